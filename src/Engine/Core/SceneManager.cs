@@ -1,0 +1,134 @@
+using System.Reflection;
+
+namespace OrbitBlast.Engine;
+
+/// <summary>Scenes are built by code: each registered builder fills a fresh scene. Loading replaces the
+/// active scene at the end of the frame, after every [ResetStatics] method has run.</summary>
+public static class SceneManager
+{
+    static readonly List<(string name, Action<Scene> build)> builds = new();
+    static SceneLoadOperation? pending;
+
+    public static Scene? activeScene { get; private set; }
+    public static event Action<Scene>? sceneLoaded;
+    public static int sceneCountInBuild => builds.Count;
+
+    /// <summary>Adds a scene to the build; the first registered has index 0.</summary>
+    public static void Register(string name, Action<Scene> build)
+    {
+        int i = builds.FindIndex(b => b.name == name);
+        if (i >= 0) builds[i] = (name, build);
+        else builds.Add((name, build));
+    }
+
+    public static void LoadScene(string name) => LoadScene(IndexOf(name));
+
+    public static void LoadScene(int buildIndex)
+    {
+        pending = new SceneLoadOperation(buildIndex) { allowSceneActivation = true, immediate = true };
+    }
+
+    /// <summary>Loads over a few frames; the scene takes over once <see cref="SceneLoadOperation.allowSceneActivation"/> is set.</summary>
+    public static SceneLoadOperation LoadSceneAsync(string name) => LoadSceneAsync(IndexOf(name));
+
+    public static SceneLoadOperation LoadSceneAsync(int buildIndex)
+    {
+        pending = new SceneLoadOperation(buildIndex);
+        return pending;
+    }
+
+    static int IndexOf(string name)
+    {
+        int i = builds.FindIndex(b => b.name == name);
+        if (i < 0) throw new ArgumentException($"no scene named '{name}' in the build (have: {string.Join(", ", builds.Select(b => b.name))})");
+        return i;
+    }
+
+    /// <summary>Replaces the active scene now: resets statics, tears down the old scene, builds the new one.</summary>
+    public static Scene LoadNow(int buildIndex)
+    {
+        if (buildIndex < 0 || buildIndex >= builds.Count) throw new ArgumentOutOfRangeException(nameof(buildIndex), $"scene {buildIndex} is not in the build");
+        activeScene?.Unload();
+        StaticResets.RunAll();
+        var (name, build) = builds[buildIndex];
+        var scene = new Scene(name, buildIndex);
+        activeScene = scene;
+        build(scene);
+        scene.isLoaded = true;
+        sceneLoaded?.Invoke(scene);
+        return scene;
+    }
+
+    /// <summary>Called by the frame loop at the end of every frame.</summary>
+    internal static void AdvancePendingLoad()
+    {
+        var op = pending;
+        if (op == null) return;
+        if (!op.immediate && op.progress < 0.9f)
+        {
+            // Background loading shows progress climbing to 0.9 and waits there for permission.
+            op.progress = MathF.Min(0.9f, op.progress + 0.3f);
+            return;
+        }
+        if (!op.allowSceneActivation) return;
+        pending = null;
+        LoadNow(op.buildIndex);
+        op.progress = 1f;
+        op.isDone = true;
+    }
+
+    /// <summary>Forgets every scene (test isolation).</summary>
+    public static void Clear()
+    {
+        activeScene?.Unload();
+        activeScene = null;
+        pending = null;
+        builds.Clear();
+        sceneLoaded = null;
+    }
+}
+
+public sealed class SceneLoadOperation
+{
+    internal SceneLoadOperation(int buildIndex) => this.buildIndex = buildIndex;
+    internal readonly int buildIndex;
+    internal bool immediate;
+    public float progress { get; internal set; }
+    public bool allowSceneActivation { get; set; }
+    public bool isDone { get; internal set; }
+}
+
+/// <summary>Finds and runs every [ResetStatics] method of the loaded assemblies.</summary>
+public static class StaticResets
+{
+    static List<MethodInfo>? methods;
+
+    public static void RunAll()
+    {
+        methods ??= Discover();
+        foreach (var m in methods) m.Invoke(null, null);
+    }
+
+    static List<MethodInfo> Discover()
+    {
+        var engine = typeof(StaticResets).Assembly;
+        var found = new List<MethodInfo>();
+        foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
+        {
+            if (asm != engine && !asm.GetReferencedAssemblies().Any(r => r.Name == engine.GetName().Name)) continue;
+            Type?[] types;
+            try { types = asm.GetTypes(); }
+            catch (ReflectionTypeLoadException e) { types = e.Types; }
+            foreach (var t in types)
+            {
+                if (t == null) continue;
+                foreach (var m in t.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                    if (m.GetCustomAttribute<ResetStaticsAttribute>() != null && m.GetParameters().Length == 0) found.Add(m);
+            }
+        }
+        return found;
+    }
+
+    /// <summary>Assemblies loaded later (tests) are picked up on the next discovery.</summary>
+    public static void Rediscover() => methods = null;
+}

@@ -1,0 +1,3 @@
+namespace OrbitBlast.Engine.Physics;
+
+public abstract class Collider : Component;

@@ -1,0 +1,3 @@
+namespace OrbitBlast.Engine.Physics;
+
+public sealed class Collision;

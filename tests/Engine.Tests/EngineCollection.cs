@@ -1,0 +1,4 @@
+namespace OrbitBlast.Engine.Tests;
+
+[CollectionDefinition("Engine", DisableParallelization = true)]
+public class EngineCollection;
