@@ -1,4 +1,6 @@
+using OrbitBlast.Content;
 using OrbitBlast.Engine;
+using OrbitBlast.Engine.Storage;
 
 namespace OrbitBlast.App;
 
@@ -6,14 +8,39 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        int frames = 600;
-        int i = Array.IndexOf(args, "--frames");
-        if (i >= 0 && i + 1 < args.Length) frames = int.Parse(args[i + 1]);
-        SceneManager.Register("Demo", _ => { });
-        SceneManager.LoadNow(0);
-        var loop = new FrameLoop(new HeadlessBackend());
-        int ran = loop.Run(frames);
-        Console.WriteLine($"frames run: {ran}");
-        return 0;
+        var parsed = CommandLine.Parse(args);
+        if (parsed.showHelp)
+        {
+            Console.Write(CommandLine.Usage);
+            return 0;
+        }
+        if (parsed.options is not { } options)
+        {
+            Console.Error.WriteLine($"OrbitBlast: {parsed.errorMessage}");
+            Console.Error.WriteLine("Try --help for the options.");
+            return parsed.exitCode;
+        }
+        return Run(options);
+    }
+
+    static int Run(AppOptions options)
+    {
+        DataFolder.Set(options.dataDir);
+        LogFile.Attach();
+        try
+        {
+            if (options.seed is int seed) GameRandom.InitState(seed);
+            GameScenes.Register();
+            IBackend backend = new HeadlessBackend();
+            var loop = new FrameLoop(backend);
+            SceneManager.LoadNow(0);
+            int ran = loop.Run(options.frames);
+            Console.WriteLine($"frames run: {ran}");
+            return 0;
+        }
+        finally
+        {
+            LogFile.Detach();
+        }
     }
 }

@@ -1,0 +1,149 @@
+using System.Globalization;
+
+namespace OrbitBlast.App;
+
+/// <summary>How the stand-in publisher SDK treats ads.</summary>
+public enum AdsMode { Watch, Instant, None, Refuse }
+
+/// <summary>What the command line asked for.</summary>
+public sealed record AppOptions
+{
+    public string? dataDir { get; init; }
+    public bool headless { get; init; }
+    public int? frames { get; init; }
+    public bool autoplay { get; init; }
+    public int? levels { get; init; }
+    public int? seed { get; init; }
+    public AdsMode ads { get; init; } = AdsMode.Watch;
+    public string? report { get; init; }
+    public string? screenshot { get; init; }
+    public int windowWidth { get; init; } = 540;
+    public int windowHeight { get; init; } = 960;
+    public bool fullscreen { get; init; }
+    /// <summary>The benchmark scenario to run ("all" when --bench names none), or null when not benchmarking.</summary>
+    public string? bench { get; init; }
+    public bool dev { get; init; }
+}
+
+/// <summary>Either options to run with, a request for the usage text, or the reason the arguments were refused.</summary>
+public sealed record CommandLineResult(AppOptions? options, string? errorMessage, bool showHelp)
+{
+    /// <summary>The process exit code when the game does not run: 0 after --help, 2 for refused arguments.</summary>
+    public int exitCode => errorMessage is null ? 0 : 2;
+}
+
+public static class CommandLine
+{
+    public const string Usage = """
+        Usage: OrbitBlast [options]
+
+          --data-dir DIR      persistent data folder (saves, preferences, logs)
+          --headless          no window: simulate as fast as possible at a fixed 1/60 s per frame
+          --frames N          stop after N frames
+          --autoplay          the built-in player: closes windows, aims at enemies, avoids hostages, claims rewards
+          --levels N          with --autoplay: stop after N won levels
+          --seed N            seed every random draw: the same seed and input give the same run
+          --ads MODE          watch | instant | none | refuse (stand-in ad behaviour; default watch)
+          --report FILE       write a JSON summary of the run
+          --screenshot FILE   (window) save a PNG after --frames frames, then exit
+          --window WxH        window size (default 540x960, portrait)
+          --fullscreen        start in fullscreen
+          --bench [NAME]      the performance scenario (default all); prints one JSON line of figures
+          --dev               developer menu available
+          --help              show this text
+
+        """;
+
+    public static CommandLineResult Parse(IReadOnlyList<string> args)
+    {
+        if (args.Any(a => a is "--help" or "-h")) return new(null, null, showHelp: true);
+        try
+        {
+            return new(Check(Read(args)), null, showHelp: false);
+        }
+        catch (RefusedException e)
+        {
+            return new(null, e.Message, showHelp: false);
+        }
+    }
+
+    static AppOptions Read(IReadOnlyList<string> args)
+    {
+        var options = new AppOptions();
+        var seen = new HashSet<string>();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string name = args[i];
+            if (!seen.Add(name)) throw new RefusedException($"{name} is given more than once");
+            // The option's value: the next argument, unless it is another option ("-5" is a value).
+            string? TakeValue() =>
+                i + 1 < args.Count && args[i + 1].Length > 0 && !args[i + 1].StartsWith("--", StringComparison.Ordinal)
+                    ? args[++i]
+                    : null;
+            string Value(string what) => TakeValue() ?? throw new RefusedException($"{name} needs a value ({what})");
+
+            options = name switch
+            {
+                "--data-dir" => options with { dataDir = Value("DIR") },
+                "--headless" => options with { headless = true },
+                "--frames" => options with { frames = Positive(name, Value("N")) },
+                "--autoplay" => options with { autoplay = true },
+                "--levels" => options with { levels = Positive(name, Value("N")) },
+                "--seed" => options with { seed = Whole(name, Value("N")) },
+                "--ads" => options with { ads = Ads(Value("MODE")) },
+                "--report" => options with { report = Value("FILE") },
+                "--screenshot" => options with { screenshot = Value("FILE") },
+                "--window" => WithWindow(options, Value("WxH")),
+                "--fullscreen" => options with { fullscreen = true },
+                "--bench" => options with { bench = TakeValue() ?? "all" },
+                "--dev" => options with { dev = true },
+                _ when name.StartsWith('-') => throw new RefusedException($"unknown option '{name}' (--help lists the options)"),
+                _ => throw new RefusedException($"unexpected argument '{name}' (--help lists the options)"),
+            };
+        }
+        return options;
+    }
+
+    static AppOptions Check(AppOptions options)
+    {
+        if (options.levels != null && !options.autoplay)
+            throw new RefusedException("--levels needs --autoplay");
+        if (options.screenshot != null && options.headless)
+            throw new RefusedException("--screenshot needs a window; it cannot be used with --headless");
+        if (options.screenshot != null && options.frames == null)
+            throw new RefusedException("--screenshot needs --frames N (the frame to capture)");
+        return options;
+    }
+
+    static int Whole(string name, string text) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value)
+            ? value
+            : throw new RefusedException($"{name}: '{text}' is not a whole number");
+
+    static int Positive(string name, string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int value) && value > 0
+            ? value
+            : throw new RefusedException($"{name}: '{text}' is not a whole number above 0");
+
+    static AdsMode Ads(string text)
+    {
+        foreach (var mode in Enum.GetValues<AdsMode>())
+            if (text == ModeWord(mode)) return mode;
+        string allowed = string.Join(", ", Enum.GetValues<AdsMode>().Select(ModeWord));
+        throw new RefusedException($"--ads: '{text}' is not one of {allowed}");
+    }
+
+    static string ModeWord(AdsMode mode) => mode.ToString().ToLowerInvariant();
+
+    static AppOptions WithWindow(AppOptions options, string text)
+    {
+        string[] parts = text.Split('x');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int width) && width > 0
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int height) && height > 0)
+            return options with { windowWidth = width, windowHeight = height };
+        throw new RefusedException($"--window: '{text}' is not a size like 540x960 (width x height in pixels)");
+    }
+
+    sealed class RefusedException(string message) : Exception(message);
+}

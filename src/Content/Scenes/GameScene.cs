@@ -1,0 +1,16 @@
+using OrbitBlast.Engine;
+
+namespace OrbitBlast.Content;
+
+/// <summary>The game scene, assembled in code: the 3D world, the manager object and the interface.</summary>
+public static class GameScene
+{
+    public const string Name = "Game";
+
+    public static void Build(Scene scene)
+    {
+        WorldBuilder.Build(scene);
+        ManagersBuilder.Build(scene);
+        UiBuilder.Build(scene);
+    }
+}

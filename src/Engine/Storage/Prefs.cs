@@ -1,0 +1,100 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace OrbitBlast.Engine.Storage;
+
+/// <summary>
+/// The preference store: text by key, kept in prefs.json in the data folder. Read on first use and
+/// written whole on every change, so nothing set is lost to a crash.
+/// </summary>
+public static class Prefs
+{
+    public const string fileName = "prefs.json";
+
+    static SortedDictionary<string, string>? values;
+    static string? loadedFrom;
+
+    public static bool HasKey(string key) => Values.ContainsKey(key);
+
+    public static string GetString(string key, string defaultValue = "") =>
+        Values.TryGetValue(key, out var value) ? value : defaultValue;
+
+    public static void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        var store = Values;
+        if (store.TryGetValue(key, out var old) && old == value) return;
+        store[key] = value;
+        Save();
+    }
+
+    /// <summary>The stored number, or <paramref name="defaultValue"/> when the key is missing or holds no whole number.</summary>
+    public static int GetInt(string key, int defaultValue = 0) =>
+        Values.TryGetValue(key, out var text) && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value)
+            ? value
+            : defaultValue;
+
+    public static void SetInt(string key, int value) => SetString(key, value.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>The stored number, or <paramref name="defaultValue"/> when the key is missing or holds no number.</summary>
+    public static float GetFloat(string key, float defaultValue = 0) =>
+        Values.TryGetValue(key, out var text) && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value)
+            ? value
+            : defaultValue;
+
+    public static void SetFloat(string key, float value) => SetString(key, value.ToString("R", CultureInfo.InvariantCulture));
+
+    public static void DeleteKey(string key)
+    {
+        if (Values.Remove(key)) Save();
+    }
+
+    public static void DeleteAll()
+    {
+        Values.Clear();
+        Save();
+    }
+
+    public static void Save() => AtomicFile.WriteAllText(FilePath, Json.ToJson(Values, indented: true));
+
+    /// <summary>Forgets what was read, so the next call reads the file again.</summary>
+    public static void Reload()
+    {
+        values = null;
+        loadedFrom = null;
+    }
+
+    static string FilePath => DataFolder.PathOf(fileName);
+
+    static SortedDictionary<string, string> Values
+    {
+        get
+        {
+            string path = FilePath;
+            // A changed data folder (--data-dir, a test's fresh folder) has its own preferences.
+            if (values == null || loadedFrom != path)
+            {
+                values = Load(path);
+                loadedFrom = path;
+            }
+            return values;
+        }
+    }
+
+    static SortedDictionary<string, string> Load(string path)
+    {
+        if (!File.Exists(path)) return new(StringComparer.Ordinal);
+        try
+        {
+            var read = Json.FromJson<Dictionary<string, string?>>(File.ReadAllText(path));
+            if (read.ContainsValue(null)) throw new JsonException("a key holds null instead of text");
+            return new(read!, StringComparer.Ordinal);
+        }
+        catch (JsonException e)
+        {
+            string aside = AtomicFile.SetAside(path);
+            Log.Warning($"Preferences in {path} could not be read ({e.Message}); kept as {aside}, starting empty.");
+            return new(StringComparer.Ordinal);
+        }
+    }
+}

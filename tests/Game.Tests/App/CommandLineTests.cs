@@ -1,0 +1,82 @@
+using System.Text.RegularExpressions;
+using OrbitBlast.App;
+
+namespace OrbitBlast.Game.Tests.App;
+
+public class CommandLineTests
+{
+    static readonly AppOptions defaults = new();
+
+    public static TheoryData<string[], AppOptions> Accepted => new()
+    {
+        { [], defaults },
+        { ["--headless", "--frames", "600", "--seed", "-7"], defaults with { headless = true, frames = 600, seed = -7 } },
+        { ["--autoplay", "--levels", "3", "--ads", "instant"], defaults with { autoplay = true, levels = 3, ads = AdsMode.Instant } },
+        { ["--ads", "refuse", "--dev", "--fullscreen"], defaults with { ads = AdsMode.Refuse, dev = true, fullscreen = true } },
+        { ["--data-dir", "/tmp/ob data", "--report", "out.json"], defaults with { dataDir = "/tmp/ob data", report = "out.json" } },
+        { ["--window", "1080x1920", "--frames", "5", "--screenshot", "a.png"],
+            defaults with { windowWidth = 1080, windowHeight = 1920, frames = 5, screenshot = "a.png" } },
+        { ["--bench"], defaults with { bench = "all" } },
+        { ["--bench", "--headless"], defaults with { bench = "all", headless = true } },
+        { ["--bench", "physics", "--headless"], defaults with { bench = "physics", headless = true } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Accepted))]
+    public void Valid_arguments_give_options(string[] args, AppOptions expected)
+    {
+        var result = CommandLine.Parse(args);
+
+        Assert.Null(result.errorMessage);
+        Assert.False(result.showHelp);
+        Assert.Equal(expected, result.options);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--ads", "foo" }, "--ads: 'foo' is not one of watch, instant, none, refuse")]
+    [InlineData(new[] { "--ads", "Watch" }, "--ads: 'Watch' is not one of watch, instant, none, refuse")]
+    [InlineData(new[] { "--frames", "ten" }, "--frames: 'ten' is not a whole number above 0")]
+    [InlineData(new[] { "--frames", "0" }, "--frames: '0' is not a whole number above 0")]
+    [InlineData(new[] { "--frames", "-3" }, "--frames: '-3' is not a whole number above 0")]
+    [InlineData(new[] { "--seed", "1.5" }, "--seed: '1.5' is not a whole number")]
+    [InlineData(new[] { "--window", "540" }, "--window: '540' is not a size like 540x960")]
+    [InlineData(new[] { "--window", "0x960" }, "--window: '0x960' is not a size like 540x960")]
+    [InlineData(new[] { "--frames" }, "--frames needs a value (N)")]
+    [InlineData(new[] { "--data-dir", "--headless" }, "--data-dir needs a value (DIR)")]
+    [InlineData(new[] { "--levels", "2" }, "--levels needs --autoplay")]
+    [InlineData(new[] { "--headless", "--frames", "1", "--screenshot", "a.png" }, "--screenshot needs a window")]
+    [InlineData(new[] { "--screenshot", "a.png" }, "--screenshot needs --frames N")]
+    [InlineData(new[] { "--seed", "1", "--seed", "2" }, "--seed is given more than once")]
+    [InlineData(new[] { "--speed", "2" }, "unknown option '--speed'")]
+    [InlineData(new[] { "level3" }, "unexpected argument 'level3'")]
+    public void Bad_arguments_are_refused_naming_the_fault(string[] args, string expectedMessage)
+    {
+        var result = CommandLine.Parse(args);
+
+        Assert.Null(result.options);
+        Assert.StartsWith(expectedMessage, result.errorMessage);
+        Assert.Equal(2, result.exitCode);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void Help_wins_over_everything_else(string help)
+    {
+        var result = CommandLine.Parse(["--ads", "foo", help]);
+
+        Assert.True(result.showHelp);
+        Assert.Null(result.errorMessage);
+        Assert.Equal(0, result.exitCode);
+    }
+
+    [Fact]
+    public void Every_option_in_the_usage_text_is_understood()
+    {
+        var named = Regex.Matches(CommandLine.Usage, @"^\s+(--[a-z-]+)", RegexOptions.Multiline).Select(m => m.Groups[1].Value).ToList();
+
+        Assert.Contains("--screenshot", named);
+        foreach (string option in named)
+            Assert.DoesNotContain("unknown option", CommandLine.Parse([option]).errorMessage ?? "");
+    }
+}

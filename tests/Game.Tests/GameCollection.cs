@@ -1,0 +1,5 @@
+namespace OrbitBlast.Game.Tests;
+
+// Tests that touch the game's static state run one at a time.
+[CollectionDefinition("Game", DisableParallelization = true)]
+public class GameCollection { }
