@@ -1,0 +1,140 @@
+using System.Numerics;
+using OrbitBlast.Engine.Audio;
+using OrbitBlast.Engine.Rendering;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace OrbitBlast.Engine.Raylib;
+
+/// <summary>The window: frame pacing, mouse and keyboard input, drawing of every camera and then the UI,
+/// sound, F11 fullscreen and screenshots. The only place the game meets raylib.</summary>
+public sealed class RaylibBackend : IBackend, IDisposable
+{
+    readonly GpuCache gpu = new();
+    readonly FontCache fonts;
+    readonly SceneRenderer sceneRenderer;
+    readonly UiRenderer uiRenderer;
+    readonly RaylibAudio? audio;
+    bool drewThisFrame, screenshotTaken, disposed;
+    string? screenshotPath;
+    int screenshotFrame, framesRendered;
+
+    /// <summary>Opens the window (and the sound device when there is one). Throws when no window can open.</summary>
+    public RaylibBackend(WindowSettings settings)
+    {
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        RL.InitWindow(settings.width, settings.height, settings.title);
+        if (!RL.IsWindowReady())
+            throw new InvalidOperationException("no window could be opened (is there a display? run under xvfb-run or use --headless)");
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetTargetFPS(settings.targetFrameRate);
+        RL.SetWindowMinSize(240, 240);
+        WindowIcon.Apply();
+        if (settings.fullscreen) ToggleFullscreen();
+        fonts = new FontCache(settings.fontFolder);
+        sceneRenderer = new SceneRenderer(gpu);
+        uiRenderer = new UiRenderer(gpu, fonts);
+        audio = RaylibAudio.TryOpen();
+        AudioOutput.device = audio;
+        UpdateScreen();
+    }
+
+    public bool quitRequested => screenshotTaken || RL.WindowShouldClose();
+
+    /// <summary>Meshes drawn in the last frame and the draw calls they took (the benchmark reports them).</summary>
+    public (int meshes, int drawCalls) lastFrameStats => (sceneRenderer.meshesDrawn, sceneRenderer.drawCalls);
+
+    /// <summary>Saves a PNG of frame number <paramref name="frame"/> (1 = the first one drawn) and then asks to quit.</summary>
+    public void RequestScreenshot(string path, int frame)
+    {
+        screenshotPath = Path.GetFullPath(path);
+        screenshotFrame = Math.Max(1, frame);
+    }
+
+    public float NextFrame()
+    {
+        if (!drewThisFrame)
+        {
+            RL.BeginDrawing();
+            RL.ClearBackground(Raylib_cs.Color.Black);
+            RL.EndDrawing();
+        }
+        drewThisFrame = false;
+        audio?.Update();
+        UpdateScreen();
+        float dt = RL.GetFrameTime();
+        return dt > 0 ? dt : 1f / 60f;
+    }
+
+    public void Fill(InputFrame frame)
+    {
+        if (RL.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+        var mouse = RL.GetMousePosition();
+        frame.pointerPosition = new Vector2(mouse.X, Screen.height - mouse.Y);
+        frame.buttonsHeld[0] = RL.IsMouseButtonDown(MouseButton.Left);
+        frame.buttonsHeld[1] = RL.IsMouseButtonDown(MouseButton.Right);
+        frame.buttonsHeld[2] = RL.IsMouseButtonDown(MouseButton.Middle);
+        frame.keysHeld.Clear();
+        foreach (var (key, raylibKey) in KeyMap.pairs)
+            if (RL.IsKeyDown(raylibKey)) frame.keysHeld.Add(key);
+        var typed = new System.Text.StringBuilder();
+        for (int c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed()) typed.Append(char.ConvertFromUtf32(c));
+        frame.typed = typed.ToString();
+        frame.scroll = RL.GetMouseWheelMove();
+    }
+
+    public void Render(Scene scene)
+    {
+        RL.BeginDrawing();
+        RL.ClearBackground(Raylib_cs.Color.Black);
+        sceneRenderer.BeginFrame();
+        var registry = RenderRegistry.Of(scene);
+        foreach (var camera in registry.cameras.OrderBy(c => c.targetTexture == null).ThenBy(c => c.depth))
+            sceneRenderer.Draw(camera, registry);
+        SceneRenderer.RestoreScreen();
+        uiRenderer.Draw(scene);
+        framesRendered++;
+        if (screenshotPath != null && framesRendered == screenshotFrame) SaveScreenshot(screenshotPath);
+        RL.EndDrawing();
+        gpu.EndFrame();
+        drewThisFrame = true;
+    }
+
+    void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var image = RL.LoadImageFromScreen();
+        bool saved = RL.ExportImage(image, path);
+        RL.UnloadImage(image);
+        if (!saved) throw new IOException($"the screenshot could not be written to '{path}'");
+        Log.Info($"Screenshot saved: {path}");
+        screenshotTaken = true;
+    }
+
+    static void ToggleFullscreen()
+    {
+        RL.ToggleBorderlessWindowed();
+        Screen.fullScreen = RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+    }
+
+    static void UpdateScreen()
+    {
+        Screen.width = RL.GetScreenWidth();
+        Screen.height = RL.GetScreenHeight();
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        if (AudioOutput.device == audio) AudioOutput.device = null;
+        audio?.Dispose();
+        uiRenderer.Dispose();
+        sceneRenderer.Dispose();
+        fonts.Dispose();
+        gpu.Dispose();
+        RL.CloseWindow();
+    }
+}

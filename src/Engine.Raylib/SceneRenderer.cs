@@ -1,0 +1,178 @@
+using System.Numerics;
+using OrbitBlast.Engine.Rendering;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using EngineMaterial = OrbitBlast.Engine.Material;
+using EngineMesh = OrbitBlast.Engine.Mesh;
+
+namespace OrbitBlast.Engine.Raylib;
+
+/// <summary>Draws what one camera sees: the clear or sky, opaque meshes (equal mesh and material drawn as
+/// one instanced batch), then blob shadows, particles, ropes and transparent meshes. The engine camera's own
+/// matrices go to the GPU as they are, so the picture matches the engine's screen conversions.</summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    const int InstancingThreshold = 2;
+    const int CullFront = 0, CullBack = 1;
+
+    readonly GpuCache gpu;
+    readonly LitShader single = new(instanced: false);
+    readonly LitShader instanced = new(instanced: true);
+    readonly SkyPainter sky = new();
+    readonly EffectsRenderer effects;
+    readonly EngineMaterial fallbackMaterial = new("Default");
+    readonly Dictionary<(EngineMesh, EngineMaterial), List<Matrix4x4>> batches = new();
+    readonly List<(float distance, MeshRenderer renderer)> transparent = new();
+    readonly Stack<List<Matrix4x4>> spareLists = new();
+
+    public SceneRenderer(GpuCache gpu)
+    {
+        this.gpu = gpu;
+        effects = new EffectsRenderer(gpu);
+    }
+
+    /// <summary>Meshes drawn in the last frame, and draw calls spent on them.</summary>
+    public int meshesDrawn, drawCalls;
+
+    public void BeginFrame() { meshesDrawn = 0; drawCalls = 0; }
+
+    public void Draw(Camera camera, RenderRegistry registry)
+    {
+        var px = camera.pixelRect;
+        int x = (int)MathF.Round(px.x), y = (int)MathF.Round(px.y), w = (int)MathF.Round(px.width), h = (int)MathF.Round(px.height);
+        if (w <= 0 || h <= 0) return;
+        var target = camera.targetTexture is { } rt ? gpu.Target(rt) : (RenderTexture2D?)null;
+        if (target is { } t) RL.BeginTextureMode(t);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+
+        var view = camera.viewMatrix;
+        var projection = camera.projectionMatrix;
+        var eye = camera.transform.position;
+        Clear(camera, view * projection, eye);
+
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);   // our front faces are clockwise, GL's are counter-clockwise
+
+        var lighting = SceneLighting.From(registry);
+        single.SetScene(lighting, eye);
+        instanced.SetScene(lighting, eye);
+        DrawOpaque(camera, registry, view);
+
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        effects.Draw(camera, registry, lighting, view);
+        DrawTransparent();
+        Rlgl.DrawRenderBatchActive();
+
+        Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableScissorTest();
+        if (target != null) RL.EndTextureMode();
+        else RestoreScreen();
+    }
+
+    /// <summary>Back to raylib's own 2D state for the whole window.</summary>
+    public static void RestoreScreen()
+    {
+        Rlgl.DrawRenderBatchActive();
+        int w = RL.GetRenderWidth(), h = RL.GetRenderHeight();
+        Rlgl.Viewport(0, 0, w, h);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, w, h, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+
+    void Clear(Camera camera, Matrix4x4 viewProjection, Vector3 eye)
+    {
+        switch (camera.clearFlags)
+        {
+            case CameraClearFlags.Skybox:
+                Rlgl.ClearScreenBuffers();
+                sky.Draw(viewProjection, eye);
+                break;
+            case CameraClearFlags.SolidColor:
+                var c = camera.backgroundColor;
+                Rlgl.ClearColor(GpuCache.Byte(c.r), GpuCache.Byte(c.g), GpuCache.Byte(c.b), GpuCache.Byte(c.a));
+                Rlgl.ClearScreenBuffers();
+                break;
+            case CameraClearFlags.Depth:
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+    }
+
+    void DrawOpaque(Camera camera, RenderRegistry registry, Matrix4x4 view)
+    {
+        var frustum = new ViewFrustum(camera, view);
+        var eye = camera.transform.position;
+        transparent.Clear();
+        foreach (var r in registry.meshRenderers)
+        {
+            if ((camera.cullingMask & (1 << r.sceneObject.layer)) == 0 || r.mesh is not { } mesh || mesh.vertexCount == 0) continue;
+            var world = r.transform.localToWorldMatrix;
+            if (!frustum.MayContain(mesh.bounds.Transformed(world))) continue;
+            var material = r.sharedMaterial ?? fallbackMaterial;
+            if (material.kind == MaterialKind.Transparent || material.color.a < 1f)
+            {
+                transparent.Add((Vector3.DistanceSquared(eye, world.Translation), r));
+                continue;
+            }
+            if (!batches.TryGetValue((mesh, material), out var list))
+                batches[(mesh, material)] = list = spareLists.Count > 0 ? spareLists.Pop() : new List<Matrix4x4>();
+            list.Add(Matrix4x4.Transpose(world));
+        }
+        foreach (var ((mesh, material), list) in batches)
+        {
+            var gpuMesh = gpu.Mesh(mesh);
+            var texture = gpu.Sampled(material.mainTexture);
+            meshesDrawn += list.Count;
+            if (list.Count >= InstancingThreshold)
+            {
+                instanced.SetMaterial(material, texture);
+                fixed (Matrix4x4* transforms = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list))
+                    RL.DrawMeshInstanced(gpuMesh, instanced.material, transforms, list.Count);
+                drawCalls++;
+            }
+            else
+            {
+                single.SetMaterial(material, texture);
+                foreach (var m in list) { RL.DrawMesh(gpuMesh, single.material, m); drawCalls++; }
+            }
+            list.Clear();
+            spareLists.Push(list);
+        }
+        batches.Clear();
+    }
+
+    void DrawTransparent()
+    {
+        transparent.Sort((p, q) => q.distance.CompareTo(p.distance));
+        foreach (var (_, r) in transparent)
+        {
+            var material = r.sharedMaterial ?? fallbackMaterial;
+            single.SetMaterial(material, gpu.Sampled(material.mainTexture));
+            RL.DrawMesh(gpu.Mesh(r.mesh!), single.material, Matrix4x4.Transpose(r.transform.localToWorldMatrix));
+            meshesDrawn++; drawCalls++;
+        }
+    }
+
+    public void Dispose()
+    {
+        single.Dispose();
+        instanced.Dispose();
+        sky.Dispose();
+    }
+}

@@ -1,0 +1,28 @@
+namespace Zarvex.PimkoSDK;
+
+/// <summary>Rewarded videos, interstitials and the banner.</summary>
+public sealed class AdvertisementManager
+{
+    public bool bannerVisible { get; private set; }
+
+    public bool IsRewardedVideoAvailable() => ZarvexSDK.AdMode != AdMode.none && AdQueue.current == null;
+
+    /// <summary>The handler is called once, on a later frame: true only if the video was watched to the end.</summary>
+    public void ShowRewardedVideo(Action<bool>? handler) => ShowRewardedVideo("rewarded", handler);
+
+    public void ShowRewardedVideo(string placement, Action<bool>? handler) =>
+        AdQueue.Play(AdKind.RewardedVideo, placement, watched => handler?.Invoke(watched));
+
+    /// <summary>The handler is called when the interstitial closes.</summary>
+    public void ShowInterstitial(Action? handler) =>
+        AdQueue.Play(AdKind.Interstitial, "interstitial", _ => handler?.Invoke());
+
+    /// <summary>The handler learns whether a banner is shown.</summary>
+    public void ShowBanner(Action<bool>? handler)
+    {
+        bannerVisible = ZarvexSDK.AdMode != AdMode.none;
+        handler?.Invoke(bannerVisible);
+    }
+
+    public void HideBanner() => bannerVisible = false;
+}

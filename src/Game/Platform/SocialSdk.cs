@@ -1,0 +1,49 @@
+using System.Globalization;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using OrbitBlast.Engine.Storage;
+
+namespace OrbitBlast.Game;
+
+/// <summary>The social SDK, as a desktop stand-in: every app event becomes one JSON line in analytics.jsonl in
+/// the data folder, for example {"time":"2025-03-01T14:05:09.120+01:00","event":"Start","params":{"param":"Level_1"}}.
+/// The time is the device's local time in ISO 8601 with its offset; an event without parameters has no "params".</summary>
+public static class SocialSdk
+{
+    public const string fileName = "analytics.jsonl";
+
+    // A plain log read by people and tools, never embedded in a page: no need to escape "+" or accents.
+    static readonly JsonSerializerOptions lineOptions = new()
+    {
+        IncludeFields = true,
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    static string? path;
+
+    public static bool IsInitialized => path != null;
+
+    public static void Initialize() => path = DataFolder.PathOf(fileName);
+
+    public static void LogAppEvent(string name, IReadOnlyDictionary<string, object>? parameters)
+    {
+        if (path == null) throw new InvalidOperationException("the social SDK is not initialised");
+        var line = new AppEventLine
+        {
+            time = new DateTimeOffset(GameClock.Now()).ToString("yyyy-MM-dd'T'HH:mm:ss.fffzzz", CultureInfo.InvariantCulture),
+            @event = name,
+            @params = parameters,
+        };
+        // A log grows by appending; a crash can cost at most the line being written.
+        File.AppendAllText(path, JsonSerializer.Serialize(line, lineOptions) + "\n");
+    }
+
+    sealed class AppEventLine
+    {
+        public string time = "";
+        public string @event = "";
+        [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+        public IReadOnlyDictionary<string, object>? @params;
+    }
+}

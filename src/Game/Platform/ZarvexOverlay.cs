@@ -1,0 +1,136 @@
+using System.Numerics;
+using OrbitBlast.Engine;
+using OrbitBlast.Engine.UI;
+
+namespace Zarvex.PimkoSDK;
+
+/// <summary>The SDK's object in every scene: a canvas above the game's own that shows the full-screen ads,
+/// the banner, the cross-promotion square and the consent question, and plays the ads in real time.</summary>
+public class ZarvexOverlay : Component
+{
+    const int sortingOrder = 1000;
+    static readonly Color shade = new(0.05f, 0.06f, 0.1f, 0.92f);
+    static readonly Color panel = new(0.95f, 0.96f, 1f);
+    static readonly Color dark = new(0.15f, 0.17f, 0.22f);
+    static readonly Color accept = Color.Bytes(0x3C, 0xB3, 0x71);
+
+    SceneObject video = null!, banner = null!, square = null!, consent = null!;
+    Text caption = null!, countdown = null!;
+
+    protected override void Awake()
+    {
+        var canvas = sceneObject.AddComponent<Canvas>();
+        canvas.sortingOrder = sortingOrder;
+        sceneObject.AddComponent<CanvasScaler>().matchWidthOrHeight = 0.5f;
+
+        banner = Box("Banner", transform, dark, new Vector2(0, 0), new Vector2(1, 0));
+        Rect(banner).sizeDelta = new Vector2(0, 150);
+        Rect(banner).pivot = new Vector2(0.5f, 0);
+        Label("Text", banner.transform, "Advertisement", 44, Color.white);
+
+        square = Box("Square", transform, accept, Vector2.Zero, Vector2.Zero);
+        Rect(square).pivot = Vector2.Zero;
+        Label("Text", square.transform, "Try our\nother games!", 40, Color.white);
+
+        video = Box("Video", transform, shade, Vector2.Zero, Vector2.One);
+        caption = Label("Caption", video.transform, "", 56, Color.white);
+        Place(caption.sceneObject, new Vector2(0, 0.7f), new Vector2(1, 0.8f));
+        countdown = Label("Countdown", video.transform, "", 120, Color.white);
+        var close = Button("Close", video.transform, "X", dark, () => AdQueue.current?.Close());
+        Place(close, new Vector2(1, 1), new Vector2(1, 1));
+        Rect(close).sizeDelta = new Vector2(140, 140);
+        Rect(close).pivot = new Vector2(1, 1);
+        Rect(close).anchoredPosition = new Vector2(-40, -40);
+
+        consent = Box("Consent", transform, new Color(0, 0, 0, 0.6f), Vector2.Zero, Vector2.One);
+        var form = Box("Panel", consent.transform, panel, new Vector2(0.1f, 0.35f), new Vector2(0.9f, 0.65f));
+        var question = Label("Question", form.transform, "May we collect anonymous statistics\nabout how you play, to improve the game?", 44, dark);
+        Place(question.sceneObject, new Vector2(0.05f, 0.45f), new Vector2(0.95f, 0.95f));
+        Place(Button("Yes", form.transform, "Yes", accept, () => ZarvexSDK.Privacy?.Answer(true)), new Vector2(0.55f, 0.1f), new Vector2(0.9f, 0.35f));
+        Place(Button("No", form.transform, "No", Color.gray, () => ZarvexSDK.Privacy?.Answer(false)), new Vector2(0.1f, 0.1f), new Vector2(0.45f, 0.35f));
+
+        Show(video, false);
+        Show(banner, false);
+        Show(square, false);
+        Show(consent, false);
+    }
+
+    protected override void Update()
+    {
+        AdQueue.Tick(GameTime.unscaledDeltaTime);
+
+        var ad = AdQueue.current;
+        Show(video, ad is { isVisible: true });
+        if (ad is { isVisible: true })
+        {
+            caption.text = ad.kind switch
+            {
+                AdKind.RewardedVideo => "Rewarded video",
+                AdKind.CrossPromoInterstitial => "More games",
+                _ => "Advertisement",
+            };
+            int seconds = (int)MathF.Ceiling(ad.secondsLeft);
+            countdown.text = ad.kind == AdKind.RewardedVideo ? $"Reward in {seconds}" : seconds.ToString();
+        }
+
+        Show(banner, ZarvexSDK.Advertisement?.bannerVisible == true);
+        var place = ZarvexSDK.CrossPromo?.square;
+        Show(square, place != null);
+        if (place is { } screenRect)
+        {
+            float scale = sceneObject.GetComponent<Canvas>()!.scaleFactor;
+            Rect(square).anchoredPosition = screenRect.position / scale;
+            Rect(square).sizeDelta = screenRect.size / scale;
+        }
+        Show(consent, ZarvexSDK.Privacy?.isAsking == true);
+    }
+
+    // An ad asked for by a scene that is gone has no one left to reward.
+    protected override void OnDestroy() => AdQueue.Clear();
+
+    static void Show(SceneObject o, bool visible)
+    {
+        if (o.activeSelf != visible) o.SetActive(visible);
+    }
+
+    static RectTransform Rect(SceneObject o) => (RectTransform)o.transform;
+
+    static void Place(SceneObject o, Vector2 anchorMin, Vector2 anchorMax)
+    {
+        var rect = Rect(o);
+        rect.anchorMin = anchorMin;
+        rect.anchorMax = anchorMax;
+        rect.sizeDelta = Vector2.Zero;
+        rect.anchoredPosition = Vector2.Zero;
+    }
+
+    static SceneObject Box(string name, Transform parent, Color color, Vector2 anchorMin, Vector2 anchorMax)
+    {
+        var o = RectTransform.NewObject(name, parent);
+        Place(o, anchorMin, anchorMax);
+        o.AddComponent<Image>().color = color;
+        return o;
+    }
+
+    static Text Label(string name, Transform parent, string text, int size, Color color)
+    {
+        var o = RectTransform.NewObject(name, parent);
+        Place(o, Vector2.Zero, Vector2.One);
+        var label = o.AddComponent<Text>();
+        label.text = text;
+        label.fontSize = size;
+        label.bold = true;
+        label.color = color;
+        label.alignment = TextAnchor.MiddleCenter;
+        label.raycastTarget = false;
+        return label;
+    }
+
+    static SceneObject Button(string name, Transform parent, string text, Color color, Action click)
+    {
+        var o = Box(name, parent, color, Vector2.Zero, Vector2.One);
+        o.AddComponent<Button>().onClick.AddListener(click);
+        Label("Text", o.transform, text, 52, Color.white);
+        return o;
+    }
+}

@@ -1,0 +1,45 @@
+using OrbitBlast.Engine;
+using OrbitBlast.Engine.UI;
+using OrbitBlast.Game;
+
+namespace Zarvex.PimkoSDK;
+
+/// <summary>The publisher SDK, as a desktop stand-in: its ads are in-game overlays, its consent lives in the
+/// preference store. The managers exist once <see cref="Initialize"/> has run.</summary>
+public static class ZarvexSDK
+{
+    /// <summary>How ads behave (the --ads setting).</summary>
+    public static AdMode AdMode = AdMode.watch;
+
+    /// <summary>Length of a full-screen ad in watch mode, in real seconds.</summary>
+    public static float adSeconds = 5f;
+
+    public static AdvertisementManager? Advertisement { get; private set; }
+    public static PrivacyManager? Privacy { get; private set; }
+    public static AnalyticsManager? Analytics { get; private set; }
+    public static CrossPromoManager? CrossPromo { get; private set; }
+
+    /// <summary>Starts the SDK and the social SDK it carries; on the first launch it asks for consent.
+    /// Every scene loaded from now on gets the overlay that plays the ads.</summary>
+    public static void Initialize()
+    {
+        AdQueue.Clear();
+        Advertisement = new AdvertisementManager();
+        Privacy = new PrivacyManager();
+        Analytics = new AnalyticsManager();
+        CrossPromo = new CrossPromoManager();
+        Privacy.AskOnFirstLaunch();
+        SocialSdk.Initialize();
+        SceneManager.sceneLoaded -= AddOverlay;
+        SceneManager.sceneLoaded += AddOverlay;
+        if (SceneManager.activeScene is { } scene) AddOverlay(scene);
+    }
+
+    static void AddOverlay(Scene scene)
+    {
+        if (scene.rootObjects.Any(o => o.GetComponent<ZarvexOverlay>() != null)) return;
+        var overlay = RectTransform.NewObject("ZarvexSDK");
+        overlay.AddComponent<ZarvexOverlay>();
+        scene.AddRoot(overlay);
+    }
+}

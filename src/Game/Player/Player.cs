@@ -1,0 +1,10 @@
+using OrbitBlast.Engine;
+
+namespace OrbitBlast.Game;
+
+public class Player : Component
+{
+    public void ChangeGuns() { }
+
+    public void ChangeBullets(SceneObject template) { }
+}

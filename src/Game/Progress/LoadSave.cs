@@ -1,0 +1,415 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using OrbitBlast.Engine;
+using OrbitBlast.Engine.Storage;
+
+namespace OrbitBlast.Game;
+
+/// <summary>Keeps all progress in one scrambled JSON file in the data folder: builds the save record from the
+/// progress values and the daily statics, and on load puts it back or sets up a new game.</summary>
+public class LoadSave : Component
+{
+    public static LoadSave ls = null!;
+
+    /// <summary>The scramble key; only its low 16 bits act on the text. A setting, the same for writing and reading.</summary>
+    public static int key = 77;
+
+    public OptionsUI options = null!;
+    public SavedData savedData = new();
+    public string ver = "10";
+
+    const string ClassicPath = "Vornik/ShopItems/Rockets/Classic/Rocket_classic_";
+    const string EpicPath = "Vornik/ShopItems/Rockets/Epic/Rocket_epic_";
+    const string LegendaryPath = "Vornik/ShopItems/Rockets/Legendary/Rocket_legendary_";
+
+    static readonly UTF8Encoding strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <summary>Puts the file's bytes into the temporary file that then replaces the save (a seam for crash tests).</summary>
+    internal static Action<Stream, byte[]> writeBytes = (stream, bytes) => stream.Write(bytes);
+
+    public static string savePath => DataFolder.persistentDataPath + "/SavedData.sav";
+
+    protected override void Awake() => ls = this;
+
+    [ResetStatics]
+    static void ResetStatics() => ls = null!;
+
+    public static string EncryptDecrypt(string text) =>
+        string.Create(text.Length, text, static (chars, source) =>
+        {
+            for (int i = 0; i < source.Length; i++) chars[i] = (char)((source[i] ^ key) & 0xFFFF);
+        });
+
+    public void SaveGame()
+    {
+        Log.Info("Game Saved");
+        PrepareData();
+        var bytes = strictUtf8.GetBytes(EncryptDecrypt(Json.ToJson(savedData)));
+        AtomicFile.Write(savePath, stream => writeBytes(stream, bytes));
+    }
+
+    public void LoadGame()
+    {
+        Log.Info("Game Loaded");
+        if (!File.Exists(savePath))
+        {
+            ResetValues();
+            return;
+        }
+        var data = ReadFile();
+        if (data == null)
+        {
+            ResetValues();
+            return;
+        }
+        if (data.version != ver)
+        {
+            // An older format is not migrated; the file is kept beside the new game rather than deleted.
+            Log.Warning($"Save file version \"{data.version}\" is not \"{ver}\": starting a new game, old file kept as {AtomicFile.SetAside(savePath)}");
+            ResetValues();
+            return;
+        }
+        ApplyData(data);
+    }
+
+    public void ResetData()
+    {
+        if (!File.Exists(savePath)) return;
+        Prefs.DeleteAll();
+        File.Delete(savePath);
+        GameManager.Instance.ReLoadGame();
+    }
+
+    /// <summary>The record in the file, or null when the file cannot be read or parsed; such a file is moved
+    /// aside (kept under a timestamped name) so that the new game does not overwrite it.</summary>
+    SavedData? ReadFile()
+    {
+        string problem;
+        try
+        {
+            var text = EncryptDecrypt(strictUtf8.GetString(File.ReadAllBytes(savePath)));
+            var data = Json.FromJson<SavedData>(text);
+            if (IsComplete(data)) return data;
+            problem = "it lacks parts of the progress";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DecoderFallbackException or JsonException)
+        {
+            problem = e.Message;
+        }
+        Log.Warning($"Save file cannot be read ({problem}): starting a new game, old file kept as {AtomicFile.SetAside(savePath)}");
+        return null;
+    }
+
+    static bool IsComplete(SavedData d) =>
+        d.epicBulletsQueue != null && d.legendaryBulletsQueue != null
+        && d.classicBulletsList != null && d.epicBulletsList != null && d.legendaryBulletsList != null
+        && d.claimPrize != null && d.claimPrizeSize != null
+        && d.gunsList != null && d.gunsList.All(g => g != null)
+        && d.slotsState is { Length: 9 } && d.slotsState.All(s => s != null);
+
+    void PrepareData()
+    {
+        var mv = MainValues.mainValues;
+        var d = savedData;
+        d.version = ver;
+
+        d.epicBulletsQueue.Clear();
+        d.epicBulletsQueue.AddRange(mv.epicBulletsQueue);
+        d.legendaryBulletsQueue.Clear();
+        d.legendaryBulletsQueue.AddRange(mv.legendaryBulletsQueue);
+
+        d.gunsList = mv.gunsList;
+        d.activeClassicBullet = d.activeEpicBullet = d.activeLegendaryBullet = "";
+        d.classicBulletsList.Clear();
+        d.epicBulletsList.Clear();
+        d.legendaryBulletsList.Clear();
+        for (int i = 0; i < mv.classicBulletsList.Count; i++)
+        {
+            RecordRocket(mv.classicBulletsList[i], d.classicBulletsList, ref d.activeClassicBullet);
+            RecordRocket(mv.epicBulletsList[i], d.epicBulletsList, ref d.activeEpicBullet);
+        }
+        foreach (var rocket in mv.legendaryBulletsList) RecordRocket(rocket, d.legendaryBulletsList, ref d.activeLegendaryBullet);
+
+        ExchangeValues(d, mv, saving: true);
+
+        // The daily counters go back through the quest set-up on load, never directly.
+        d.killedEnemies = Daily.killedEnemies;
+        d.dayNumber = Daily.todayNumber;
+        d.passedLevels = Daily.passedLevels;
+        d.itemsPurchased = Daily.itemsPurchased;
+        d.moneyEarned = Daily.moneyEarned;
+        d.openBoxes = Daily.openBoxes;
+        d.firstQuestLowTime = DateText(Daily.firstQuestLowTime);
+        if (Daily.questsToDo.Count > 0)
+        {
+            FromQuest(Daily.questsToDo[0], out d.quest1Type, out d.quest1id, out d.quest1valueToReach, out d.quest1prize, out d.quest1claimed);
+            FromQuest(Daily.questsToDo[1], out d.quest2Type, out d.quest2id, out d.quest2valueToReach, out d.quest2prize, out d.quest2claimed);
+            FromQuest(Daily.questsToDo[2], out d.quest3Type, out d.quest3id, out d.quest3valueToReach, out d.quest3prize, out d.quest3claimed);
+        }
+
+        d.firstDay = DateText(DailyReward.firstDay);
+        d.secondDay = DateText(DailyReward.secondDay);
+        d.thirdDay = DateText(DailyReward.thirdDay);
+
+        d.claimPrize.Clear();
+        d.claimPrize.AddRange(mv.claimPrize);
+        d.claimPrizeSize.Clear();
+        d.claimPrizeSize.AddRange(mv.claimPrizeSize);
+        d.slotsState = mv.slotsState;
+    }
+
+    void ApplyData(SavedData d)
+    {
+        var mv = MainValues.mainValues;
+        var player = GameManager.Instance.Player;
+
+        mv.epicBulletsQueue.Clear();
+        foreach (var i in d.epicBulletsQueue) mv.epicBulletsQueue.Enqueue(i);
+        mv.legendaryBulletsQueue.Clear();
+        foreach (var i in d.legendaryBulletsQueue) mv.legendaryBulletsQueue.Enqueue(i);
+
+        mv.classicBulletsList.Clear();
+        mv.epicBulletsList.Clear();
+        mv.legendaryBulletsList.Clear();
+        mv.gunsList = d.gunsList;
+        LoadRocketTemplates(mv);
+        foreach (var rocket in mv.legendaryBulletsList)
+        {
+            ClearRocket(rocket);
+            RestoreRocket(rocket, d.legendaryBulletsList, d.activeLegendaryBullet, player);
+        }
+        for (int i = 0; i < mv.classicBulletsList.Count; i++)
+        {
+            ClearRocket(mv.classicBulletsList[i]);
+            ClearRocket(mv.epicBulletsList[i]);
+            RestoreRocket(mv.classicBulletsList[i], d.classicBulletsList, d.activeClassicBullet, player);
+            RestoreRocket(mv.epicBulletsList[i], d.epicBulletsList, d.activeEpicBullet, player);
+        }
+
+        ExchangeValues(d, mv, saving: false);
+        player.ChangeGuns();
+        options.SetSoundState(mv.isSoundOn);
+        options.SetVibroState(mv.isVibroOn);
+        // Before the quest set-up, which sizes the quest targets from the level's reward.
+        mv.coinsForLevel = MainValues.CoinReward(mv.moneyPercent, mv.stableCoinsForLevel);
+
+        Daily.questsToDo.Clear();
+        Daily.firstQuestLowTime = ParseDate(d.firstQuestLowTime, nameof(d.firstQuestLowTime));
+        Daily.questsToDo.Add(0, ToQuest(d.quest1Type, d.quest1id, d.quest1valueToReach, d.quest1prize, d.quest1claimed));
+        Daily.questsToDo.Add(1, ToQuest(d.quest2Type, d.quest2id, d.quest2valueToReach, d.quest2prize, d.quest2claimed));
+        Daily.questsToDo.Add(2, ToQuest(d.quest3Type, d.quest3id, d.quest3valueToReach, d.quest3prize, d.quest3claimed));
+        Daily.SetDailyQuests(d.killedEnemies, d.passedLevels, d.itemsPurchased, d.moneyEarned, d.dayNumber, d.openBoxes);
+
+        DailyReward.firstDay = ParseDate(d.firstDay, nameof(d.firstDay));
+        DailyReward.secondDay = ParseDate(d.secondDay, nameof(d.secondDay));
+        DailyReward.thirdDay = ParseDate(d.thirdDay, nameof(d.thirdDay));
+
+        mv.claimPrize.Clear();
+        mv.claimPrize.AddRange(d.claimPrize);
+        mv.claimPrizeSize.Clear();
+        mv.claimPrizeSize.AddRange(d.claimPrizeSize);
+        mv.slotsState = d.slotsState!;
+    }
+
+    /// <summary>The members kept as they are: copied into the record on save and back on load. Note the
+    /// file's names for the base reward and the two board-purchase values.</summary>
+    static void ExchangeValues(SavedData d, MainValues mv, bool saving)
+    {
+        void Pair<T>(ref T inFile, ref T inGame)
+        {
+            if (saving) inFile = inGame;
+            else inGame = inFile;
+        }
+
+        Pair(ref d.firstStart, ref GameManager.Instance.firstStart);
+        Pair(ref d.currentGunID, ref mv.currentGunID);
+        Pair(ref d.mainLevel, ref mv.mainLevel);
+        Pair(ref d.standardLevelNumber, ref mv.standardLevelNumber);
+        Pair(ref d.bossLevelNumber, ref mv.bossLevelNumber);
+        Pair(ref d.numberOfLoops, ref mv.numberOfLoops);
+        Pair(ref d.stageLevel, ref mv.stageLevel);
+        Pair(ref d.coins, ref mv.coins);
+        Pair(ref d.coinsForLevel, ref mv.stableCoinsForLevel);
+        Pair(ref d.fillBoxNumber, ref mv.fillBoxNumber);
+        Pair(ref d.fillBoxFilled, ref mv.fillBoxFilled);
+        Pair(ref d.lastFillPercent, ref mv.lastFillPercent);
+        Pair(ref d.keys, ref mv.keys);
+        Pair(ref d.getKeyOnLevel, ref mv.getKeyOnLevel);
+        Pair(ref d.deathOnOneLevel, ref mv.deathOnOneLevel);
+        Pair(ref d.lastGunPrice, ref mv.lastGunPrice);
+        Pair(ref d.lastBulletPrice, ref mv.lastBulletPrice);
+        Pair(ref d.firstChestBox, ref mv.firstChestBox);
+        Pair(ref d.isSoundOn, ref mv.isSoundOn);
+        Pair(ref d.isVibroOn, ref mv.isVibroOn);
+
+        Pair(ref d.questDay, ref Daily.questDayNumber);
+        Pair(ref d.initQuestsForDay, ref Daily.initQuestsForDay);
+        Pair(ref d.todayPrizeReceived, ref Daily.todayPrizeReceived);
+
+        Pair(ref d.moneyPercent, ref mv.moneyPercent);
+        Pair(ref d.powerPercent, ref mv.powerPercent);
+        Pair(ref d.moneyUpgradePrice, ref mv.moneyUpgradePrice);
+        Pair(ref d.powerUpgradePrice, ref mv.powerUpgradePrice);
+        Pair(ref d.notEnoughMoneyCount, ref mv.notEnoughMoneyCount);
+        Pair(ref d.moneyUpgradeLevel, ref mv.moneyUpgradeLevel);
+        Pair(ref d.powerUpgradelevel, ref mv.powerUpgradelevel);
+        Pair(ref d.wasShowmRateUs, ref mv.wasShowmRateUs);
+        Pair(ref d.whenToShowRateUs, ref mv.whenToShowRateUs);
+
+        Pair(ref d.dayOnePrizeRecieved, ref DailyReward.dayOnePrizeRecieved);
+        Pair(ref d.dayTwoPrizeRecieved, ref DailyReward.dayTwoPrizeRecieved);
+        Pair(ref d.dayThreePrizeRecieved, ref DailyReward.dayThreePrizeRecieved);
+        Pair(ref d.dayOnePrizeShown, ref DailyReward.dayOnePrizeShown);
+        Pair(ref d.dayTwoPrizeShown, ref DailyReward.dayTwoPrizeShown);
+        Pair(ref d.dayThreePrizeShown, ref DailyReward.dayThreePrizeShown);
+
+        Pair(ref d.worldId, ref mv.worldId);
+        Pair(ref d.countFreeNoADs, ref mv.countFreeNoADs);
+        Pair(ref d.isFreeNoADs, ref mv.isFreeNoADs);
+
+        Pair(ref d.firstMergeStart, ref mv.firstMergeStart);
+        Pair(ref d.firstMergeClick, ref mv.firstMergeClick);
+        Pair(ref d.showMergeTutorial, ref mv.showMergeTutorial);
+        Pair(ref d.mergeTutorSteps, ref mv.mergeTutorSteps);
+        Pair(ref d.buyMergeLevel, ref mv.buyMergeLevel);
+        Pair(ref d.globalGunMergeID, ref mv.globalGunMergeLevel);
+        Pair(ref d.gunMergeID, ref mv.globalGunMergeID);
+        Pair(ref d.maxMergeID, ref mv.maxMergeID);
+        Pair(ref d.mergeLoops, ref mv.mergeLoops);
+        Pair(ref d.currentGunLevel, ref mv.currentGunLevel);
+        Pair(ref d.mergeFillMaxLevel, ref mv.mergeFillMaxLevel);
+        Pair(ref d.mergeFillCurrentLevel, ref mv.mergeFillCurrentLevel);
+    }
+
+    /// <summary>A new game, applied to the progress values as they were created.</summary>
+    void ResetValues()
+    {
+        Log.Info("Reset game");
+        var mv = MainValues.mainValues;
+        var player = GameManager.Instance.Player;
+
+        LoadRocketTemplates(mv);
+        if (mv.epicBulletsQueue.Count == 0)
+            for (int i = 0; i < mv.epicBulletsList.Count; i++) mv.epicBulletsQueue.Enqueue(i);
+        if (mv.legendaryBulletsQueue.Count == 0)
+            for (int i = 0; i < mv.legendaryBulletsList.Count; i++) mv.legendaryBulletsQueue.Enqueue(i);
+        foreach (var rocket in mv.classicBulletsList.Concat(mv.epicBulletsList).Concat(mv.legendaryBulletsList)) ClearRocket(rocket);
+
+        var catalogue = GunsTemplate.Instance.gunsList;
+        for (int i = 0; i < catalogue.Count; i++) mv.gunsList.Add(new MainValues.Guns { id = i, isOpen = false, gunLevel = 0 });
+        mv.gunsList[0].isOpen = true;
+        mv.currentGunID = 0;
+        player.ChangeGuns();
+
+        var firstRocket = mv.classicBulletsList[0];
+        var firstItem = ShopItemOf(firstRocket);
+        firstItem.itemOpen = true;
+        firstItem.itemActive = true;
+        player.ChangeBullets(firstRocket);
+
+        mv.mainLevel = mv.standardLevelNumber = mv.bossLevelNumber = mv.numberOfLoops = 0;
+        mv.fillBoxNumber = mv.fillBoxFilled = mv.keys = mv.deathOnOneLevel = 0;
+        mv.lastGunPrice = mv.lastBulletPrice = mv.stageLevel = mv.coins = 0;
+        mv.stableCoinsForLevel = 10;
+        mv.firstChestBox = mv.isSoundOn = mv.isVibroOn = true;
+        options.SetSoundState(true);
+        options.SetVibroState(true);
+
+        Daily.questDayNumber = Daily.killedEnemies = Daily.passedLevels = Daily.itemsPurchased = 0;
+        Daily.moneyEarned = Daily.openBoxes = Daily.todayNumber = Daily.initQuestsForDay = 0;
+        Daily.todayPrizeReceived = false;
+        Daily.firstQuestLowTime = DateTime.MinValue;
+
+        mv.wasShowmRateUs = false;
+        mv.moneyPercent = 100;
+        mv.powerPercent = 100;
+        mv.moneyUpgradePrice = 25;
+        mv.moneyUpgradeLevel = 0;
+        mv.powerUpgradePrice = 10;
+        mv.powerUpgradelevel = 0;
+        mv.notEnoughMoneyCount = 0;
+        mv.whenToShowRateUs = 6;
+
+        DailyReward.firstDay = DailyReward.secondDay = DailyReward.thirdDay = DateTime.MinValue;
+        DailyReward.dayOnePrizeRecieved = DailyReward.dayTwoPrizeRecieved = DailyReward.dayThreePrizeRecieved = false;
+        DailyReward.dayOnePrizeShown = DailyReward.dayTwoPrizeShown = DailyReward.dayThreePrizeShown = false;
+
+        mv.isFreeNoADs = false;
+        mv.worldId = 0;
+        mv.countFreeNoADs = 0;
+        mv.claimPrize.Clear();
+        mv.claimPrizeSize.Clear();
+
+        mv.slotsState = MainValues.EmptyBoard();
+        mv.slotsState[1] = new MainValues.SlotsState { gunID = 0, gunLevel = 0 };
+        mv.maxMergeID = 0;
+        mv.buyMergeLevel = 1;
+        mv.globalGunMergeLevel = 0;
+        mv.mergeFillMaxLevel = 23;
+    }
+
+    static void LoadRocketTemplates(MainValues mv)
+    {
+        for (int i = 1; i <= 9; i++)
+        {
+            mv.classicBulletsList.Add(RocketTemplate(ClassicPath + i));
+            mv.epicBulletsList.Add(RocketTemplate(EpicPath + i));
+            mv.legendaryBulletsList.Add(RocketTemplate(LegendaryPath + i));
+        }
+    }
+
+    static SceneObject RocketTemplate(string path) =>
+        Resources.Load(path) ?? throw new InvalidOperationException($"no rocket template registered at \"{path}\"");
+
+    static ShopItem ShopItemOf(SceneObject rocket) =>
+        rocket.GetComponent<ShopItem>() ?? throw new InvalidOperationException($"rocket template \"{rocket.name}\" has no ShopItem");
+
+    static void RecordRocket(SceneObject rocket, List<string> owned, ref string active)
+    {
+        var item = ShopItemOf(rocket);
+        if (!item.itemOpen) return;
+        owned.Add(rocket.name);
+        if (item.itemActive) active = rocket.name;
+    }
+
+    static void ClearRocket(SceneObject rocket)
+    {
+        var item = ShopItemOf(rocket);
+        item.itemOpen = false;
+        item.itemActive = false;
+    }
+
+    static void RestoreRocket(SceneObject rocket, List<string> owned, string active, Player player)
+    {
+        if (!owned.Contains(rocket.name)) return;
+        var item = ShopItemOf(rocket);
+        item.itemOpen = true;
+        if (rocket.name != active) return;
+        item.itemActive = true;
+        player.ChangeBullets(rocket);
+    }
+
+    static void FromQuest(Daily.Quest q, out int type, out int id, out int valueToReach, out int prize, out bool claimed)
+    {
+        type = (int)q.questType;
+        id = q.questId;
+        valueToReach = q.valueToReach;
+        prize = q.prize;
+        claimed = q.claimed;
+    }
+
+    static Daily.Quest ToQuest(int type, int id, int valueToReach, int prize, bool claimed) =>
+        new() { questType = (Daily.QuestType)type, questId = id, valueToReach = valueToReach, prize = prize, claimed = claimed };
+
+    // Dates are stored in the device culture's general form, as earlier saves hold them.
+    static string DateText(DateTime date) => date.ToString(CultureInfo.CurrentCulture);
+
+    static DateTime ParseDate(string? text, string member)
+    {
+        if (text == null) return DateTime.MinValue;
+        if (DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out var date)) return date;
+        Log.Warning($"Save file: {member} \"{text}\" is not a date in this device's format; treated as unset");
+        return DateTime.MinValue;
+    }
+}

@@ -1,0 +1,16 @@
+using OrbitBlast.Engine;
+
+namespace OrbitBlast.Game;
+
+public class DailyReward : Component
+{
+    public static DateTime firstDay;
+    public static DateTime secondDay;
+    public static DateTime thirdDay;
+    public static bool dayOnePrizeRecieved;
+    public static bool dayTwoPrizeRecieved;
+    public static bool dayThreePrizeRecieved;
+    public static bool dayOnePrizeShown;
+    public static bool dayTwoPrizeShown;
+    public static bool dayThreePrizeShown;
+}
