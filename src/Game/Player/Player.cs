@@ -6,5 +6,7 @@ public class Player : Component
 {
     public void ChangeGuns() { }
 
+    public void SetLightState(bool state) { }
+
     public void ChangeBullets(SceneObject template) { }
 }

@@ -13,4 +13,9 @@ public class DailyReward : Component
     public static bool dayOnePrizeShown;
     public static bool dayTwoPrizeShown;
     public static bool dayThreePrizeShown;
+    public static bool showDailyReward;
+
+    public void CheckIfToShow() { }
+
+    public void UpdateUI() { }
 }

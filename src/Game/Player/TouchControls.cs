@@ -1,0 +1,8 @@
+using OrbitBlast.Engine;
+
+namespace OrbitBlast.Game;
+
+public class TouchControls : Component
+{
+    public bool blockTouchControls;
+}
