@@ -133,6 +133,8 @@ public static class UiBuilder
         var bob = finger.AddComponent<Breathe>();
         bob.scaleTo = 0.92f;
         bob.moveBy = new Vector2(0, 40);
+        // Hidden until the first lobby: a hint already showing would count as dismissed.
+        tutor.SetActive(false);
         ui.tutor = tutor;
 
         ui.shopButton = SideButton(hud, "Shop button", "SHOP", UiSprites.Bag, left: true, row: 0, ui.OpenShop);

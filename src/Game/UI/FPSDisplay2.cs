@@ -34,9 +34,9 @@ public class FPSDisplay2 : Component
         r.sizeDelta = new Vector2(0, height);
         r.anchoredPosition = new Vector2(0, -200);
         label.fontSize = GameMath.RoundToInt(height);
-        label.text = Text(deltaTime);
+        label.text = Format(deltaTime);
     }
 
-    public static string Text(float deltaTime) =>
+    public static string Format(float deltaTime) =>
         string.Format(CultureInfo.InvariantCulture, "{0:0.0} ms ({1:0.} fps)", deltaTime * 1000, 1 / deltaTime);
 }

@@ -324,8 +324,9 @@ public class UIManager : Component
         if (Daily.initQuestsForDay == 0)
         {
             Daily.InitNewQuests();
-            ShowDaily();
+            // Cleared first, so that a quest window missing from the scene can still hand back.
             GameManager.StartSequenceNext = false;
+            ShowDaily();
             LoadSave.ls.SaveGame();
         }
         Daily.AttentionCheck();

@@ -32,6 +32,8 @@ public sealed class ScreensScene : IDisposable
         ZarvexSDK.AdMode = ads;
         ZarvexSDK.Initialize();
         ZarvexSDK.Privacy!.Answer(true);
+        // In the game the SDK is up before this scene loads, when the square is first asked for.
+        ZarvexSDK.CrossPromo!.RequestSquare();
         harness.Step(2);
     }
 
@@ -43,6 +45,13 @@ public sealed class ScreensScene : IDisposable
         managers.AddComponent<MainValues>();
         managers.AddComponent<TouchControls>();
         managers.AddComponent<AnalyticsModule>();
+        var options = new SceneObject("Options");
+        managers.AddComponent<LoadSave>().options = options.AddComponent<OptionsUI>();
+        var guns = new SceneObject("Guns catalogue");
+        var catalogue = guns.AddComponent<GunsTemplate>();
+        for (int i = 0; i < 27; i++) catalogue.gunsList.Add(new GunsTemplate.Gun());
+        scene.AddRoot(options);
+        scene.AddRoot(guns);
         managers.AddComponent<GameManager>().playerContainer = player;
         scene.AddRoot(player);
         scene.AddRoot(managers);
