@@ -1,6 +1,7 @@
 using OrbitBlast.Content;
 using OrbitBlast.Engine;
 using OrbitBlast.Engine.Storage;
+using Zarvex.PimkoSDK;
 
 namespace OrbitBlast.App;
 
@@ -30,6 +31,8 @@ public static class Program
         try
         {
             if (options.seed is int seed) GameRandom.InitState(seed);
+            ZarvexSDK.AdMode = options.ads;
+            ZarvexSDK.Initialize();
             GameScenes.Register();
             IBackend backend = new HeadlessBackend();
             var loop = new FrameLoop(backend);
