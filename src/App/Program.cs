@@ -5,6 +5,7 @@ using OrbitBlast.Engine;
 using OrbitBlast.Engine.Raylib;
 using OrbitBlast.Engine.Rendering;
 using OrbitBlast.Engine.Storage;
+using Zarvex.PimkoSDK;
 
 namespace OrbitBlast.App;
 
@@ -35,6 +36,8 @@ public static class Program
         {
             if (options.seed is int seed) GameRandom.InitState(seed);
             if (options.bench != null) return RunBench(options);
+            ZarvexSDK.AdMode = options.ads;
+            ZarvexSDK.Initialize();
             GameScenes.Register();
             return options.headless ? RunHeadless(options) : RunWindow(options);
         }

@@ -1,0 +1,8 @@
+using OrbitBlast.Engine;
+
+namespace OrbitBlast.Game;
+
+// Stand-in until the navigation refresh lands.
+public class NavMashBaker : Component
+{
+}
