@@ -9,4 +9,6 @@ public class UIManager : Component
     protected override void Awake() => ui = this;
 
     public void AddViewToFreeNoAds(int value) { }
+
+    public void UpdateLevelText() { }
 }
