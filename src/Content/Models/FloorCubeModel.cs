@@ -11,7 +11,7 @@ public static class FloorCubeModel
 {
     public const float Height = 0.5f;
     const float Chamfer = 0.06f;
-    static readonly Color TopShade = Color.white, EdgeShade = new(0.93f, 0.93f, 0.93f), SideShade = new(0.8f, 0.8f, 0.82f);
+    static readonly Color TopShade = Color.white, EdgeShade = new(0.93f, 0.93f, 0.93f), SideShade = new(0.8f, 0.8f, 0.82f), BottomShade = Color.white;
 
     static Mesh? mesh;
     public static Mesh Mesh => mesh ??= Build();
@@ -39,7 +39,8 @@ public static class FloorCubeModel
             Quad(b, T(new(-0.5f, edge, -0.5f)), T(new(-inner, top, -inner)), T(new(inner, top, -inner)), T(new(0.5f, edge, -0.5f)), EdgeShade);
             Quad(b, T(new(-0.5f, -h, -0.5f)), T(new(-0.5f, edge, -0.5f)), T(new(0.5f, edge, -0.5f)), T(new(0.5f, -h, -0.5f)), SideShade);
         }
-        Quad(b, new(-0.5f, -h, 0.5f), new(-0.5f, -h, -0.5f), new(0.5f, -h, -0.5f), new(0.5f, -h, 0.5f), SideShade);
+        // Only ambient light reaches the underside, which a tower floor above shows: keep it unshaded.
+        Quad(b, new(-0.5f, -h, 0.5f), new(-0.5f, -h, -0.5f), new(0.5f, -h, -0.5f), new(0.5f, -h, 0.5f), BottomShade);
         return b.ToMesh("Floor cube");
     }
 

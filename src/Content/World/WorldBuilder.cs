@@ -14,8 +14,8 @@ public sealed record World(
 /// <summary>Camera rig, lights, the player's container, the level containers and the level builder.</summary>
 public static class WorldBuilder
 {
-    public const string PlayerContainerName = "Player container", CameraName = "Main Camera", CameraLookAtName = "Camera look at",
-        LevelContainerName = "Level container", EnvContainerName = "Env container", FallingContainerName = "Falling objects",
+    public const string PlayerContainerName = "PlayerContainer", CameraName = "Camera", CameraLookAtName = "CameraLookAt",
+        LevelContainerName = "LevelContainer", EnvContainerName = "EnvContainer", FallingContainerName = "FallingObjects",
         RocketsName = "Rockets", LevelManagerName = "Level manager", ColorsName = "BackColorChng", NavigationName = "Navigation",
         PoolName = "Objects pool";
 
@@ -24,7 +24,7 @@ public static class WorldBuilder
         RenderSettings.fog = true;
         RenderSettings.fogStartDistance = 22;
         RenderSettings.fogEndDistance = 75;
-        RenderSettings.ambientLight = Color.Hex("#9AA3BE");
+        RenderSettings.ambientLight = Color.Hex("#8A93AE");
         AddSun(scene);
 
         var center = Root(scene, "Rotation center");
@@ -63,7 +63,7 @@ public static class WorldBuilder
         var sun = new SceneObject("Directional Light");
         var light = sun.AddComponent<Light>();
         light.color = Color.Hex("#FFF3DF");
-        light.intensity = 0.8f;
+        light.intensity = 0.7f;
         sun.transform.rotation = Rotation.Euler(52, -30, 0);
         scene.AddRoot(sun);
     }

@@ -16,7 +16,7 @@ public static class WorldLook
 
     static readonly Palette[] palettes =
     [
-        new("Meadow", "#4DA3F7", "#BFE4FF", "#EAF6FF", "#D2EBFF", "#B4EBCF", "#93DDB9", "#FFE1B8", "#F5C58E", "#7ED68F"),
+        new("Meadow", "#4DA3F7", "#BFE4FF", "#EAF6FF", "#D2EBFF", "#A3E4C4", "#7FD0AE", "#FFE1B8", "#F5C58E", "#7ED68F"),
         new("Candy", "#F27DB0", "#FFCFE2", "#FFF1F7", "#FFE0EC", "#FFD6E6", "#FFBDD5", "#D5C4FF", "#B9A3FA", "#FFA8C9"),
         new("Desert", "#47AEEB", "#FFE0B3", "#FFF4E0", "#FBE7CB", "#FFE6AE", "#FAD48C", "#F2B48A", "#DE9365", "#F7C873"),
         new("Lagoon", "#2FBFE3", "#B2EEF4", "#E5FBFF", "#C9F1F6", "#BDEEEA", "#9FE0DE", "#FFC2B3", "#F59D8A", "#6ED7C9"),
