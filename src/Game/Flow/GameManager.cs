@@ -1,3 +1,4 @@
+using System.Numerics;
 using OrbitBlast.Engine;
 
 namespace OrbitBlast.Game;
@@ -8,11 +9,18 @@ public class GameManager : Component
     public static SceneObject? gameManager;
 
     public SceneObject playerContainer = null!;
+    public SceneObject envContainer = null!;
+    public AudioManager? audioManager;
+    public GameState gameState;
+    public GameType gameType;
+    public float floorHeight;
+    public Vector3 spawnPosition, spawnRotation;
     public bool firstStart = true;
 
     Player player = null!;
 
     public Player Player => player;
+    public float FloorHeight { get => floorHeight; set => floorHeight = value; }
 
     protected override void Awake()
     {
@@ -23,4 +31,15 @@ public class GameManager : Component
     protected override void Start() => gameManager = sceneObject;
 
     public void ReLoadGame() { }
+
+    public void ShakeCamera() { }
+
+    public void TapVibrate() { }
+
+    public void TutorOn(bool state) { }
+
+    public void DronePowerUpTap() { }
+
+    public static string CutPath(string path) =>
+        path.Replace("Assets/Resources/", "").Replace(".prefab", "").Replace(".anim", "").Replace(".png", "");
 }
