@@ -10,8 +10,8 @@ public static class GunTemplates
 {
     const string Folder = "Assets/Resources/Vornik/Guns/";
 
-    public static string ModelPath(int id) => $"{Folder}Models/Gun_{id + 1}.prefab";
-    public static string ShopModelPath(int id) => $"{Folder}Shop/Gun_shop_{id + 1}.prefab";
+    public static string ModelPath(int id) => $"{Folder}Models/Gun_{id + 1}{GameManager.TemplateExtension}";
+    public static string ShopModelPath(int id) => $"{Folder}Shop/Gun_shop_{id + 1}{GameManager.TemplateExtension}";
     public static string ImagePath(int id) => $"{Folder}Images/Gun_{id + 1}.png";
 
     static readonly Dictionary<int, Sprite> pictures = new();

@@ -40,6 +40,8 @@ public class GameManager : Component
 
     public void DronePowerUpTap() { }
 
+    public const string TemplateExtension = ".template";
+
     public static string CutPath(string path) =>
-        path.Replace("Assets/Resources/", "").Replace(".prefab", "").Replace(".anim", "").Replace(".png", "");
+        path.Replace("Assets/Resources/", "").Replace(TemplateExtension, "").Replace(".anim", "").Replace(".png", "");
 }

@@ -1,5 +1,3 @@
 namespace OrbitBlast.Game;
 
 public enum GameState { Lobby = 0, Settings = 1, InGame = 2, Win = 3, Lose = 4, NextLevel = 5, Pause = 6, FreeKeys = 7, Merge = 8 }
-
-public enum GameType { Standart = 0, Сreative4 = 1 }

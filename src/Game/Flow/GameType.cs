@@ -1,0 +1,3 @@
+namespace OrbitBlast.Game;
+
+public enum GameType { Standart = 0, Сreative4 = 1 }
