@@ -57,7 +57,7 @@ public class Player : Component
     public void Shoot(Ray ray, string screenHalf = "")
     {
         bool hit = Physics.Raycast(ray, out var hitInfo);
-        if (hit && hitInfo.collider.sceneObject.name == "Drone")
+        if (hit && hitInfo.collider?.sceneObject.name == "Drone")
         {
             GameManager.Instance.DronePowerUpTap();
             return;
