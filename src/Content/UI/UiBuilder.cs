@@ -29,7 +29,7 @@ public static class UiBuilder
 
     static SceneObject BuildMainCanvas()
     {
-        var root = RectTransform.NewObject("Canvas");
+        var root = RectTransform.NewObject(ManagersBuilder.UIManagerName);
         root.AddComponent<Canvas>();
         root.AddComponent<CanvasScaler>().matchWidthOrHeight = 0.5f;
         root.AddComponent<MatchCanvas>();

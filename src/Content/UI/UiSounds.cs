@@ -11,7 +11,7 @@ public static class UiSounds
 
     public static SceneObject BuildAudioManager()
     {
-        var o = new SceneObject("Audio manager");
+        var o = new SceneObject(ManagersBuilder.AudioManagerName);
         var audio = o.AddComponent<AudioManager>();
         audio.sounds =
         [

@@ -1,5 +1,6 @@
 namespace OrbitBlast.Game;
 
+/// <summary>What the screen is doing; the UI manager lays the screen out for it.</summary>
 public enum GameState
 {
     Lobby = 0,

@@ -33,6 +33,10 @@ public class Daily : Component
 
     public static void InitNewQuests() { }
 
+    public static void KilledEnemy() { }
+
+    public static void PassedLevel() { }
+
     public static void TruyToUpdateDailyWindow() { }
 
     public static void AttentionCheck() { }

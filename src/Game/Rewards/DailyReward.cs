@@ -4,6 +4,7 @@ namespace OrbitBlast.Game;
 
 public class DailyReward : Component
 {
+    public static DailyReward obj = null!;
     public static DateTime firstDay;
     public static DateTime secondDay;
     public static DateTime thirdDay;
@@ -14,6 +15,13 @@ public class DailyReward : Component
     public static bool dayTwoPrizeShown;
     public static bool dayThreePrizeShown;
     public static bool showDailyReward;
+
+    protected override void Awake() => obj = this;
+
+    [ResetStatics]
+    static void ResetStatics() => obj = null!;
+
+    public static void InitDailyReward() { }
 
     public void CheckIfToShow() { }
 

@@ -20,7 +20,7 @@ public class AudioManager : Component
     /// <summary>The interface's sounds in the table, beside "Shoot", "explosion_1" and "explosion_2".</summary>
     public const string Click = "click", Coin = "coin", Win = "win", Lose = "lose";
 
-    public static AudioManager? sound;
+    public static AudioManager sound = null!;
 
     public Sound[] sounds = [];
     public SceneObject? gameManager;
@@ -28,7 +28,7 @@ public class AudioManager : Component
     protected override void Awake() => sound = this;
 
     [ResetStatics]
-    static void ResetStatics() => sound = null;
+    static void ResetStatics() => sound = null!;
 
     MainValues values => (gameManager ?? GameManager.gameManager)?.GetComponent<MainValues>() ?? MainValues.mainValues;
 

@@ -310,7 +310,7 @@ public class UIManager : Component
         ShopUI.shopOpen = false;
         if (PowerUp.showPowerUpWindow)
         {
-            StartSequence(OpenPowerUpLater(0.3f));
+            OpenPowerUpLater(0.3f);
             PowerUp.showPowerUpWindow = false;
             showSquare = true;
         }
@@ -376,7 +376,9 @@ public class UIManager : Component
         DailyReward.showDailyReward = false;
     }
 
-    public IEnumerator<Wait> OpenPowerUpLater(float timeout)
+    public void OpenPowerUpLater(float timeout) => StartSequence(PowerUpLater(timeout));
+
+    IEnumerator<Wait> PowerUpLater(float timeout)
     {
         yield return Wait.Seconds(timeout);
         OpenPowerUp();
@@ -434,7 +436,7 @@ public class UIManager : Component
             CloseMergeUI();
             return;
         }
-        mergeObj = SceneObject.Instantiate(template, LevelManager.Instance.fallingObjContainer.transform.parent);
+        mergeObj = SceneObject.Instantiate(template, LevelManager.Instance.fallingObjContainer.parent);
         isMergeOpen = true;
         mergeUI = mergeLayer?.GetComponent<MergeUI>();
     }

@@ -7,7 +7,7 @@ namespace OrbitBlast.Game;
 /// <summary>Holds the place of the publisher's cross-promotion square in the lobby.</summary>
 public class UISquareManager : Component
 {
-    public static UISquareManager? uISquare;
+    public static UISquareManager uISquare = null!;
 
     public RectTransform squareTransform = null!;
     public bool isSquareShown;
@@ -19,7 +19,7 @@ public class UISquareManager : Component
     }
 
     [ResetStatics]
-    static void ResetStatics() => uISquare = null;
+    static void ResetStatics() => uISquare = null!;
 
     public void TryToShowSquare()
     {

@@ -60,7 +60,7 @@ public class LobbyAndDefeatTests
         s.values.coins = coins;
         s.EnterLobby();
         Assert.Equal(opens, s.ui.isMergeClosed);
-        Assert.Equal(opens ? mainLevel : -1, s.game.mergeOpenOnLevel);
+        Assert.Equal(opens ? mainLevel : 0, s.game.mergeOpenOnLevel);
         // Without a merge screen in the game yet, the board hands back at once and the lobby stands.
         Assert.Equal(GameState.Lobby, s.game.gameState);
         Assert.True(GameManager.StartSequenceNext || !opens);

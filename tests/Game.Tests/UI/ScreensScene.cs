@@ -1,4 +1,3 @@
-using System.Numerics;
 using OrbitBlast.Content;
 using OrbitBlast.Engine;
 using OrbitBlast.Engine.Storage;
@@ -7,9 +6,8 @@ using Zarvex.PimkoSDK;
 
 namespace OrbitBlast.Game.Tests;
 
-/// <summary>The game's interface as the game scene builds it, over the game manager's object with the
-/// progress values, in a fresh data folder, driven headless. Widgets are found by their path below the
-/// canvas and pressed where they are drawn.</summary>
+/// <summary>The real game scene in a fresh data folder, driven headless and stepped until its first lobby is
+/// up. Widgets are found by their path below the interface's root and pressed where they are drawn.</summary>
 public sealed class ScreensScene : IDisposable
 {
     readonly List<string> warnings = new();
@@ -31,31 +29,34 @@ public sealed class ScreensScene : IDisposable
         Screen.height = height;
         ZarvexSDK.AdMode = ads;
         ZarvexSDK.Initialize();
-        ZarvexSDK.Privacy!.Answer(true);
+        if (ZarvexSDK.Privacy!.isAsking) ZarvexSDK.Privacy.Answer(true);
+        ZarvexSDK.AddOverlay(SceneManager.activeScene!);
         // In the game the SDK is up before this scene loads, when the square is first asked for.
         ZarvexSDK.CrossPromo!.RequestSquare();
         harness.Step(2);
     }
 
+    // The interface over the game manager's object; the game manager itself stays switched off (its start-up
+    // needs the whole world), and the tests play its part.
     static void Build(Scene scene)
     {
-        var player = new SceneObject("Player container");
+        var player = new SceneObject("PlayerContainer");
         player.AddComponent<Player>();
-        var managers = new SceneObject("Game manager");
+        var managers = new SceneObject("GameManager");
+        var game = managers.AddComponent<GameManager>();
+        game.playerContainer = player;
+        game.enabled = false;
+        game.touchControls = managers.AddComponent<TouchControls>();
         managers.AddComponent<MainValues>();
-        managers.AddComponent<TouchControls>();
         managers.AddComponent<AnalyticsModule>();
         var options = new SceneObject("Options");
         managers.AddComponent<LoadSave>().options = options.AddComponent<OptionsUI>();
         var guns = new SceneObject("Guns catalogue");
         var catalogue = guns.AddComponent<GunsTemplate>();
         for (int i = 0; i < 27; i++) catalogue.gunsList.Add(new GunsTemplate.Gun());
-        scene.AddRoot(options);
-        scene.AddRoot(guns);
-        managers.AddComponent<GameManager>().playerContainer = player;
-        scene.AddRoot(player);
-        scene.AddRoot(managers);
+        foreach (var o in new[] { player, managers, options, guns }) scene.AddRoot(o);
         UiBuilder.Build(scene);
+        GameManager.gameManager = managers;
     }
 
     void Record(string message, string stackTrace, LogType type)
@@ -64,7 +65,7 @@ public sealed class ScreensScene : IDisposable
         if (type == LogType.Error) Console.WriteLine("ERROR " + message + "\n" + stackTrace);
     }
 
-    public static SceneObject? Shown(string path) => SceneObject.Find("Canvas/" + path);
+    public static SceneObject? Shown(string path) => SceneObject.Find("UIManager/" + path);
 
     public static string Caption(string path) => Shown(path)!.GetComponent<Text>()!.text;
 
