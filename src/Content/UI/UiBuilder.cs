@@ -37,11 +37,12 @@ public static class UiBuilder
 
         var hud = Stretch(Node("HUD", root.transform));
         BuildTopHalf(ui, hud);
-        BuildCoinCounter(ui, hud);
         BuildLobby(ui, hud);
 
         ui.victory = BuildVictory(ui, root.transform);
         ui.gameOver = BuildDefeat(ui, root.transform);
+        // Above the windows' shade, so that the claimed coins are seen arriving.
+        BuildCoinCounter(ui, Stretch(Node("Top bar", root.transform)));
 
         ui.moneyLayer = Stretch(Node("Money layer", root.transform)).transform;
         var spinner = Node("Loading", root.transform);
@@ -64,12 +65,12 @@ public static class UiBuilder
         ui.topHalf = top;
 
         ui.lvlText = Label(top.transform, "Level caption", "LEVEL 1", 104, Color.white);
-        Place(ui.lvlText.sceneObject, new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(700, 130));
+        Place(ui.lvlText.sceneObject, new Vector2(0.5f, 1), new Vector2(0, -215), new Vector2(700, 130));
 
         var bar = Node("Level bar", top.transform);
-        Place(bar, new Vector2(0.5f, 1), new Vector2(0, -300), new Vector2(620, 90));
+        Place(bar, new Vector2(0.5f, 1), new Vector2(0, -335), new Vector2(600, 90));
         var track = Node("Track", bar.transform);
-        Place(track, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560, 18));
+        Place(track, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(500, 18));
         Sliced(track, UiSprites.Pill, new Color(0.17f, 0.13f, 0.25f, 0.55f));
         var levelBar = bar.AddComponent<LevelBar>();
         levelBar.winLevel = UiSprites.PointWon;
@@ -80,14 +81,14 @@ public static class UiBuilder
         {
             var point = Node("Point " + (i + 1), bar.transform);
             float size = i == LevelBar.BossPoint ? 96 : 66;
-            Place(point, new Vector2(0.5f, 0.5f), new Vector2(-270 + i * 108, 0), new Vector2(size, size));
+            Place(point, new Vector2(0.5f, 0.5f), new Vector2(-240 + i * 96, 0), new Vector2(size, size));
             levelBar.points.Add(Picture(point, UiSprites.PointNext, Color.white));
         }
         levelBar.SetCurrentPoint(0);
         ui.levelBar = levelBar;
 
         var keys = Node("Key bar", top.transform);
-        Place(keys, new Vector2(0, 1), new Vector2(40, -60), new Vector2(300, 100), pivot: new Vector2(0, 1));
+        Place(keys, new Vector2(0, 1), new Vector2(40, -40), new Vector2(300, 100), pivot: new Vector2(0, 1));
         Sliced(keys, UiSprites.Pill, new Color(0.17f, 0.13f, 0.25f, 0.55f));
         var keyBar = keys.AddComponent<KeyBar>();
         keyBar.keyOn = UiSprites.Key;
@@ -110,7 +111,7 @@ public static class UiBuilder
     static void BuildCoinCounter(UIManager ui, SceneObject hud)
     {
         var coins = Node("Coins", hud.transform);
-        Place(coins, new Vector2(1, 1), new Vector2(-40, -60), new Vector2(320, 100), pivot: new Vector2(1, 1));
+        Place(coins, new Vector2(1, 1), new Vector2(-40, -40), new Vector2(320, 100), pivot: new Vector2(1, 1));
         Sliced(coins, UiSprites.Pill, new Color(0.17f, 0.13f, 0.25f, 0.55f));
         var icon = Node("Coin", coins.transform);
         Place(icon, new Vector2(0, 0.5f), new Vector2(50, 0), new Vector2(110, 110));
@@ -149,11 +150,10 @@ public static class UiBuilder
         ui.freeKeyButton.SetActive(false);
 
         var noAds = Node("No ads button", hud.transform);
-        Place(noAds, new Vector2(1, 1), new Vector2(-40, -190), new Vector2(220, 100), pivot: new Vector2(1, 1));
+        Place(noAds, new Vector2(1, 1), new Vector2(-120, -280), new Vector2(190, 120));
         Sliced(noAds, UiSprites.Button, Color.Hex("#F0413C"));
-        noAds.AddComponent<Button>();
-        WithClick(noAds.GetComponent<Button>()!);
-        Place(Label(noAds.transform, "Text", "NO ADS", 46, Color.white).sceneObject, new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(220, 100));
+        WithClick(noAds.AddComponent<Button>());
+        Place(Label(noAds.transform, "Text", "NO\nADS", 44, Color.white).sceneObject, new Vector2(0.5f, 0.5f), new Vector2(0, 6), new Vector2(190, 120));
         ui.adsButton = noAds;
     }
 
@@ -162,7 +162,7 @@ public static class UiBuilder
     {
         var o = Node(name, hud.transform);
         var anchor = new Vector2(left ? 0 : 1, row < 0 ? 1 : 0.62f);
-        float x = left ? 120 : -120, y = row < 0 ? -250 : -row * 230;
+        float x = left ? 120 : -120, y = row < 0 ? -280 : -row * 230;
         Place(o, anchor, new Vector2(x, y), new Vector2(180, 180));
         Sliced(o, UiSprites.Button, Color.white);
         WithClick(o.AddComponent<Button>()).onClick.AddListener(click);
@@ -263,7 +263,8 @@ public static class UiBuilder
         Place(o, new Vector2(0.5f, 0.5f), position, new Vector2(width, 170));
         Sliced(o, UiSprites.Button, color);
         var button = WithClick(o.AddComponent<Button>());
-        button.colors = new ColorBlock { normalColor = Color.white, pressedColor = new Color(0.85f, 0.85f, 0.85f), disabledColor = new Color(0.62f, 0.64f, 0.7f, 1) };
+        button.colors = new ColorBlock { normalColor = Color.white, pressedColor = new Color(0.85f, 0.85f, 0.85f), disabledColor = Color.white };
+        o.AddComponent<ButtonLook>().color = color;
         var icon = Node("Icon", o.transform);
         Place(icon, new Vector2(0, 0.5f), new Vector2(80, 8), new Vector2(96, 96));
         Picture(icon, UiSprites.Play, Color.white).raycastTarget = false;
@@ -284,7 +285,7 @@ public static class UiBuilder
     static SceneObject CoinTemplate()
     {
         var coin = RectTransform.NewObject("Money");
-        ((RectTransform)coin.transform).sizeDelta = new Vector2(96, 96);
+        ((RectTransform)coin.transform).sizeDelta = new Vector2(84, 84);
         var image = coin.AddComponent<Image>();
         image.sprite = UiSprites.Coin;
         image.raycastTarget = false;

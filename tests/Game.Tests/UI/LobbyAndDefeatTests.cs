@@ -102,7 +102,7 @@ public class LobbyAndDefeatTests
         Assert.Equal(GameState.InGame, s.game.gameState);
         foreach (var b in new[] { "Shop button", "Merge button", "Daily button", "Bonus button", "No ads button", "Free key button", "Tap to play" })
             Assert.True(ScreensScene.Shown("HUD/" + b) == null, b);
-        Assert.NotNull(ScreensScene.Shown("HUD/Coins"));
+        Assert.NotNull(ScreensScene.Shown("Top bar/Coins"));
     }
 
     [Fact]
@@ -155,7 +155,7 @@ public class LobbyAndDefeatTests
         s.harness.StepSeconds(0.2f);
         s.EnterLobby();
         var screen = new Rect(0, 0, width, height);
-        foreach (var path in new[] { "HUD/Top half/Level caption", "HUD/Coins", "HUD/Top half/Key bar", "HUD/Shop button", "HUD/Tap to play" })
+        foreach (var path in new[] { "HUD/Top half/Level caption", "Top bar/Coins", "HUD/Top half/Key bar", "HUD/Shop button", "HUD/Tap to play" })
             AssertInside(screen, path);
         s.Win();
         s.harness.StepSeconds(2.5f);

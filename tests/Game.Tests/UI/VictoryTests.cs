@@ -42,7 +42,7 @@ public class VictoryTests
         var counter = new List<string>();
         s.harness.RunUntil(() =>
         {
-            var text = ScreensScene.Caption("HUD/Coins/Count");
+            var text = ScreensScene.Caption("Top bar/Coins/Count");
             if (counter.Count == 0 || counter[^1] != text) counter.Add(text);
             return ScreensScene.Shown("Victory") == null;
         }, 6 * 60, "the victory panel closes");
@@ -113,7 +113,7 @@ public class VictoryTests
         Assert.Equal(0, s.values.coins);
         s.harness.Step();
         Assert.Equal(10, s.values.coins);
-        Assert.Equal("10", ScreensScene.Caption("HUD/Coins/Count"));
+        Assert.Equal("10", ScreensScene.Caption("Top bar/Coins/Count"));
     }
 
     static string Multiplier(ScreensScene s) => s.ui.victoryUI.victoryAdButton.transform.GetChild(1).sceneObject.GetComponent<OrbitBlast.Engine.UI.Text>()!.text;
