@@ -220,7 +220,6 @@ public static class UiBuilder
         Place(againText.sceneObject, new Vector2(0.5f, 0.5f), new Vector2(0, 160), new Vector2(800, 200));
         var skip = BigButton(again.transform, "Skip", "SKIP LEVEL", Orange, new Vector2(0, -40), video: true);
         skip.onClick.AddListener(defeat.ShowAd);
-        defeat.adButton = skip;
         ui.defeatAdButton = skip;
         BigButton(again.transform, "Restart", "TRY AGAIN", Green, new Vector2(0, -250), video: false, width: 480).onClick.AddListener(ui.RestartGame);
         defeat.notFirstTimeDeadLayer = again;

@@ -19,7 +19,11 @@ public class DailyReward : Component
     protected override void Awake() => obj = this;
 
     [ResetStatics]
-    static void ResetStatics() => obj = null!;
+    static void ResetStatics()
+    {
+        obj = null!;
+        showDailyReward = false;
+    }
 
     public static void InitDailyReward() { }
 

@@ -1,5 +1,4 @@
 using OrbitBlast.Engine;
-using OrbitBlast.Engine.UI;
 
 namespace OrbitBlast.Game;
 
@@ -9,7 +8,6 @@ public class DefeatUI : Component
 {
     public SceneObject firstTimeDeadLayer = null!;
     public SceneObject notFirstTimeDeadLayer = null!;
-    public Button? adButton;
     public SceneObject? gameManagerObject;
     public GameManager? gameManager;
 
@@ -34,17 +32,16 @@ public class DefeatUI : Component
     public void ShowAd()
     {
         if (!AnalyticsAndAdsZarvex.IsRewardedVideoAvailable()) return;
-        if (adButton != null)
-        {
-            adButton.interactable = false;
-            UIManager.ui!.LoadingIcon(adButton.transform, true);
-        }
+        var ui = UIManager.ui!;
+        var button = ui.defeatAdButton;
+        button.interactable = false;
+        ui.LoadingIcon(button.transform, true);
         AnalyticsAndAdsZarvex.ShowRewardedVideo(granted =>
         {
-            UIManager.ui!.LoadingIcon(null, false);
-            if (adButton != null) adButton.interactable = true;
+            ui.LoadingIcon(null, false);
+            button.interactable = true;
             if (!granted) return;
-            UIManager.ui.SkipLevel();
+            ui.SkipLevel();
             AnalyticsAndAdsZarvex.SendEvent("Video_skip_level");
         });
     }
