@@ -98,7 +98,7 @@ public class ColliderSourceTests
         for (int i = 4; i <= 6; i++)
         for (int j = 4; j <= 6; j++)
             SceneObject.Destroy(cubes[2, i, j]);
-        harness.Step();
+        // Asked in the same frame: the cubes are still there until the frame ends, but count as gone.
         var update = surface.UpdateNavMesh();
         Assert.True(onHole.isOnNavMesh, "until the update is done");
         harness.RunUntil(() => update.isDone, 10, "update");
