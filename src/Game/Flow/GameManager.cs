@@ -150,8 +150,14 @@ public class GameManager : Component
         badMan -= 1;
         Daily.KilledEnemy();
         if (floor == 0) return;
-        EnemyOnFloor[floor] -= 1;
-        if (EnemyOnFloor[floor] == 0 && badMan != 0) bossLevel?.GetComponent<BossLevel>()?.MoveToNextFloor();
+        if (!EnemyOnFloor.TryGetValue(floor, out int left))
+        {
+            // Level content fault: every tower enemy must register with the floor it later reports.
+            Log.Error($"An enemy died on tower floor {floor}, where none had registered");
+            return;
+        }
+        EnemyOnFloor[floor] = left - 1;
+        if (left - 1 == 0 && badMan != 0) bossLevel?.GetComponent<BossLevel>()?.MoveToNextFloor();
     }
 
     public void KillGreenLose() => StartSequence(LoseSequence());
