@@ -37,7 +37,12 @@ public sealed class LaunchedGame : IDisposable
         harness.RunUntil(() => manager.touchControls is { blockTouchControls: false } && manager.gameState == GameState.Lobby, 120, "the lobby is up");
 
     /// <summary>Starts the game scene without stepping a frame.</summary>
-    public void LaunchOnly(AdMode ads = AdMode.instant, bool consent = true)
+    public void LaunchOnly(AdMode ads = AdMode.instant, bool consent = true) => LaunchScene(Loading.GameSceneIndex, ads, consent);
+
+    /// <summary>Starts the game as the player does, from the loading scene, without stepping a frame.</summary>
+    public void LaunchFromLoadingScene(AdMode ads = AdMode.instant) => LaunchScene(0, ads, consent: true);
+
+    void LaunchScene(int buildIndex, AdMode ads, bool consent)
     {
         HeadlessHarness.ResetEngine();
         Prefs.Reload();
@@ -52,7 +57,7 @@ public sealed class LaunchedGame : IDisposable
         ZarvexSDK.Initialize();
         if (ZarvexSDK.Privacy!.isAsking) ZarvexSDK.Privacy.Answer(consent);
         harness = new HeadlessHarness();
-        SceneManager.LoadNow(Loading.GameSceneIndex);
+        SceneManager.LoadNow(buildIndex);
     }
 
     /// <summary>Plays into the level: the first shot dismisses the tap hint.</summary>
@@ -111,6 +116,7 @@ public sealed class LaunchedGame : IDisposable
     public void Dispose()
     {
         ZarvexSDK.AdMode = AdMode.watch;
+        ZarvexSDK.adSeconds = 5f;
         GameTime.timeScale = 1f;
         CultureInfo.CurrentCulture = culture;
         SceneManager.Clear();
