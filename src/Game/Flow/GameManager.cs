@@ -1,6 +1,7 @@
 using System.Numerics;
 using OrbitBlast.Engine;
 using OrbitBlast.Engine.Effects;
+using OrbitBlast.Engine.Physics;
 using OrbitBlast.Engine.Storage;
 
 namespace OrbitBlast.Game;
@@ -399,6 +400,13 @@ public class GameManager : Component
     {
         uIManager.SetTutorState(state);
         if (!state) UISquareManager.uISquare.RemoveSquare();
+    }
+
+    /// <summary>Lets the whole floor fall: every part of the level container gets a body of its own.</summary>
+    public void DropLevelDown()
+    {
+        foreach (var child in levelContainer.transform.children)
+            if (child.GetComponent<Rigidbody>() == null) child.sceneObject.AddComponent<Rigidbody>();
     }
 
     /// <summary>Destroys what the level left behind: floor, characters and scenery, loose pieces.</summary>

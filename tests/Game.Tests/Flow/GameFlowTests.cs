@@ -1,5 +1,6 @@
 using System.Numerics;
 using OrbitBlast.Engine;
+using OrbitBlast.Engine.Physics;
 using OrbitBlast.Engine.Storage;
 using Zarvex.PimkoSDK;
 
@@ -223,6 +224,27 @@ public class GameFlowTests
         manager.BadManMinus(3);
         Assert.Equal(errors + 1, Log.errorCount);
         Assert.Equal(2, manager.badMan);
+    }
+
+    [Fact]
+    public void DropLevelDown_GivesEveryLoosePartOfTheFloorABody_AndItFalls()
+    {
+        using var game = new LaunchedGame();
+        game.Launch();
+        var floor = game.manager.levelContainer.transform;
+        var cube = new SceneObject("Cube");
+        cube.AddComponent<BoxCollider>();
+        cube.transform.SetParent(floor, false);
+        var falling = new SceneObject("Falling");
+        var body = falling.AddComponent<Rigidbody>();
+        falling.transform.SetParent(floor, false);
+
+        game.manager.DropLevelDown();
+        game.harness.StepSeconds(0.5f);
+
+        Assert.NotNull(cube.GetComponent<Rigidbody>());
+        Assert.Same(body, falling.GetComponent<Rigidbody>());
+        Assert.True(cube.transform.position.Y < -0.5f, $"the cube is at {cube.transform.position}");
     }
 
     [Fact]
