@@ -43,8 +43,12 @@ public static class LoadingScene
         var loader = new SceneObject("Loading");
         loader.AddComponent<Loading>().progressBar = image;
 
+        var warmUp = new SceneObject("PhysicsWarmUp");
+        warmUp.AddComponent<PhysicsWarmUp>();
+
         scene.AddRoot(canvas);
         scene.AddRoot(loader);
+        scene.AddRoot(warmUp);
         ZarvexSDK.AddOverlay(scene);
     }
 
