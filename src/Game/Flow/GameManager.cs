@@ -54,6 +54,9 @@ public class GameManager : Component
     public AnalyticsModule analyticsModule = null!;
 
     Player player = null!;
+    ContainerMovement containerMovement = null!;
+    CameraShake cameraShake = null!;
+    ParticleSystem fireworks = null!;
     // A lobby window of the start sequence asked for a short breath after it closes.
     bool pause;
 
@@ -100,6 +103,9 @@ public class GameManager : Component
         touchControls = Own<TouchControls>();
         mainValues = Own<MainValues>();
         uIManager = Required(UIManager.ui, "a UIManager in the scene");
+        containerMovement = Required(playerContainer.GetComponent<ContainerMovement>(), "a ContainerMovement on the player container");
+        cameraShake = Required(_camera.GetComponent<CameraShake>(), "a CameraShake on the camera");
+        fireworks = Required(salut.GetComponent<ParticleSystem>(), "a ParticleSystem on the fireworks");
 
         touchControls.blockTouchControls = true;
         loadSave.LoadGame();
@@ -175,7 +181,7 @@ public class GameManager : Component
         if (mv.mainLevel >= 4) mv.currentLevelsWithoutAds += 1;
         AnalyticsAndAdsZarvex.ShowBanner();
         yield return Wait.Seconds(0.1f);
-        playerContainer.GetComponent<ContainerMovement>()?.ChangeRotation();
+        containerMovement.ChangeRotation();
         yield return Wait.PhysicsStep;
         levelManager.LoadLevel();
 
@@ -262,7 +268,7 @@ public class GameManager : Component
         yield return Wait.Seconds(1f);
 
         player.HideGuns();
-        salut.GetComponent<ParticleSystem>()?.Play();
+        fireworks.Play();
         player.StartSequence(player.GetPlayerPositionUp());
         yield return Wait.Seconds(0.1f);
 
@@ -389,11 +395,7 @@ public class GameManager : Component
         if (mainValues.isVibroOn) Vibration.VibratePop();
     }
 
-    public void ShakeCamera()
-    {
-        var shake = _camera.GetComponent<CameraShake>();
-        if (shake != null) shake.shakeDuration = 0.5f;
-    }
+    public void ShakeCamera() => cameraShake.shakeDuration = 0.5f;
 
     /// <summary>The touch controls switch the tap hint; every shot also takes the cross-promotion square away.</summary>
     public void TutorOn(bool state)

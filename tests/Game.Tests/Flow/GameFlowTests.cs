@@ -1,5 +1,6 @@
 using System.Numerics;
 using OrbitBlast.Engine;
+using OrbitBlast.Engine.Effects;
 using OrbitBlast.Engine.Physics;
 using OrbitBlast.Engine.Storage;
 using Zarvex.PimkoSDK;
@@ -107,6 +108,15 @@ public class GameFlowTests
         game.harness.StepSeconds(1f);
         Assert.Equal(GameState.InGame, manager.gameState);
 
+        var flying = new SceneObject("Rockets");
+        SceneManager.activeScene!.AddRoot(flying);
+        var rockets = Enumerable.Range(0, 2).Select(_ => new SceneObject("Rocket")).ToArray();
+        foreach (var rocket in rockets)
+        {
+            rocket.AddComponent<Rocket>();
+            rocket.transform.SetParent(flying.transform, false);
+        }
+
         manager.BadManMinus(0);
         game.harness.StepSeconds(0.25f);
         Assert.Equal(GameState.InGame, manager.gameState);
@@ -114,9 +124,12 @@ public class GameFlowTests
         game.harness.StepSeconds(0.1f);
         Assert.Equal(GameState.Win, manager.gameState);
         Assert.Equal("Passed Level_1", game.Events()[^1]);
+        game.harness.Step();
+        Assert.All(rockets, r => Assert.True(r.isDestroyed, "rockets still flying are taken away"));
         Assert.True(manager.levelLoaded);
         game.harness.StepSeconds(1.2f);
         Assert.False(manager.levelLoaded);
+        Assert.True(manager.salut.GetComponent<ParticleSystem>()!.isPlaying, "fireworks");
     }
 
     [Fact]
