@@ -23,6 +23,8 @@ public class UIManager : Component
 
     public void UpdateKeysBar() { }
 
+    public void UpdateLevelText() { }
+
     public void UpdateShopAttention() { }
 
     public void AddNewKey() { }

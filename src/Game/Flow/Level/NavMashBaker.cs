@@ -2,7 +2,10 @@ using OrbitBlast.Engine;
 
 namespace OrbitBlast.Game;
 
-// Stand-in until the navigation refresh lands.
+/// <summary>Designer bookkeeping on the game manager's object; the navigation manager does the baking.</summary>
 public class NavMashBaker : Component
 {
+    public SceneObject? levelContainer;
+    public List<SceneObject> listOfNavMashObj = new();
+    public float lastUpdate;
 }
