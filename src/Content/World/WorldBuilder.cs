@@ -24,7 +24,7 @@ public static class WorldBuilder
         RenderSettings.fog = true;
         RenderSettings.fogStartDistance = 22;
         RenderSettings.fogEndDistance = 75;
-        RenderSettings.ambientLight = Color.Hex("#8A93AE");
+        RenderSettings.ambientLight = Color.Hex("#80899F");
         AddSun(scene);
 
         var center = Root(scene, "Rotation center");
@@ -63,7 +63,7 @@ public static class WorldBuilder
         var sun = new SceneObject("Directional Light");
         var light = sun.AddComponent<Light>();
         light.color = Color.Hex("#FFF3DF");
-        light.intensity = 0.7f;
+        light.intensity = 0.62f;
         sun.transform.rotation = Rotation.Euler(52, -30, 0);
         scene.AddRoot(sun);
     }
