@@ -5,6 +5,7 @@ using OrbitBlast.Engine;
 using OrbitBlast.Engine.Raylib;
 using OrbitBlast.Engine.Rendering;
 using OrbitBlast.Engine.Storage;
+using Zarvex.PimkoSDK;
 
 namespace OrbitBlast.App;
 
@@ -35,6 +36,8 @@ public static class Program
         {
             if (options.seed is int seed) GameRandom.InitState(seed);
             if (options.bench != null) return RunBench(options);
+            ZarvexSDK.AdMode = options.ads;
+            ZarvexSDK.Initialize();
             GameScenes.Register();
             return options.headless ? RunHeadless(options) : RunWindow(options);
         }
@@ -68,11 +71,12 @@ public static class Program
     }
 
     /// <summary>The window, or null (with the reason printed) when none can open.</summary>
-    internal static RaylibBackend? OpenWindow(AppOptions options)
+    internal static RaylibBackend? OpenWindow(AppOptions options, bool unlimitedFrameRate = false)
     {
         try
         {
-            return new RaylibBackend(new WindowSettings(options.windowWidth, options.windowHeight, options.fullscreen));
+            var settings = new WindowSettings(options.windowWidth, options.windowHeight, options.fullscreen);
+            return new RaylibBackend(unlimitedFrameRate ? settings with { targetFrameRate = 0 } : settings);
         }
         catch (WindowUnavailableException e)
         {
