@@ -1,9 +1,7 @@
 using System.Globalization;
+using Zarvex.PimkoSDK;
 
 namespace OrbitBlast.App;
-
-/// <summary>How the stand-in publisher SDK treats ads.</summary>
-public enum AdsMode { Watch, Instant, None, Refuse }
 
 /// <summary>What the command line asked for.</summary>
 public sealed record AppOptions
@@ -14,7 +12,7 @@ public sealed record AppOptions
     public bool autoplay { get; init; }
     public int? levels { get; init; }
     public int? seed { get; init; }
-    public AdsMode ads { get; init; } = AdsMode.Watch;
+    public AdMode ads { get; init; } = AdMode.watch;
     public string? report { get; init; }
     public string? screenshot { get; init; }
     public int windowWidth { get; init; } = 540;
@@ -125,15 +123,15 @@ public static class CommandLine
             ? value
             : throw new RefusedException($"{name}: '{text}' is not a whole number above 0");
 
-    static AdsMode Ads(string text)
+    static AdMode Ads(string text)
     {
-        foreach (var mode in Enum.GetValues<AdsMode>())
+        foreach (var mode in Enum.GetValues<AdMode>())
             if (text == ModeWord(mode)) return mode;
-        string allowed = string.Join(", ", Enum.GetValues<AdsMode>().Select(ModeWord));
+        string allowed = string.Join(", ", Enum.GetValues<AdMode>().Select(ModeWord));
         throw new RefusedException($"--ads: '{text}' is not one of {allowed}");
     }
 
-    static string ModeWord(AdsMode mode) => mode.ToString().ToLowerInvariant();
+    static string ModeWord(AdMode mode) => mode.ToString();
 
     static AppOptions WithWindow(AppOptions options, string text)
     {

@@ -26,7 +26,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         RL.InitWindow(settings.width, settings.height, settings.title);
         if (!RL.IsWindowReady())
-            throw new InvalidOperationException("no window could be opened (is there a display? run under xvfb-run or use --headless)");
+            throw new WindowUnavailableException("no window could be opened (is there a display? run under xvfb-run, or use --headless)");
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(settings.targetFrameRate);
         RL.SetWindowMinSize(240, 240);

@@ -1,4 +1,6 @@
 using System.Numerics;
+using OrbitBlast.Engine.Rendering;
+using OrbitBlast.Engine.UI;
 
 namespace OrbitBlast.Engine;
 
@@ -62,6 +64,22 @@ public sealed class HeadlessHarness
     {
         input.Tap(screenPoint);
         Step(2);
+    }
+
+    /// <summary>Taps where a world point appears through the main camera.</summary>
+    public void TapWorld(Vector3 worldPoint)
+    {
+        var camera = Camera.main ?? throw new InvalidOperationException("no main camera to project through");
+        var screen = camera.WorldToScreenPoint(worldPoint);
+        Tap(new Vector2(screen.X, screen.Y));
+    }
+
+    /// <summary>Taps the centre of the active interface element of that name.</summary>
+    public void TapWidget(string name)
+    {
+        var found = SceneObject.Find(name) ?? throw new InvalidOperationException($"no active object named '{name}'");
+        if (found.transform is not RectTransform rect) throw new InvalidOperationException($"'{name}' is not an interface element");
+        Tap(rect.GetScreenRect().center);
     }
 
     public void Press(Vector2 screenPoint) { input.Press(screenPoint); Step(); }

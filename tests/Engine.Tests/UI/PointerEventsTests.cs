@@ -213,4 +213,15 @@ public class PointerEventsTests
         Assert.Equal(["Top", "after"], s.clicks);
         Assert.Equal(errors + 1, Log.errorCount);
     }
+
+    [Fact]
+    public void The_harness_taps_a_widget_by_name_and_names_what_it_cannot_find()
+    {
+        var s = new Stack();
+        s.h.TapWidget("Bottom");
+        s.h.TapWidget("Top");
+        Assert.Equal(["Top", "Top"], s.clicks);
+        var missing = Assert.Throws<InvalidOperationException>(() => s.h.TapWidget("Nowhere"));
+        Assert.Contains("'Nowhere'", missing.Message);
+    }
 }

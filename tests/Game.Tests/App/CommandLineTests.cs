@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using OrbitBlast.App;
+using Zarvex.PimkoSDK;
 
 namespace OrbitBlast.Game.Tests.App;
 
@@ -11,8 +12,8 @@ public class CommandLineTests
     {
         { [], defaults },
         { ["--headless", "--frames", "600", "--seed", "-7"], defaults with { headless = true, frames = 600, seed = -7 } },
-        { ["--autoplay", "--levels", "3", "--ads", "instant"], defaults with { autoplay = true, levels = 3, ads = AdsMode.Instant } },
-        { ["--ads", "refuse", "--dev", "--fullscreen"], defaults with { ads = AdsMode.Refuse, dev = true, fullscreen = true } },
+        { ["--autoplay", "--levels", "3", "--ads", "instant"], defaults with { autoplay = true, levels = 3, ads = AdMode.instant } },
+        { ["--ads", "refuse", "--dev", "--fullscreen"], defaults with { ads = AdMode.refuse, dev = true, fullscreen = true } },
         { ["--data-dir", "/tmp/ob data", "--report", "out.json"], defaults with { dataDir = "/tmp/ob data", report = "out.json" } },
         { ["--window", "1080x1920", "--frames", "5", "--screenshot", "a.png"],
             defaults with { windowWidth = 1080, windowHeight = 1920, frames = 5, screenshot = "a.png" } },
