@@ -71,11 +71,12 @@ public static class Program
     }
 
     /// <summary>The window, or null (with the reason printed) when none can open.</summary>
-    internal static RaylibBackend? OpenWindow(AppOptions options)
+    internal static RaylibBackend? OpenWindow(AppOptions options, bool unlimitedFrameRate = false)
     {
         try
         {
-            return new RaylibBackend(new WindowSettings(options.windowWidth, options.windowHeight, options.fullscreen));
+            var settings = new WindowSettings(options.windowWidth, options.windowHeight, options.fullscreen);
+            return new RaylibBackend(unlimitedFrameRate ? settings with { targetFrameRate = 0 } : settings);
         }
         catch (WindowUnavailableException e)
         {

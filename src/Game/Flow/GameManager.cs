@@ -41,6 +41,11 @@ public class GameManager : Component
     public int goodMan;
     public int badMan;
     public bool firstStart = true;
+
+    // Promo tools: where the next promo object is placed.
+    public Vector3 spawnPosition;
+    public Vector3 spawnRotation;
+    public bool spawnDontMove = true;
     public float floorHeight;
     public int mergeOpenOnLevel;
 
