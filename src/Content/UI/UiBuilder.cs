@@ -146,7 +146,12 @@ public static class UiBuilder
         ui.dailyButton.SetActive(false);
         ui.mergeButton.SetActive(false);
 
-        ui.freeKeyButton = SideButton(hud, "Free key button", "+1 KEY", UiSprites.Key, left: true, row: -1, () => { });
+        ui.freeKeyButton = SideButton(hud, "Free key button", "+1 KEY", UiSprites.Key, left: true, row: -1, null);
+        var freeKeys = ui.freeKeyButton.AddComponent<FreeKeysButton>();
+        ui.freeKeyButton.GetComponent<Button>()!.onClick.AddListener(freeKeys.ShowAd);
+        var play = Node("Video", ui.freeKeyButton.transform);
+        Place(play, new Vector2(1, 1), new Vector2(-10, -10), new Vector2(64, 64));
+        Picture(play, UiSprites.Play, Color.white).raycastTarget = false;
         ui.freeKeyButton.SetActive(false);
 
         var noAds = Node("No ads button", hud.transform);
@@ -158,14 +163,15 @@ public static class UiBuilder
     }
 
     /// <summary>A round lobby button with its icon and caption; rows count down from the upper middle, row −1 sits under the key bar.</summary>
-    static SceneObject SideButton(SceneObject hud, string name, string caption, Sprite icon, bool left, int row, Action click)
+    static SceneObject SideButton(SceneObject hud, string name, string caption, Sprite icon, bool left, int row, Action? click)
     {
         var o = Node(name, hud.transform);
         var anchor = new Vector2(left ? 0 : 1, row < 0 ? 1 : 0.62f);
         float x = left ? 120 : -120, y = row < 0 ? -280 : -row * 230;
         Place(o, anchor, new Vector2(x, y), new Vector2(180, 180));
         Sliced(o, UiSprites.Button, Color.white);
-        WithClick(o.AddComponent<Button>()).onClick.AddListener(click);
+        var button = WithClick(o.AddComponent<Button>());
+        if (click != null) button.onClick.AddListener(click);
         var picture = Node("Icon", o.transform);
         Place(picture, new Vector2(0.5f, 0.5f), new Vector2(0, 12), new Vector2(120, 120));
         Picture(picture, icon, Color.white).raycastTarget = false;

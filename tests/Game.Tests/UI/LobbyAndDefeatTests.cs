@@ -106,6 +106,24 @@ public class LobbyAndDefeatTests
     }
 
     [Fact]
+    public void FreeKeyOffer_ShowsWithTwoKeys_AndAVideoGivesTheThird()
+    {
+        using var s = new ScreensScene(AdMode.instant);
+        s.values.keys = 1;
+        s.EnterLobby();
+        Assert.Null(ScreensScene.Shown("HUD/Free key button"));
+        s.values.keys = 2;
+        s.EnterLobby();
+        s.Tap("HUD/Free key button");
+        s.harness.Step(3);
+        Assert.Equal(3, s.values.keys);
+        Assert.False(FreeKeysButton.freeKeysOpenChestBox);
+        Assert.Null(ScreensScene.Shown("HUD/Free key button"));
+        Assert.NotNull(ScreensScene.Shown("HUD/Shop button"));
+        Assert.Equal(new[] { true, true, true }, s.ui.keyBar.keyPos.Select(k => k.sprite == s.ui.keyBar.keyOn));
+    }
+
+    [Fact]
     public void LobbyWindowsThatAreNotInTheGameYet_HandBackAtOnce()
     {
         using var s = new ScreensScene();
