@@ -252,6 +252,8 @@ public static class UiBuilder
         var card = Node(name, parent);
         Place(card, new Vector2(0.5f, 0.5f), new Vector2(0, -40), size);
         Sliced(card, UiSprites.Panel, Card);
+        card.AddComponent<PopIn>();
+        shadow.AddComponent<PopIn>();
         var band = Node("Ribbon", card.transform);
         Place(band, new Vector2(0.5f, 1), new Vector2(0, 0), new Vector2(size.X + 60, 190));
         Sliced(band, UiSprites.Button, ribbon);
