@@ -78,13 +78,14 @@ public class VictoryTests
     }
 
     [Theory]
-    [InlineData(100, new[] { 10, 10, 10, 10, 10, 10, 20 }, 20)]
-    [InlineData(9, new int[0], 9)]
-    [InlineData(0, new int[0], 0)]
-    [InlineData(60, new[] { 10, 10, 10, 10, 10, 10 }, 0)]
-    public void CoinClaim_FliesCoinsOfDoublingWeightAndPaysTheRestAtOnce(int reward, int[] weights, int paidAtOnce)
+    [InlineData(100, new[] { 10, 10, 10, 10, 10, 10, 20 }, 20, 540, 960)]
+    [InlineData(9, new int[0], 9, 540, 960)]
+    [InlineData(0, new int[0], 0, 540, 960)]
+    [InlineData(60, new[] { 10, 10, 10, 10, 10, 10 }, 0, 540, 960)]
+    [InlineData(170, new[] { 10, 10, 10, 10, 10, 10, 20, 40 }, 50, 1280, 720)]
+    public void CoinClaim_FliesCoinsOfDoublingWeightAndPaysTheRestAtOnce(int reward, int[] weights, int paidAtOnce, int width, int height)
     {
-        using var s = new ScreensScene();
+        using var s = new ScreensScene(width: width, height: height);
         var flown = new List<MoneyMove>();
         var moneyLayer = s.ui.moneyLayer;
         var claim = s.ui.StartSequence(s.ui.CoinClaim(reward));
