@@ -592,6 +592,7 @@ public class UIManager : Component
             SpawnCoin(coinClaimStartPosition.position, weight, coinCollectPoint, moneyLayer);
             remaining -= weight;
             coinsWinForLevelText.text = "+ " + Number(remaining);
+            Pop(coinsWinForLevelText.transform);
             if (remaining >= weight) lastMoney.SetActive(false);
             flown++;
             if (flown >= 6) weight *= 2;
