@@ -76,7 +76,7 @@ public class UIManager : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape)) CloseTopWindow();
+        if (Input.GetKeyDown(OrbitBlast.Engine.Key.Escape)) CloseTopWindow();
     }
 
     /// <summary>Closes the uppermost open lobby window, as its own close button would; false when none is open.</summary>
