@@ -38,6 +38,8 @@ public class FreeKeysButton : Component
             {
                 MainValues.mainValues.keys = 3;
                 AnalyticsAndAdsZarvex.SendEvent("Video_last_key");
+                // The offer is taken; the lobby shows it again only while two keys are held.
+                sceneObject.SetActive(false);
                 ui.OpenChestBoxC();
                 return;
             }

@@ -215,7 +215,8 @@ public class UIManager : Component
 
     public void SetTutorState(bool state)
     {
-        if (tutor.activeSelf)
+        // Only taking the hint away leaves the lobby: laying the lobby out again while it shows is no first tap.
+        if (tutor.activeSelf && !state)
         {
             game.gameState = GameState.InGame;
             ShowUIfor(GameState.InGame);

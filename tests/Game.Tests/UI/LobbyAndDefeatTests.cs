@@ -98,6 +98,11 @@ public class LobbyAndDefeatTests
         s.EnterLobby();
         foreach (var b in new[] { "Shop button", "Merge button", "No ads button", "Tap to play" })
             Assert.True(ScreensScene.Shown("HUD/" + b) != null, b);
+        // Laid out again while the hint shows (a rebuilt level, the free-key room closing): still the lobby.
+        s.EnterLobby();
+        Assert.Equal(GameState.Lobby, s.game.gameState);
+        Assert.NotNull(ScreensScene.Shown("HUD/Shop button"));
+
         s.ui.SetTutorState(false);
         Assert.Equal(GameState.InGame, s.game.gameState);
         foreach (var b in new[] { "Shop button", "Merge button", "Daily button", "Bonus button", "No ads button", "Free key button", "Tap to play" })
