@@ -39,10 +39,10 @@ public class SwipeInput : Component
         }
 
         if (!debugWithArrowKeys) return;
-        swipedLeft |= Input.GetKeyDown(Key.LeftArrow);
-        swipedRight |= Input.GetKeyDown(Key.RightArrow);
-        swipedUp |= Input.GetKeyDown(Key.UpArrow);
-        swipedDown |= Input.GetKeyDown(Key.DownArrow);
+        swipedLeft |= Input.GetKeyDown(Engine.Key.LeftArrow);
+        swipedRight |= Input.GetKeyDown(Engine.Key.RightArrow);
+        swipedUp |= Input.GetKeyDown(Engine.Key.UpArrow);
+        swipedDown |= Input.GetKeyDown(Engine.Key.DownArrow);
     }
 
     static void Recognise(Vector2 travel, float seconds)
