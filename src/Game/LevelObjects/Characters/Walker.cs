@@ -210,9 +210,12 @@ public abstract class Walker : Ragdoll
         if (startPositionY - transform.position.Y >= DeadlyDrop) HitCharacterByRocket();
         if (onTheRope) return;
         var e = transform.eulerAngles;
-        if (MathF.Abs(Wrap(e.X)) >= DeadlyTilt) HitCharacterByRocket();
-        if (MathF.Abs(Wrap(e.Z)) >= DeadlyTilt) HitCharacterByRocket();
+        if (Tipped(e.X)) HitCharacterByRocket();
+        if (Tipped(e.Z)) HitCharacterByRocket();
     }
+
+    // Angles read back from a rotation carry float error: 25° comes back as 24.99998°.
+    static bool Tipped(float degrees) => MathF.Abs(Wrap(degrees)) >= DeadlyTilt - 1e-3f;
 
     /// <summary>An angle in degrees brought into −180..180.</summary>
     public static float Wrap(float degrees)
