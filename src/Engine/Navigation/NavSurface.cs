@@ -54,16 +54,17 @@ public sealed class NavSurface : Component
         NavGrid? target;
         if (NavBaker.Fits(data, geometry, settings))
         {
-            target = data.Clone();
-            foreach (var s in geometry.sources) if (!bakedFrom.sources.Contains(s)) NavBaker.MarkTiles(target, s.bounds, tiles);
-            foreach (var s in bakedFrom.sources) if (!geometry.sources.Contains(s)) NavBaker.MarkTiles(target, s.bounds, tiles);
-            // Tiles an unfinished update already baked may hold geometry that is gone again: bake them anew.
-            if (running != null) tiles.UnionWith(running.tilesToBake);
-            else if (tiles.Count == 0)
+            // Changes are counted from the published data, so an unfinished update can simply be dropped.
+            foreach (var s in geometry.sources) if (!bakedFrom.sources.Contains(s)) NavBaker.MarkTiles(data, s.bounds, tiles);
+            foreach (var s in bakedFrom.sources) if (!geometry.sources.Contains(s)) NavBaker.MarkTiles(data, s.bounds, tiles);
+            if (tiles.Count == 0)
             {
+                running?.SupersedeBy(null);
+                running = null;
                 bakedFrom = geometry;
                 return NavSurfaceUpdate.Completed(data, geometry);
             }
+            target = data.Clone();
         }
         else
         {

@@ -31,8 +31,6 @@ public sealed class NavSurfaceUpdate
 
     public float progress => isDone ? 1f : tiles.Length == 0 ? 0f : (float)next / tiles.Length;
 
-    internal IEnumerable<int> tilesToBake => tiles;
-
     /// <summary>Bakes tiles until about <paramref name="cellBudget"/> cells are done (at least one tile); true when all are.</summary>
     internal bool Advance(int cellBudget)
     {

@@ -131,11 +131,21 @@ public class SurfaceBakeTests
     }
 
     [Fact]
-    public void An_update_with_nothing_changed_keeps_the_data()
+    public void An_update_with_nothing_changed_keeps_the_data_and_ends_an_unfinished_one()
     {
-        var (_, surface) = NavScene.Start(new BoxSource().Floor());
+        var source = new BoxSource().Floor();
+        var (harness, surface) = NavScene.Start(source);
         var before = surface.navData;
         Assert.True(surface.UpdateNavMesh().isDone);
         Assert.Same(before, surface.navData);
+
+        source.Remove([(2, 2)]);
+        var removal = surface.UpdateNavMesh();
+        source.boxes.Add(BoxSource.Cube(2, 2)); // back before the update ran
+        Assert.True(surface.UpdateNavMesh().isDone);
+        Assert.True(removal.isDone);
+        harness.Step(2);
+        Assert.Same(before, surface.navData);
+        Assert.Equal(400, surface.navData!.walkableCellCount);
     }
 }
