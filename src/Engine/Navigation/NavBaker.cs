@@ -111,7 +111,8 @@ internal static class NavBaker
             }
         }
 
-        const float eps = 1e-3f;
+        // Boxes that only touch the agent's space (a floor exactly one agent height above) leave it clear.
+        const float eps = 0.02f;
         foreach (var b in geometry.blockers)
         {
             var (bx0, bz0, bx1, bz1) = Columns(grid, b, s.agentRadius);
