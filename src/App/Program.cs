@@ -1,6 +1,12 @@
+using OrbitBlast.App.Bench;
+using OrbitBlast.App.Demo;
 using OrbitBlast.Content;
 using OrbitBlast.Engine;
+using OrbitBlast.Engine.Raylib;
+using OrbitBlast.Engine.Rendering;
 using OrbitBlast.Engine.Storage;
+using OrbitBlast.Game;
+using Zarvex.PimkoSDK;
 
 namespace OrbitBlast.App;
 
@@ -30,17 +36,75 @@ public static class Program
         try
         {
             if (options.seed is int seed) GameRandom.InitState(seed);
+            if (options.bench != null) return RunBench(options);
+            if (options.saveKey is int saveKey) LoadSave.key = saveKey;
+            ZarvexSDK.AdMode = options.ads;
+            ZarvexSDK.Initialize();
             GameScenes.Register();
-            IBackend backend = new HeadlessBackend();
-            var loop = new FrameLoop(backend);
-            SceneManager.LoadNow(0);
-            int ran = loop.Run(options.frames);
-            Console.WriteLine($"frames run: {ran}");
-            return 0;
+            return options.headless ? RunHeadless(options) : RunWindow(options);
         }
         finally
         {
             LogFile.Detach();
+        }
+    }
+
+    static int RunHeadless(AppOptions options)
+    {
+        var loop = new FrameLoop(new HeadlessBackend());
+        SceneManager.LoadNow(0);
+        int ran = loop.Run(options.frames);
+        Console.WriteLine($"frames run: {ran}");
+        return 0;
+    }
+
+    static int RunWindow(AppOptions options)
+    {
+        if (OpenWindow(options) is not { } backend) return 1;
+        using (backend)
+        {
+            if (options.screenshot != null) backend.RequestScreenshot(options.screenshot, options.frames!.Value);
+            var loop = new FrameLoop(backend);
+            SceneManager.LoadNow(0);
+            ShowDemoUntilTheGameHasAView();
+            loop.Run(options.frames);
+        }
+        return 0;
+    }
+
+    /// <summary>The window, or null (with the reason printed) when none can open.</summary>
+    internal static RaylibBackend? OpenWindow(AppOptions options, bool unlimitedFrameRate = false)
+    {
+        try
+        {
+            var settings = new WindowSettings(options.windowWidth, options.windowHeight, options.fullscreen);
+            return new RaylibBackend(unlimitedFrameRate ? settings with { targetFrameRate = 0 } : settings);
+        }
+        catch (WindowUnavailableException e)
+        {
+            Console.Error.WriteLine($"OrbitBlast: {e.Message}");
+            return null;
+        }
+    }
+
+    // The game scene is still being assembled; while it shows no camera the window shows the demo.
+    static void ShowDemoUntilTheGameHasAView()
+    {
+        if (Camera.main != null) return;
+        Log.Info("the game scene has no camera yet: showing the demo scene");
+        SceneManager.Register("Demo", DemoScene.Build);
+        SceneManager.LoadNow(SceneManager.sceneCountInBuild - 1);
+    }
+
+    static int RunBench(AppOptions options)
+    {
+        switch (options.bench)
+        {
+            case "render":
+                return RenderBench.Run(options);
+            default:
+                Console.Error.WriteLine($"OrbitBlast: --bench: '{options.bench}' is not a benchmark scenario (render)");
+                return 2;
         }
     }
 }

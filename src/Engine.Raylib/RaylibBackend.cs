@@ -14,6 +14,8 @@ public sealed class RaylibBackend : IBackend, IDisposable
     readonly FontCache fonts;
     readonly SceneRenderer sceneRenderer;
     readonly UiRenderer uiRenderer;
+    readonly DebugGuiRenderer debugGui;
+    readonly Dictionary<int, Vector2> touchesHeld = new();
     readonly RaylibAudio? audio;
     bool drewThisFrame, screenshotTaken, disposed;
     string? screenshotPath;
@@ -22,11 +24,13 @@ public sealed class RaylibBackend : IBackend, IDisposable
     /// <summary>Opens the window (and the sound device when there is one). Throws when no window can open.</summary>
     public RaylibBackend(WindowSettings settings)
     {
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (DisplayProbe.Problem() is { } problem)
+            throw new WindowUnavailableException($"no window can open: {problem} (run under xvfb-run, or use --headless)");
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         RL.InitWindow(settings.width, settings.height, settings.title);
         if (!RL.IsWindowReady())
-            throw new InvalidOperationException("no window could be opened (is there a display? run under xvfb-run or use --headless)");
+            throw new WindowUnavailableException("no window could be opened (is there a display? run under xvfb-run, or use --headless)");
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(settings.targetFrameRate);
         RL.SetWindowMinSize(240, 240);
@@ -35,6 +39,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         fonts = new FontCache(settings.fontFolder);
         sceneRenderer = new SceneRenderer(gpu);
         uiRenderer = new UiRenderer(gpu, fonts);
+        debugGui = new DebugGuiRenderer(fonts);
         audio = RaylibAudio.TryOpen();
         AudioOutput.device = audio;
         UpdateScreen();
@@ -82,6 +87,38 @@ public sealed class RaylibBackend : IBackend, IDisposable
         for (int c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed()) typed.Append(char.ConvertFromUtf32(c));
         frame.typed = typed.ToString();
         frame.scroll = RL.GetMouseWheelMove();
+        FillTouches(frame);
+    }
+
+    /// <summary>Several fingers at once come as touches; a single finger (and the mouse) comes as the
+    /// pointer, which the input stage also reports as touch 0.</summary>
+    void FillTouches(InputFrame frame)
+    {
+        frame.touches.Clear();
+        int count = RL.GetTouchPointCount();
+        if (count < 2) count = 0;
+        var seen = new HashSet<int>();
+        for (int i = 0; i < count; i++)
+        {
+            int id = RL.GetTouchPointId(i);
+            var p = RL.GetTouchPosition(i);
+            var position = new Vector2(p.X, Screen.height - p.Y);
+            seen.Add(id);
+            bool known = touchesHeld.TryGetValue(id, out var before);
+            frame.touches.Add(new Touch
+            {
+                fingerId = id, position = position,
+                phase = !known ? TouchPhase.Began : before != position ? TouchPhase.Moved : TouchPhase.Stationary,
+                deltaPosition = known ? position - before : Vector2.Zero,
+            });
+            touchesHeld[id] = position;
+        }
+        foreach (var (id, last) in touchesHeld.ToArray())
+        {
+            if (seen.Contains(id)) continue;
+            frame.touches.Add(new Touch { fingerId = id, position = last, phase = TouchPhase.Ended });
+            touchesHeld.Remove(id);
+        }
     }
 
     public void Render(Scene scene)
@@ -94,6 +131,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
             sceneRenderer.Draw(camera, registry);
         SceneRenderer.RestoreScreen();
         uiRenderer.Draw(scene);
+        debugGui.Draw();
         framesRendered++;
         if (screenshotPath != null && framesRendered == screenshotFrame) SaveScreenshot(screenshotPath);
         RL.EndDrawing();
@@ -131,7 +169,6 @@ public sealed class RaylibBackend : IBackend, IDisposable
         disposed = true;
         if (AudioOutput.device == audio) AudioOutput.device = null;
         audio?.Dispose();
-        uiRenderer.Dispose();
         sceneRenderer.Dispose();
         fonts.Dispose();
         gpu.Dispose();

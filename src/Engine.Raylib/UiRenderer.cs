@@ -1,14 +1,273 @@
+using System.Numerics;
+using OrbitBlast.Engine.UI;
+using Raylib_cs;
+using EngineColor = OrbitBlast.Engine.Color;
+using EngineImage = OrbitBlast.Engine.UI.Image;
+
 namespace OrbitBlast.Engine.Raylib;
 
-/// <summary>Draws the scene's UI canvases over the cameras' pictures.</summary>
-internal sealed class UiRenderer : IDisposable
+/// <summary>Draws the scene's UI canvases over the cameras' pictures, back to front as the draw list orders
+/// them: images (simple, nine-sliced, filled), texts, and the shadows and outlines behind them.</summary>
+internal sealed class UiRenderer
 {
+    const float ReferencePixelsPerUnit = 100f;
+    const int RadialSegments = 48;
+
     readonly GpuCache gpu;
-    readonly FontCache fonts;
+    readonly TextPainter text;
 
-    public UiRenderer(GpuCache gpu, FontCache fonts) { this.gpu = gpu; this.fonts = fonts; }
+    public UiRenderer(GpuCache gpu, FontCache fonts)
+    {
+        this.gpu = gpu;
+        text = new TextPainter(fonts);
+    }
 
-    public void Draw(Scene scene) { }
+    public void Draw(Scene scene)
+    {
+        var items = UIDrawList.Build(scene);
+        Rlgl.DisableBackfaceCulling();
+        foreach (var item in items)
+        {
+            if (item.groupAlpha <= 0) continue;
+            var quad = ScreenQuad.Of(item.graphic.rectTransform);
+            if (quad.width <= 0 || quad.height <= 0) continue;
+            DrawEffects(item, quad);
+            DrawGraphic(item.graphic, quad, item.color, shadow: false);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableBackfaceCulling();
+    }
 
-    public void Dispose() { }
+    void DrawEffects(in UIDrawItem item, in ScreenQuad quad)
+    {
+        var components = item.graphic.sceneObject.components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Shadow { enabled: true } effect) continue;
+            var colour = effect.effectColor;
+            colour.a *= effect.useGraphicAlpha ? item.color.a : item.groupAlpha;
+            if (colour.a <= 0) continue;
+            var d = effect.effectDistance;
+            if (effect is Outline)
+            {
+                // Eight copies round the edge read as an even outline on round type.
+                const float diagonal = 0.7071f;
+                foreach (var dir in OutlineDirections)
+                    DrawGraphic(item.graphic, quad.Shifted(dir * d * (dir.X != 0 && dir.Y != 0 ? diagonal : 1f)), colour, shadow: true);
+            }
+            else DrawGraphic(item.graphic, quad.Shifted(d), colour, shadow: true);
+        }
+    }
+
+    static readonly Vector2[] OutlineDirections =
+        [new(1, 0), new(-1, 0), new(0, 1), new(0, -1), new(1, 1), new(-1, 1), new(1, -1), new(-1, -1)];
+
+    void DrawGraphic(Graphic graphic, in ScreenQuad quad, EngineColor colour, bool shadow)
+    {
+        switch (graphic)
+        {
+            case EngineImage image:
+                DrawImage(image, quad, colour, shadow);
+                break;
+            case Text label:
+                text.Draw(label, quad, colour);
+                break;
+        }
+    }
+
+    void DrawImage(EngineImage image, in ScreenQuad quad, EngineColor colour, bool shadow)
+    {
+        var sprite = image.sprite;
+        if (shadow && sprite?.softShadow is { } soft)
+        {
+            float grow = sprite.softShadowPadding * ReferencePixelsPerUnit / sprite.pixelsPerUnit;
+            DrawSliced(soft, quad.Grown(grow), colour, fillCenter: true);
+            return;
+        }
+        switch (image.type)
+        {
+            case ImageType.Sliced when sprite != null && sprite.border != Vector4.Zero:
+                DrawSliced(sprite, quad, colour, image.fillCenter);
+                break;
+            case ImageType.Filled:
+                DrawFilled(image, quad, colour);
+                break;
+            default:
+                var area = image.preserveAspect && sprite != null ? quad.Fitted(sprite.rect.width / sprite.rect.height) : quad;
+                Bind(sprite);
+                Patch(area, UvRect(sprite), 0, 0, 1, 1, colour);
+                break;
+        }
+    }
+
+    void DrawSliced(Sprite sprite, in ScreenQuad quad, EngineColor colour, bool fillCenter)
+    {
+        // Borders in canvas units, shrunk together where the rect is smaller than both borders.
+        float unit = ReferencePixelsPerUnit / sprite.pixelsPerUnit;
+        var b = sprite.border * unit;
+        float kx = MathF.Min(1, quad.width / MathF.Max(b.X + b.Z, 1e-4f)), ky = MathF.Min(1, quad.height / MathF.Max(b.Y + b.W, 1e-4f));
+        float[] s = [0, b.X * kx / quad.width, 1 - b.Z * kx / quad.width, 1];
+        float[] t = [0, b.Y * ky / quad.height, 1 - b.W * ky / quad.height, 1];
+        var uv = UvRect(sprite);
+        var tex = sprite.texture;
+        float[] us = [uv.xMin, uv.xMin + sprite.border.X / tex.width, uv.xMax - sprite.border.Z / tex.width, uv.xMax];
+        float[] vs = [uv.yMin, uv.yMin + sprite.border.Y / tex.height, uv.yMax - sprite.border.W / tex.height, uv.yMax];
+        Bind(sprite);
+        Rlgl.Begin(DrawMode.Quads);
+        for (int row = 0; row < 3; row++)
+            for (int col = 0; col < 3; col++)
+            {
+                if (row == 1 && col == 1 && !fillCenter) continue;
+                if (s[col + 1] <= s[col] || t[row + 1] <= t[row]) continue;
+                QuadVertices(quad, s[col], t[row], s[col + 1], t[row + 1], Rect.MinMaxRect(us[col], vs[row], us[col + 1], vs[row + 1]), colour);
+            }
+        Rlgl.End();
+    }
+
+    void DrawFilled(EngineImage image, in ScreenQuad quad, EngineColor colour)
+    {
+        float f = image.fillAmount;
+        if (f <= 0) return;
+        var uv = UvRect(image.sprite);
+        Bind(image.sprite);
+        switch (image.fillMethod)
+        {
+            case FillMethod.Horizontal:
+                if (image.fillOrigin == 1) Patch(quad, uv, 1 - f, 0, 1, 1, colour);
+                else Patch(quad, uv, 0, 0, f, 1, colour);
+                break;
+            case FillMethod.Vertical:
+                if (image.fillOrigin == 1) Patch(quad, uv, 0, 1 - f, 1, 1, colour);
+                else Patch(quad, uv, 0, 0, 1, f, colour);
+                break;
+            default:
+                DrawRadial(image, quad, uv, f, colour);
+                break;
+        }
+    }
+
+    /// <summary>A pie from the centre: starts at the origin side (bottom, right, top, left) and sweeps
+    /// clockwise or counter-clockwise over <paramref name="fill"/> of the full turn, reaching the rect's edges.</summary>
+    static void DrawRadial(EngineImage image, in ScreenQuad quad, Rect uv, float fill, EngineColor colour)
+    {
+        float start = (image.fillOrigin & 3) switch { 0 => -MathF.PI / 2, 1 => 0, 2 => MathF.PI / 2, _ => MathF.PI };
+        float sweep = fill * 2 * MathF.PI * (image.fillClockwise ? -1 : 1);
+        int steps = Math.Max(1, (int)MathF.Ceiling(RadialSegments * fill));
+        // Each slice is a quad with its last corner doubled: a triangle that stays in raylib's quad batch
+        // (changing the batch's mode would drop the bound texture).
+        Rlgl.Begin(DrawMode.Quads);
+        var previous = EdgePoint(start);
+        for (int i = 1; i <= steps; i++)
+        {
+            var next = EdgePoint(start + sweep * i / steps);
+            Vertex(quad, new Vector2(0.5f, 0.5f), uv, colour);
+            Vertex(quad, previous, uv, colour);
+            Vertex(quad, next, uv, colour);
+            Vertex(quad, next, uv, colour);
+            previous = next;
+        }
+        Rlgl.End();
+    }
+
+    // Where a ray from the centre at this angle leaves the unit square, in 0..1 rect coordinates.
+    static Vector2 EdgePoint(float angle)
+    {
+        var (sin, cos) = MathF.SinCos(angle);
+        float k = 0.5f / MathF.Max(MathF.Abs(cos), MathF.Abs(sin));
+        return new Vector2(0.5f + cos * k, 0.5f + sin * k);
+    }
+
+    void Bind(Sprite? sprite) =>
+        Rlgl.SetTexture(sprite != null && gpu.Sampled(sprite.texture) is { } t ? t.Id : Rlgl.GetTextureIdDefault());
+
+    static Rect UvRect(Sprite? sprite)
+    {
+        if (sprite == null) return new Rect(0, 0, 1, 1);
+        var r = sprite.rect;
+        float w = sprite.texture.width, h = sprite.texture.height;
+        return new Rect(r.x / w, r.y / h, r.width / w, r.height / h);
+    }
+
+    /// <summary>The part (s0, t0)..(s1, t1) of the rect, showing the matching part of the uv rect.</summary>
+    static void Patch(in ScreenQuad quad, Rect uv, float s0, float t0, float s1, float t1, EngineColor colour)
+    {
+        Rlgl.Begin(DrawMode.Quads);
+        QuadVertices(quad, s0, t0, s1, t1, Rect.MinMaxRect(
+            uv.xMin + uv.width * s0, uv.yMin + uv.height * t0, uv.xMin + uv.width * s1, uv.yMin + uv.height * t1), colour);
+        Rlgl.End();
+    }
+
+    static void QuadVertices(in ScreenQuad quad, float s0, float t0, float s1, float t1, Rect uv, EngineColor colour)
+    {
+        Corner(quad, s0, t0, uv.xMin, uv.yMin, colour);
+        Corner(quad, s0, t1, uv.xMin, uv.yMax, colour);
+        Corner(quad, s1, t1, uv.xMax, uv.yMax, colour);
+        Corner(quad, s1, t0, uv.xMax, uv.yMin, colour);
+    }
+
+    static void Vertex(in ScreenQuad quad, Vector2 st, Rect uv, EngineColor colour) =>
+        Corner(quad, st.X, st.Y, uv.xMin + uv.width * st.X, uv.yMin + uv.height * st.Y, colour);
+
+    static void Corner(in ScreenQuad quad, float s, float t, float u, float v, EngineColor c)
+    {
+        var p = quad.At(s, t);
+        Rlgl.Color4ub(GpuCache.Byte(c.r), GpuCache.Byte(c.g), GpuCache.Byte(c.b), GpuCache.Byte(c.a));
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+}
+
+/// <summary>An interface rect as it lies on screen in raylib pixels (y down): its lower-left corner and the
+/// vectors along its width and height, plus its size in canvas units.</summary>
+internal readonly struct ScreenQuad
+{
+    public readonly Vector2 origin, alongWidth, alongHeight;
+    /// <summary>Size in the rect's own (canvas) units.</summary>
+    public readonly float width, height;
+
+    ScreenQuad(Vector2 origin, Vector2 alongWidth, Vector2 alongHeight, float width, float height)
+    {
+        this.origin = origin; this.alongWidth = alongWidth; this.alongHeight = alongHeight; this.width = width; this.height = height;
+    }
+
+    public static ScreenQuad Of(RectTransform rect)
+    {
+        var (ll, ul, _, lr) = rect.WorldCorners();
+        var size = rect.rect.size;
+        Vector2 Flip(Vector3 p) => new(p.X, Screen.height - p.Y);
+        var o = Flip(ll);
+        return new ScreenQuad(o, Flip(lr) - o, Flip(ul) - o, size.X, size.Y);
+    }
+
+    /// <summary>Screen pixels per canvas unit.</summary>
+    public float pixelsPerUnit => width > 0 ? alongWidth.Length() / width : 0;
+
+    /// <summary>A point given as fractions of the width and height (0, 0 lower-left).</summary>
+    public Vector2 At(float s, float t) => origin + alongWidth * s + alongHeight * t;
+
+    /// <summary>Moved by canvas units (x right, y up).</summary>
+    public ScreenQuad Shifted(Vector2 canvasOffset) =>
+        new(origin + Unit(alongWidth) * canvasOffset.X * pixelsPerUnit + Unit(alongHeight) * canvasOffset.Y * pixelsPerUnit,
+            alongWidth, alongHeight, width, height);
+
+    /// <summary>Grown by canvas units on every side.</summary>
+    public ScreenQuad Grown(float canvasUnits)
+    {
+        float w = width + 2 * canvasUnits, h = height + 2 * canvasUnits;
+        var o = origin - (Unit(alongWidth) + Unit(alongHeight)) * canvasUnits * pixelsPerUnit;
+        return new ScreenQuad(o, alongWidth * (w / width), alongHeight * (h / height), w, h);
+    }
+
+    /// <summary>The largest centred part with the given width-to-height ratio.</summary>
+    public ScreenQuad Fitted(float aspect)
+    {
+        if (aspect <= 0 || width <= 0 || height <= 0) return this;
+        float s = 1, t = 1;
+        if (width / height > aspect) s = aspect * height / width; else t = width / aspect / height;
+        var o = At((1 - s) / 2, (1 - t) / 2);
+        return new ScreenQuad(o, alongWidth * s, alongHeight * t, width * s, height * t);
+    }
+
+    static Vector2 Unit(Vector2 v) => v.LengthSquared() > 0 ? Vector2.Normalize(v) : Vector2.Zero;
 }

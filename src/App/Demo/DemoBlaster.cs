@@ -1,24 +1,45 @@
 using System.Numerics;
 using OrbitBlast.Engine;
+using OrbitBlast.Engine.Audio;
 using OrbitBlast.Engine.Effects;
 using OrbitBlast.Engine.Rendering;
+using OrbitBlast.Engine.Tweens;
+using OrbitBlast.Engine.UI;
 
 namespace OrbitBlast.App.Demo;
 
-/// <summary>A click on the floor sets off a blast there: a burst of sparks and smoke, and the cubes
-/// around the point fly off.</summary>
+/// <summary>A click on the floor sets off a blast there: a burst of sparks and smoke, the cubes around the
+/// point fly off, a bang sounds and coins come in. The button blasts a random spot once its ring has refilled.</summary>
 public sealed class DemoBlaster : Component
 {
+    public const float Cooldown = 1.2f;
+
     public float floorTop = 0.5f;
     public float radius = 1.6f;
+    public float floorHalfSize = 4.5f;
+    public DemoHudState? hud;
+
+    [NonCopied] readonly AudioClip[] bangs = [SoundSynth.Explosion(1), SoundSynth.Explosion(2)];
+    [NonCopied] readonly AudioClip click = SoundSynth.Click(), coin = SoundSynth.Coin(), shot = SoundSynth.Shot();
+    [NonCopied] int coins = 1250, blasts;
+    [NonCopied] float readyAt;
 
     protected override void Update()
     {
-        if (!Input.GetMouseButtonDown(0) || Camera.main is not { } cam) return;
+        if (hud != null) hud.cooldown.fillAmount = 1 - Math.Clamp((readyAt - GameTime.time) / Cooldown, 0, 1);
+        if (!Input.GetMouseButtonDown(0) || PointerEvents.IsPointerOverUI() || DebugGui.Covers(Input.mousePosition) || Camera.main is not { } cam) return;
         var ray = cam.ScreenPointToRay(Input.mousePosition);
         if (ray.direction.Y >= -1e-4f) return;
-        var point = ray.GetPoint((floorTop - ray.origin.Y) / ray.direction.Y);
-        Blast(point);
+        Blast(ray.GetPoint((floorTop - ray.origin.Y) / ray.direction.Y));
+    }
+
+    public void BlastAtRandom()
+    {
+        Play(click, 0.8f, 1);
+        if (GameTime.time < readyAt) return;
+        readyAt = GameTime.time + Cooldown;
+        Play(shot, 0.6f, 1);
+        Blast(new Vector3(GameRandom.Range(-floorHalfSize, floorHalfSize), floorTop, GameRandom.Range(-floorHalfSize, floorHalfSize)));
     }
 
     public void Blast(Vector3 point)
@@ -31,8 +52,16 @@ public sealed class DemoBlaster : Component
             Gradient.Fade(Color.Hex("#FFFFFF").WithAlpha(0.9f), Color.Hex("#C8C8D0").WithAlpha(0)), -0.15f, ParticleRenderMode.Billboard);
         AddBurst(effect, "Chunks", 16, new ValueRange(3, 7), new ValueRange(0.12f, 0.25f),
             Gradient.Fade(Color.Hex("#9EE6C6"), Color.Hex("#7FD1B2")), 1.6f, ParticleRenderMode.Cube);
+        var flash = effect.AddComponent<Light>();
+        flash.type = LightType.Point;
+        flash.color = Color.Hex("#FFB347");
+        flash.intensity = 2.5f;
+        flash.range = 5;
+        Tween.To(() => flash.intensity, v => flash.intensity = v, 0f, 0.5f).SetTarget(flash);
         sceneObject.scene!.AddRoot(effect);
         SceneObject.Destroy(effect, 3f);
+        Play(bangs[blasts++ % 2], 1, GameRandom.Range(0.9f, 1.1f));
+        Reward();
 
         if (SceneObject.Find("Floor") is not { } floor) return;
         foreach (var cube in floor.transform.children.ToArray())
@@ -44,6 +73,28 @@ public sealed class DemoBlaster : Component
             flying.velocity = Vector3.Normalize(offset + new Vector3(0, 1.5f, 0)) * 6f;
             cube.SetParent(null);
         }
+    }
+
+    void Reward()
+    {
+        coins += 25;
+        if (hud == null) return;
+        hud.coins.text = coins.ToString("#,0", System.Globalization.CultureInfo.InvariantCulture).Replace(',', ' ');
+        hud.coinIcon.PunchScale(new Vector3(0.35f, 0.35f, 0), 0.35f);
+        Play(coin, 0.5f, 1);
+    }
+
+    // One short-lived source per sound: it goes when the clip has played.
+    void Play(AudioClip clip, float volume, float pitch)
+    {
+        var voice = new SceneObject("Sound " + clip.name);
+        var source = voice.AddComponent<AudioSource>();
+        source.clip = clip;
+        source.volume = volume;
+        source.pitch = pitch;
+        sceneObject.scene!.AddRoot(voice);
+        source.Play();
+        SceneObject.Destroy(voice, clip.length / pitch + 0.1f);
     }
 
     static void AddBurst(SceneObject parent, string name, int count, ValueRange speed, ValueRange size, Gradient colour, float gravity, ParticleRenderMode mode)

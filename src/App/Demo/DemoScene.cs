@@ -1,5 +1,6 @@
 using System.Numerics;
 using OrbitBlast.Engine;
+using OrbitBlast.Engine.Animation;
 using OrbitBlast.Engine.Effects;
 using OrbitBlast.Engine.Rendering;
 
@@ -10,24 +11,26 @@ namespace OrbitBlast.App.Demo;
 public static class DemoScene
 {
     public const int DefaultCubes = 100;
+    /// <summary>The layer of the figure that only the preview camera sees.</summary>
+    public const int PreviewLayer = 8;
 
     public static void Build(Scene scene) => Build(scene, DefaultCubes);
 
     /// <summary>Builds the demo with about <paramref name="cubeCount"/> floor cubes (a square grid).</summary>
     public static void Build(Scene scene, int cubeCount)
     {
-        RenderSettings.skyTop = Color.Hex("#4FA3FF");
-        RenderSettings.skyHorizon = Color.Hex("#CFEAFF");
-        RenderSettings.skyBottom = Color.Hex("#F2F7FF");
-        RenderSettings.fogColor = Color.Hex("#D8EEFF");
-        RenderSettings.fogStartDistance = 18;
-        RenderSettings.fogEndDistance = 55;
-        RenderSettings.ambientLight = Color.Hex("#8C96B4");
+        RenderSettings.skyTop = Color.Hex("#5AB0FF");
+        RenderSettings.skyHorizon = Color.Hex("#DDF1FF");
+        RenderSettings.skyBottom = Color.Hex("#86BFFA");
+        RenderSettings.fogColor = Color.Hex("#CFE8FF");
+        RenderSettings.fogStartDistance = 16;
+        RenderSettings.fogEndDistance = 48;
+        RenderSettings.ambientLight = Color.Hex("#7080A8");
 
         var sun = new SceneObject("Sun");
         var light = sun.AddComponent<Light>();
-        light.color = Color.Hex("#FFF4E0");
-        light.intensity = 0.75f;
+        light.color = Color.Hex("#FFF1DC");
+        light.intensity = 0.68f;
         sun.transform.rotation = Rotation.Euler(55, -35, 0);
         scene.AddRoot(sun);
 
@@ -48,15 +51,52 @@ public static class DemoScene
         var rig = new SceneObject("CameraRig");
         rig.AddComponent<DemoOrbit>();
         var cam = new SceneObject("Main Camera") { tag = "MainCamera" };
-        cam.AddComponent<Camera>();
+        var camera = cam.AddComponent<Camera>();
+        camera.fieldOfView = 52;
+        camera.cullingMask = ~(1 << PreviewLayer);
         cam.transform.SetParent(rig.transform);
-        cam.transform.localPosition = new Vector3(0, 10, 10);
-        cam.transform.localEulerAngles = new Vector3(41, 180, 0);
+        cam.transform.localPosition = new Vector3(0, 16f, 17.5f);
+        cam.transform.localEulerAngles = new Vector3(40, 180, 0);
         scene.AddRoot(rig);
 
         var blaster = new SceneObject("Blaster");
-        blaster.AddComponent<DemoBlaster>().floorTop = 0.5f;
+        var blast = blaster.AddComponent<DemoBlaster>();
+        blast.floorTop = 0.5f;
+        blast.floorHalfSize = side / 2f - 0.5f;
         scene.AddRoot(blaster);
+
+        DemoHud.Build(scene, blast, AddPreview(scene));
+    }
+
+    /// <summary>A dancing figure far below the floor, seen only by a second camera that draws into a texture.</summary>
+    static RenderTexture AddPreview(Scene scene)
+    {
+        var stage = new SceneObject("PreviewStage");
+        stage.transform.position = new Vector3(0, -60, 0);
+        scene.AddRoot(stage);
+        var figure = AddFigure(scene, new Vector3(0, -60, 0), new Material("PreviewEnemy", Color.Hex("#E5484D")), new Material("PreviewHelmet", Color.Hex("#2B2F3A")) { glossiness = 0.4f });
+        figure.AddComponent<DemoOrbit>().degreesPerSecond = 40;
+        figure.GetComponent<Animator>()!.Play("Dance");
+        SetLayer(figure.transform, PreviewLayer);
+
+        var texture = new RenderTexture(536, 480, "Preview");
+        var eye = new SceneObject("PreviewCamera");
+        var camera = eye.AddComponent<Camera>();
+        camera.targetTexture = texture;
+        camera.cullingMask = 1 << PreviewLayer;
+        camera.clearFlags = CameraClearFlags.SolidColor;
+        camera.backgroundColor = Color.Hex("#E9F4FF");
+        camera.fieldOfView = 30;
+        eye.transform.position = new Vector3(0, -58.9f, -4.2f);
+        eye.transform.localEulerAngles = new Vector3(8, 0, 0);
+        scene.AddRoot(eye);
+        return texture;
+    }
+
+    static void SetLayer(Transform t, int layer)
+    {
+        t.sceneObject.layer = layer;
+        foreach (var child in t.children) SetLayer(child, layer);
     }
 
     static void AddProps(Scene scene)
@@ -89,19 +129,42 @@ public static class DemoScene
         scene.AddRoot(key);
     }
 
-    static void AddFigure(Scene scene, Vector3 feet, Material body, Material head)
+    static readonly AnimatorController FigureMoves = MakeFigureMoves();
+
+    static AnimatorController MakeFigureMoves()
+    {
+        var c = new AnimatorController("Figure").AddTrigger("Cheer").AddBool("Walking");
+        var layer = c.baseLayer;
+        var idle = layer.AddState("Idle", ProceduralClips.Idle("Body"));
+        var walk = layer.AddState("Walk", ProceduralClips.Walk("LeftLeg", "RightLeg", "LeftArm", "RightArm", "Body"));
+        var dance = layer.AddState("Dance", ProceduralClips.Dance("LeftArm", "RightArm", "Body"));
+        layer.AddTransition(idle, walk).WhenBool("Walking");
+        layer.AddTransition(walk, idle).WhenBool("Walking", false);
+        layer.AddTransition(null, dance).WhenTrigger("Cheer");
+        return c;
+    }
+
+    static SceneObject AddFigure(Scene scene, Vector3 feet, Material body, Material head)
     {
         var figure = new SceneObject("Figure");
         figure.transform.position = feet;
-        var torso = Primitive.Create(PrimitiveType.Capsule, body, "Body");
-        torso.transform.SetParent(figure.transform, false);
-        torso.transform.localPosition = new Vector3(0, 0.55f, 0);
-        torso.transform.localScale = new Vector3(0.45f, 0.35f, 0.35f);
-        var top = Primitive.Create(PrimitiveType.Sphere, head, "Head");
-        top.transform.SetParent(figure.transform, false);
-        top.transform.localPosition = new Vector3(0, 1.12f, 0);
-        top.transform.localScale = new Vector3(0.36f, 0.36f, 0.36f);
-        figure.AddComponent<BlobShadow>().radius = 0.4f;
+        Part(figure, PrimitiveType.Capsule, body, "Body", new Vector3(0, 0.62f, 0), new Vector3(0.42f, 0.3f, 0.32f));
+        Part(figure, PrimitiveType.Sphere, head, "Head", new Vector3(0, 1.14f, 0), new Vector3(0.36f, 0.36f, 0.36f));
+        foreach (var (name, x) in new[] { ("LeftArm", -0.27f), ("RightArm", 0.27f) })
+            Part(figure, PrimitiveType.Capsule, body, name, new Vector3(x, 0.74f, 0), new Vector3(0.12f, 0.2f, 0.12f));
+        foreach (var (name, x) in new[] { ("LeftLeg", -0.1f), ("RightLeg", 0.1f) })
+            Part(figure, PrimitiveType.Capsule, head, name, new Vector3(x, 0.2f, 0), new Vector3(0.14f, 0.2f, 0.14f));
+        figure.AddComponent<BlobShadow>().radius = 0.45f;
+        figure.AddComponent<Animator>().runtimeAnimatorController = FigureMoves;
         scene.AddRoot(figure);
+        return figure;
+    }
+
+    static void Part(SceneObject figure, PrimitiveType shape, Material material, string name, Vector3 at, Vector3 scale)
+    {
+        var part = Primitive.Create(shape, material, name);
+        part.transform.SetParent(figure.transform, false);
+        part.transform.localPosition = at;
+        part.transform.localScale = scale;
     }
 }

@@ -10,7 +10,8 @@ public static class GameScene
     public static void Build(Scene scene)
     {
         WorldBuilder.Build(scene);
-        ManagersBuilder.Build(scene);
         UiBuilder.Build(scene);
+        // Last: the game manager is wired to objects of the world and of the interface.
+        ManagersBuilder.Build(scene);
     }
 }

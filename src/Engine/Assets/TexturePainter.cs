@@ -26,6 +26,20 @@ public sealed class TexturePainter
         return this;
     }
 
+    /// <summary>Like <see cref="Fill"/>, but coverage eases from full at <paramref name="blur"/> pixels inside the
+    /// edge to nothing at <paramref name="blur"/> pixels outside (soft shadows).</summary>
+    public TexturePainter FillSoft(Func<Vector2, float> signedDistance, Color color, float blur)
+    {
+        for (int y = 0; y < texture.height; y++)
+            for (int x = 0; x < texture.width; x++)
+            {
+                float s = Math.Clamp(0.5f - signedDistance(new Vector2(x + 0.5f, y + 0.5f)) / (2 * MathF.Max(blur, 1e-3f)), 0f, 1f);
+                float coverage = s * s * (3 - 2 * s);
+                if (coverage > 0) Blend(x, y, color, coverage);
+            }
+        return this;
+    }
+
     public TexturePainter FillRoundedRect(Rect r, float radius, Color color, float feather = 1f) =>
         Fill(p => RoundedRectDistance(p, r, radius), color, feather);
 

@@ -11,6 +11,10 @@ public sealed class Sprite
     public Rect rect;
     public Vector4 border;
     public float pixelsPerUnit;
+    /// <summary>A blurred copy drawn (sliced) for this sprite's <see cref="Shadow"/> effects, reaching
+    /// <see cref="softShadowPadding"/> texture pixels beyond each side of the sprite; null draws the sprite itself.</summary>
+    public Sprite? softShadow;
+    public float softShadowPadding;
 
     /// <summary>A sprite of <paramref name="rect"/> of the texture, or of the whole texture.</summary>
     public Sprite(string name, Texture texture, Rect? rect = null, Vector4 border = default, float pixelsPerUnit = 100)
