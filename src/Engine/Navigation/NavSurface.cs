@@ -27,16 +27,31 @@ public sealed class NavSurface : Component
     public NavGrid? navData => data;
     public bool isUpdating => running != null;
 
-    NavBakeSettings settings => new(cellSize, agentRadius, agentHeight, agentClimb);
+    NavBakeSettings settings
+    {
+        get
+        {
+            Require(cellSize > 0f && float.IsFinite(cellSize), nameof(cellSize), "a positive size");
+            Require(agentRadius >= 0f && float.IsFinite(agentRadius), nameof(agentRadius), "0 or more");
+            Require(agentHeight > 0f && float.IsFinite(agentHeight), nameof(agentHeight), "a positive height");
+            Require(agentClimb >= 0f && float.IsFinite(agentClimb), nameof(agentClimb), "0 or more");
+            return new(cellSize, agentRadius, agentHeight, agentClimb);
+        }
+    }
+
+    void Require(bool ok, string setting, string what)
+    {
+        if (!ok) throw new InvalidOperationException($"navigation surface '{name}': {setting} must be {what}");
+    }
 
     /// <summary>Replaces the data at once with a bake of the current geometry.</summary>
     public void BuildNavMesh()
     {
-        running?.SupersedeBy(null);
-        running = null;
         var geometry = Collect();
         var grid = NavBaker.Layout(geometry, settings);
         if (grid != null) NavBaker.BakeAll(grid, geometry);
+        running?.SupersedeBy(null);
+        running = null;
         Publish(grid, geometry);
     }
 

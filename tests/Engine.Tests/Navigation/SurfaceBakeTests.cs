@@ -148,4 +148,22 @@ public class SurfaceBakeTests
         Assert.Same(before, surface.navData);
         Assert.Equal(400, surface.navData!.walkableCellCount);
     }
+
+    [Theory]
+    [InlineData("cellSize", "cellSize must be a positive size")]
+    [InlineData("agentRadius", "agentRadius must be 0 or more")]
+    [InlineData("ground", "use larger cells or less ground")]
+    public void Bad_settings_and_runaway_ground_fail_with_a_message_and_keep_the_data(string what, string message)
+    {
+        var source = new BoxSource().Floor();
+        var (_, surface) = NavScene.Start(source);
+        var before = surface.navData;
+        if (what == "cellSize") surface.cellSize = 0f;
+        if (what == "agentRadius") surface.agentRadius = -1f;
+        if (what == "ground") source.boxes.Add(new NavSourceBox(new Bounds(default, new Vector3(1e5f, 1, 1e5f)), "NavGround", true));
+        var e = Assert.Throws<InvalidOperationException>(surface.BuildNavMesh);
+        Assert.Contains(message, e.Message);
+        Assert.Throws<InvalidOperationException>(() => surface.UpdateNavMesh());
+        Assert.Same(before, surface.navData);
+    }
 }
