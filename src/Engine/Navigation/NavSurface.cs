@@ -92,7 +92,9 @@ public sealed class NavSurface : Component
         return update;
     }
 
-    protected override void Update()
+    protected override void Update() => AdvanceUpdate();
+
+    internal void AdvanceUpdate()
     {
         if (running == null || !running.Advance(updateCellsPerFrame)) return;
         var done = running;

@@ -166,4 +166,17 @@ public class SurfaceBakeTests
         Assert.Throws<InvalidOperationException>(() => surface.UpdateNavMesh());
         Assert.Same(before, surface.navData);
     }
+
+    [Fact]
+    public void The_warm_up_leaves_the_scene_alone()
+    {
+        var (_, surface) = NavScene.Start(new BoxSource().Floor());
+        var before = surface.navData;
+        int objects = SceneManager.activeScene!.objectCount;
+        Log.ResetCounters();
+        NavWarmUp.Run();
+        Assert.Equal(objects, SceneManager.activeScene.objectCount);
+        Assert.Same(before, surface.navData);
+        Assert.Equal(0, Log.errorCount);
+    }
 }
