@@ -25,17 +25,17 @@ public static class WorldBuilder
         RenderSettings.fogStartDistance = 22;
         RenderSettings.fogEndDistance = 75;
         RenderSettings.ambientLight = Color.Hex("#80899F");
-        AddSun(scene);
+        var sun = AddSun(scene);
 
         var center = Root(scene, "Rotation center");
         var cameraLookAt = Root(scene, CameraLookAtName);
         var colors = WorldLook.Build(scene, ColorsName, out var floorTones);
-        var (container, camera) = AddPlayerContainer(scene, center, colors.sceneObject);
+        var rockets = Root(scene, RocketsName);
+        var (container, camera) = AddPlayerContainer(scene, center, colors.sceneObject, links: camera => new PlayerLinks(camera, cameraLookAt, rockets, sun));
 
         var levelContainer = Root(scene, LevelContainerName);
         var envContainer = Root(scene, EnvContainerName);
         var falling = Root(scene, FallingContainerName);
-        var rockets = Root(scene, RocketsName);
 
         var managerObject = new SceneObject(LevelManagerName);
         var levels = managerObject.AddComponent<LevelManager>();
@@ -58,7 +58,7 @@ public static class WorldBuilder
         return o;
     }
 
-    static void AddSun(Scene scene)
+    static SceneObject AddSun(Scene scene)
     {
         var sun = new SceneObject("Directional Light");
         var light = sun.AddComponent<Light>();
@@ -66,16 +66,16 @@ public static class WorldBuilder
         light.intensity = 0.62f;
         sun.transform.rotation = Rotation.Euler(52, -30, 0);
         scene.AddRoot(sun);
+        return sun;
     }
 
     /// <summary>The container sits on the level's axis and turns there; the camera rides on it at the standard view.</summary>
-    static (SceneObject, Camera) AddPlayerContainer(Scene scene, SceneObject center, SceneObject colors)
+    static (SceneObject, Camera) AddPlayerContainer(Scene scene, SceneObject center, SceneObject colors, Func<SceneObject, PlayerLinks> links)
     {
         var container = new SceneObject(PlayerContainerName);
         var movement = container.AddComponent<ContainerMovement>();
         movement.rotationCenter = center;
         movement.colorChangeObj = colors;
-        container.AddComponent<Player>();
 
         var cameraObject = new SceneObject(CameraName) { tag = "MainCamera" };
         var camera = cameraObject.AddComponent<Camera>();
@@ -87,6 +87,8 @@ public static class WorldBuilder
         cameraObject.transform.localPosition = LevelManager.StandardCamPosition;
         cameraObject.transform.localEulerAngles = LevelManager.StandardCamAngle;
         AddSalut(container.transform);
+        // The guns hang below the camera, so the player is built once the camera rides on the container.
+        PlayerBuilder.Build(container, links(cameraObject));
         scene.AddRoot(container);
         return (container, camera);
     }
