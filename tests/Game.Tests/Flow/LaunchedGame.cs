@@ -52,6 +52,7 @@ public sealed class LaunchedGame : IDisposable
         {
             GameScene.Build(scene);
             AddStandInCatalogue(scene);
+            if (!withLevels) UseBareLevels(scene);
         });
         ZarvexSDK.AdMode = ads;
         ZarvexSDK.Initialize();
@@ -102,6 +103,27 @@ public sealed class LaunchedGame : IDisposable
                 template.AddComponent<ShopItem>();
                 Resources.Register(path, template);
             }
+    }
+
+    /// <summary>With the shipped levels (enemies, hostages, barrels) instead of empty stand-ins.</summary>
+    public bool withLevels { get; init; }
+
+    /// <summary>Empty level templates: twelve standard ones and five three-floor towers, so that only what a test
+    /// adds lives in the level.</summary>
+    static void UseBareLevels(Scene scene)
+    {
+        var levels = scene.rootObjects.Select(o => o.GetComponentInChildren<LevelManager>(includeInactive: true)).First(l => l != null)!;
+        levels.standardLevelsList.Clear();
+        levels.bossLevelsList.Clear();
+        for (int i = 0; i < 12; i++) levels.standardLevelsList.Add(new SceneObject($"Standard {i}"));
+        for (int i = 0; i < 5; i++)
+        {
+            var tower = new SceneObject($"Boss {i}");
+            var boss = tower.AddComponent<BossLevel>();
+            boss.floorTemplate = levels.levelFloorCubeTemplate;
+            for (int floor = 0; floor < 3; floor++) boss.levelPartsTemplates.Add(new SceneObject($"Boss {i} floor {floor}"));
+            levels.bossLevelsList.Add(tower);
+        }
     }
 
     static void AddStandInCatalogue(Scene scene)
