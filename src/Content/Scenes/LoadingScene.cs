@@ -53,8 +53,8 @@ public static class LoadingScene
         var loader = new SceneObject("Loading");
         loader.AddComponent<Loading>().progressBar = image;
 
-        var warmUp = new SceneObject("PhysicsWarmUp");
-        warmUp.AddComponent<PhysicsWarmUp>();
+        var warmUp = new SceneObject("WarmUp");
+        warmUp.AddComponent<WarmUp>();
 
         scene.AddRoot(view);
         scene.AddRoot(canvas);
