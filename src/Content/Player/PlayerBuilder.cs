@@ -16,8 +16,8 @@ public static class PlayerBuilder
     public const string LeftPivotName = "LeftPivot", RightPivotName = "RightPivot", ShotPointName = "ShotPoint";
 
     /// <summary>Where the guns sit in front of the camera, and how far apart.</summary>
-    public static readonly Vector3 GunsOffset = new(0, -1.35f, 3.3f);
-    public const float PivotSpacing = 0.62f;
+    public static readonly Vector3 GunsOffset = new(0, -1.75f, 4.3f);
+    public const float PivotSpacing = 0.85f;
     const float MuzzleDistance = 1.05f;
 
     public static Player Build(SceneObject container, PlayerLinks links)
@@ -28,7 +28,7 @@ public static class PlayerBuilder
         var holder = new SceneObject("Guns");
         holder.transform.SetParent(links.camera.transform, false);
         holder.transform.localPosition = GunsOffset;
-        holder.transform.localEulerAngles = new Vector3(-6, 0, 0);
+        holder.transform.localEulerAngles = new Vector3(-4, 0, 0);
 
         var player = container.AddComponent<Player>();
         player._camera = links.camera;

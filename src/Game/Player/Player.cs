@@ -48,7 +48,9 @@ public class Player : Component
 
     void FaceCameraToTarget()
     {
-        if (cameraLookAt != null && Engine.Rendering.Camera.main is { } main) main.transform.LookAt(cameraLookAt.transform);
+        // Early in the scene's wake-up the camera may not be enabled yet: then it is the one on the camera rig.
+        var main = Engine.Rendering.Camera.main ?? _camera?.GetComponentInChildren<Engine.Rendering.Camera>(includeInactive: true);
+        if (cameraLookAt != null && main != null) main.transform.LookAt(cameraLookAt.transform);
     }
 
     // ---------- shooting ----------
