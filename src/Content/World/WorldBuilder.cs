@@ -1,6 +1,7 @@
 using System.Numerics;
 using OrbitBlast.Engine;
 using OrbitBlast.Engine.Effects;
+using OrbitBlast.Engine.Navigation;
 using OrbitBlast.Engine.Rendering;
 using OrbitBlast.Game;
 
@@ -47,7 +48,9 @@ public static class WorldBuilder
         levels.fallingObjContainer = falling.transform;
         scene.AddRoot(managerObject);
 
-        Root(scene, NavigationName).AddComponent<NavManager>();
+        var navigation = Root(scene, NavigationName);
+        navigation.AddComponent<NavSurface>().agentRadius = 0.3f;
+        navigation.AddComponent<NavManager>();
         Root(scene, PoolName).AddComponent<ObjectsPool>();
         return new World(container, camera, cameraLookAt, levelContainer, envContainer, rockets, levels, colors);
     }

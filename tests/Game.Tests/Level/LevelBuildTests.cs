@@ -93,14 +93,27 @@ public class LevelBuildTests
         Assert.Null(s.manager.bossLevel);
     }
 
-    [Fact]
-    public void A_missing_template_is_named_in_the_error()
+    [Theory]
+    [InlineData(0, "the standard level at position 5 is missing: the list holds 3 templates")]
+    [InlineData(LevelManager.BossStage, "the boss level at position 5 is missing: the list holds 3 templates")]
+    public void A_missing_template_is_reported_and_leaves_a_bare_floor(int stage, string message)
     {
-        using var s = new LevelScene(standardCount: 3);
-        s.harness.Step();
-        s.values.standardLevelNumber = 5;
-        var e = Assert.Throws<InvalidOperationException>(s.levels.LoadLevel);
-        Assert.Contains("standard level at position 5", e.Message);
+        using var s = new LevelScene(standardCount: 3, bossCount: 3);
+        var errors = new List<string>();
+        void Record(string m, string _, LogType type) { if (type == LogType.Error) errors.Add(m); }
+        Log.messageReceived += Record;
+        try
+        {
+            s.harness.Step();
+            s.values.stageLevel = stage;
+            s.values.standardLevelNumber = s.values.bossLevelNumber = 5;
+            s.levels.LoadLevel();
+            Assert.Equal([message], errors);
+            Assert.Equal(100, s.Cubes.Length);
+            Assert.Empty(s.world.envContainer.transform.children);
+            Assert.Null(s.manager.bossLevel);
+        }
+        finally { Log.messageReceived -= Record; }
     }
 
     [Fact]
