@@ -1,4 +1,5 @@
 using OrbitBlast.Engine;
+using OrbitBlast.Game;
 
 namespace OrbitBlast.Content;
 
@@ -7,7 +8,15 @@ public static class GameScenes
 {
     public static void Register()
     {
+        RegisterTemplates();
         SceneManager.Register(LoadingScene.Name, LoadingScene.Build);
         SceneManager.Register(GameScene.Name, GameScene.Build);
+    }
+
+    // Templates outlive scene loads: they are built once per process.
+    static void RegisterTemplates()
+    {
+        if (Resources.Contains(Rocket.TrailPath)) return;
+        PlayerContent.Register();
     }
 }

@@ -31,13 +31,12 @@ public static class WorldBuilder
         var center = Root(scene, "Rotation center");
         var cameraLookAt = Root(scene, CameraLookAtName);
         var colors = WorldLook.Build(scene, ColorsName, out var floorTones);
-        var (container, camera) = AddPlayerContainer(scene, center, colors.sceneObject);
+        var rockets = Root(scene, RocketsName);
+        var (container, camera) = AddPlayerContainer(scene, center, colors.sceneObject, links: camera => new PlayerLinks(camera, cameraLookAt, rockets, sun));
 
         var levelContainer = Root(scene, LevelContainerName);
         var envContainer = Root(scene, EnvContainerName);
         var falling = Root(scene, FallingContainerName);
-        var rockets = Root(scene, RocketsName);
-        PlayerBuilder.Build(container, new PlayerLinks(camera.sceneObject, cameraLookAt, rockets, sun));
 
         var managerObject = new SceneObject(LevelManagerName);
         var levels = managerObject.AddComponent<LevelManager>();
@@ -74,7 +73,7 @@ public static class WorldBuilder
     }
 
     /// <summary>The container sits on the level's axis and turns there; the camera rides on it at the standard view.</summary>
-    static (SceneObject, Camera) AddPlayerContainer(Scene scene, SceneObject center, SceneObject colors)
+    static (SceneObject, Camera) AddPlayerContainer(Scene scene, SceneObject center, SceneObject colors, Func<SceneObject, PlayerLinks> links)
     {
         var container = new SceneObject(PlayerContainerName);
         var movement = container.AddComponent<ContainerMovement>();
@@ -91,6 +90,8 @@ public static class WorldBuilder
         cameraObject.transform.localPosition = LevelManager.StandardCamPosition;
         cameraObject.transform.localEulerAngles = LevelManager.StandardCamAngle;
         AddSalut(container.transform);
+        // The guns hang below the camera, so the player is built once the camera rides on the container.
+        PlayerBuilder.Build(container, links(cameraObject));
         scene.AddRoot(container);
         return (container, camera);
     }
