@@ -162,5 +162,38 @@ public class LevelBuildTests
         // Kinematic parts stay put until a blast sets them loose.
         Assert.InRange(part.point.Y, -0.01f, 0f);
     }
+
+    [Fact]
+    public void The_walkable_surface_follows_the_floor_and_its_holes()
+    {
+        using var s = new LevelScene();
+        s.harness.Step();
+        s.levels.LoadLevel();
+        var surface = NavManager.Instance.meshSurface;
+        var spot = new Vector3(0.5f, 0, 0.5f);
+        Assert.True(surface.navData!.IsOnSurface(spot));
+        Assert.False(surface.navData.IsOnSurface(new Vector3(8, 0, 0)));
+
+        var hit = s.Cubes.Single(c => MathF.Abs(c.position.X - 0.5f) < 0.01f && MathF.Abs(c.position.Z - 0.5f) < 0.01f);
+        s.levels.CreateNewCube(hit);
+        s.harness.Step();
+        NavManager.Instance.UpdateNavMesh();
+        s.harness.RunUntil(() => !surface.isUpdating, 120, "the update is done");
+        // Loose parts are bodies, not ground: the hole is no longer walkable.
+        Assert.False(surface.navData!.IsOnSurface(spot));
+        Assert.True(surface.navData.IsOnSurface(new Vector3(-3.5f, 0, -3.5f)));
+    }
+
+    [Fact]
+    public void A_tower_is_walkable_on_every_floor()
+    {
+        using var s = new LevelScene();
+        s.harness.Step();
+        s.values.stageLevel = LevelManager.BossStage;
+        s.levels.LoadLevel();
+        s.harness.Step();
+        var grid = NavManager.Instance.meshSurface.navData!;
+        Assert.All(new[] { 0f, 3f, 6f }, y => Assert.True(grid.IsOnSurface(new Vector3(-2.5f, y, 1.5f)), $"floor at {y}"));
+    }
 }
 
