@@ -25,7 +25,7 @@ public static class WorldBuilder
         RenderSettings.fog = true;
         RenderSettings.fogStartDistance = 22;
         RenderSettings.fogEndDistance = 75;
-        RenderSettings.ambientLight = Color.Hex("#80899F");
+        RenderSettings.ambientLight = Color.Hex("#A2A9BD");
         var sun = AddSun(scene);
 
         var center = Root(scene, "Rotation center");
@@ -66,8 +66,8 @@ public static class WorldBuilder
         var sun = new SceneObject("Directional Light");
         var light = sun.AddComponent<Light>();
         light.color = Color.Hex("#FFF3DF");
-        light.intensity = 0.62f;
-        sun.transform.rotation = Rotation.Euler(52, -30, 0);
+        light.intensity = 0.46f;
+        sun.transform.rotation = Rotation.Euler(58, -30, 0);
         scene.AddRoot(sun);
         return sun;
     }
