@@ -55,10 +55,7 @@ public class LevelBuildTests
     {
         using var s = new LevelScene();
         s.harness.Step();
-        s.values.stageLevel = LevelManager.BossStage;
-        s.values.bossLevelNumber = 1;
-        s.levels.LoadLevel();
-        s.harness.Step();
+        s.BuildTower(1);
 
         Assert.Equal("Boss 1", s.manager.bossLevel!.name);
         Assert.Equal(3f, s.manager.floorHeight);
@@ -74,8 +71,7 @@ public class LevelBuildTests
     {
         using var s = new LevelScene();
         s.harness.Step();
-        s.values.stageLevel = LevelManager.BossStage;
-        s.levels.LoadLevel();
+        s.BuildTower();
         s.harness.RunUntil(() => s.camera.localPosition == ContainerMovement.BossCamPosition, 1500, "the camera reaches the boss view");
         Assert.True(Rotation.Angle(s.camera.localRotation, Rotation.Euler(ContainerMovement.BossCamAngle)) < 0.01f);
     }
@@ -189,9 +185,7 @@ public class LevelBuildTests
     {
         using var s = new LevelScene();
         s.harness.Step();
-        s.values.stageLevel = LevelManager.BossStage;
-        s.levels.LoadLevel();
-        s.harness.Step();
+        s.BuildTower();
         var grid = NavManager.Instance.meshSurface.navData!;
         Assert.All(new[] { 0f, 3f, 6f }, y => Assert.True(grid.IsOnSurface(new Vector3(-2.5f, y, 1.5f)), $"floor at {y}"));
     }
