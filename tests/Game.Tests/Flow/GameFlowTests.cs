@@ -108,8 +108,7 @@ public class GameFlowTests
         game.harness.StepSeconds(1f);
         Assert.Equal(GameState.InGame, manager.gameState);
 
-        var flying = SceneObject.Find("Rockets") ?? new SceneObject("Rockets");
-        if (flying.scene == null) SceneManager.activeScene!.AddRoot(flying);
+        var flying = SceneObject.Find("Rockets")!;
         var rockets = Enumerable.Range(0, 2).Select(_ => new SceneObject("Rocket")).ToArray();
         foreach (var rocket in rockets)
         {
@@ -189,8 +188,10 @@ public class GameFlowTests
         Assert.True(floorPart.isDestroyed && character.isDestroyed && loosePiece.isDestroyed);
         Assert.Equal(0, game.values.getKeyOnLevel);
         Assert.Equal(0, ReadSaved(game).getKeyOnLevel);
-        game.harness.RunUntil(() => game.Events().Count(e => e.StartsWith("Start")) == 3, 60, "the next level has started");
+        game.harness.StepSeconds(0.5f);
+        Assert.Equal(GameState.Lobby, manager.gameState);
         Assert.Equal($"Start Level_{game.values.mainLevel + 1}", game.Events()[^1]);
+        Assert.Equal(3, game.Events().Count(e => e.StartsWith("Start")));
     }
 
     [Fact]
