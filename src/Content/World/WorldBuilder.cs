@@ -25,7 +25,7 @@ public static class WorldBuilder
         RenderSettings.fogStartDistance = 22;
         RenderSettings.fogEndDistance = 75;
         RenderSettings.ambientLight = Color.Hex("#8A93AE");
-        AddSun(scene);
+        var sun = AddSun(scene);
 
         var center = Root(scene, "Rotation center");
         var cameraLookAt = Root(scene, CameraLookAtName);
@@ -36,6 +36,7 @@ public static class WorldBuilder
         var envContainer = Root(scene, EnvContainerName);
         var falling = Root(scene, FallingContainerName);
         var rockets = Root(scene, RocketsName);
+        PlayerBuilder.Build(container, new PlayerLinks(camera.sceneObject, cameraLookAt, rockets, sun));
 
         var managerObject = new SceneObject(LevelManagerName);
         var levels = managerObject.AddComponent<LevelManager>();
@@ -58,7 +59,7 @@ public static class WorldBuilder
         return o;
     }
 
-    static void AddSun(Scene scene)
+    static SceneObject AddSun(Scene scene)
     {
         var sun = new SceneObject("Directional Light");
         var light = sun.AddComponent<Light>();
@@ -66,6 +67,7 @@ public static class WorldBuilder
         light.intensity = 0.7f;
         sun.transform.rotation = Rotation.Euler(52, -30, 0);
         scene.AddRoot(sun);
+        return sun;
     }
 
     /// <summary>The container sits on the level's axis and turns there; the camera rides on it at the standard view.</summary>
@@ -75,7 +77,6 @@ public static class WorldBuilder
         var movement = container.AddComponent<ContainerMovement>();
         movement.rotationCenter = center;
         movement.colorChangeObj = colors;
-        container.AddComponent<Player>();
 
         var cameraObject = new SceneObject(CameraName) { tag = "MainCamera" };
         var camera = cameraObject.AddComponent<Camera>();
