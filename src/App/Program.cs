@@ -5,6 +5,7 @@ using OrbitBlast.Engine;
 using OrbitBlast.Engine.Raylib;
 using OrbitBlast.Engine.Rendering;
 using OrbitBlast.Engine.Storage;
+using OrbitBlast.Game;
 using Zarvex.PimkoSDK;
 
 namespace OrbitBlast.App;
@@ -36,6 +37,7 @@ public static class Program
         {
             if (options.seed is int seed) GameRandom.InitState(seed);
             if (options.bench != null) return RunBench(options);
+            if (options.saveKey is int saveKey) LoadSave.key = saveKey;
             ZarvexSDK.AdMode = options.ads;
             ZarvexSDK.Initialize();
             GameScenes.Register();

@@ -15,7 +15,7 @@ public sealed class NavSurface : Component
     public int layerMask = Layers.All;
     /// <summary>Work an update may do per frame; an update always bakes at least one tile a frame.</summary>
     public int updateCellsPerFrame = 2048;
-    public INavSourceCollector? sourceCollector;
+    public INavSourceCollector sourceCollector = ColliderSources.instance;
 
     [NonCopied] NavGrid? data;
     [NonCopied] NavGeometry? bakedFrom;
@@ -103,9 +103,8 @@ public sealed class NavSurface : Component
 
     NavGeometry Collect()
     {
-        var collector = sourceCollector ?? throw new InvalidOperationException($"navigation surface on '{name}' has no source collector");
         collected.Clear();
-        collector.Collect(this, collected);
+        sourceCollector.Collect(this, collected);
         return new NavGeometry(collected, groundTag);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using OrbitBlast.Engine;
 using OrbitBlast.Engine.Effects;
+using OrbitBlast.Engine.Physics;
 using OrbitBlast.Engine.Storage;
 
 namespace OrbitBlast.Game;
@@ -58,6 +59,9 @@ public class GameManager : Component
     public AnalyticsModule analyticsModule = null!;
 
     Player player = null!;
+    ContainerMovement containerMovement = null!;
+    CameraShake cameraShake = null!;
+    ParticleSystem fireworks = null!;
     // A lobby window of the start sequence asked for a short breath after it closes.
     bool pause;
 
@@ -104,6 +108,9 @@ public class GameManager : Component
         touchControls = Own<TouchControls>();
         mainValues = Own<MainValues>();
         uIManager = Required(UIManager.ui, "a UIManager in the scene");
+        containerMovement = Required(playerContainer.GetComponent<ContainerMovement>(), "a ContainerMovement on the player container");
+        cameraShake = Required(_camera.GetComponent<CameraShake>(), "a CameraShake on the camera");
+        fireworks = Required(salut.GetComponent<ParticleSystem>(), "a ParticleSystem on the fireworks");
 
         touchControls.blockTouchControls = true;
         loadSave.LoadGame();
@@ -155,8 +162,14 @@ public class GameManager : Component
         badMan -= 1;
         Daily.KilledEnemy();
         if (floor == 0) return;
-        EnemyOnFloor[floor] -= 1;
-        if (EnemyOnFloor[floor] == 0 && badMan != 0) bossLevel?.GetComponent<BossLevel>()?.MoveToNextFloor();
+        if (!EnemyOnFloor.TryGetValue(floor, out int left))
+        {
+            // Level content fault: every tower enemy must register with the floor it later reports.
+            Log.Error($"An enemy died on tower floor {floor}, where none had registered");
+            return;
+        }
+        EnemyOnFloor[floor] = left - 1;
+        if (left - 1 == 0 && badMan != 0) bossLevel?.GetComponent<BossLevel>()?.MoveToNextFloor();
     }
 
     public void KillGreenLose() => StartSequence(LoseSequence());
@@ -173,7 +186,7 @@ public class GameManager : Component
         if (mv.mainLevel >= 4) mv.currentLevelsWithoutAds += 1;
         AnalyticsAndAdsZarvex.ShowBanner();
         yield return Wait.Seconds(0.1f);
-        playerContainer.GetComponent<ContainerMovement>()?.ChangeRotation();
+        containerMovement.ChangeRotation();
         yield return Wait.PhysicsStep;
         levelManager.LoadLevel();
 
@@ -260,7 +273,7 @@ public class GameManager : Component
         yield return Wait.Seconds(1f);
 
         player.HideGuns();
-        salut.GetComponent<ParticleSystem>()?.Play();
+        fireworks.Play();
         player.StartSequence(player.GetPlayerPositionUp());
         yield return Wait.Seconds(0.1f);
 
@@ -387,17 +400,20 @@ public class GameManager : Component
         if (mainValues.isVibroOn) Vibration.VibratePop();
     }
 
-    public void ShakeCamera()
-    {
-        var shake = _camera.GetComponent<CameraShake>();
-        if (shake != null) shake.shakeDuration = 0.5f;
-    }
+    public void ShakeCamera() => cameraShake.shakeDuration = 0.5f;
 
     /// <summary>The touch controls switch the tap hint; every shot also takes the cross-promotion square away.</summary>
     public void TutorOn(bool state)
     {
         uIManager.SetTutorState(state);
         if (!state) UISquareManager.uISquare.RemoveSquare();
+    }
+
+    /// <summary>Lets the whole floor fall: every part of the level container gets a body of its own.</summary>
+    public void DropLevelDown()
+    {
+        foreach (var child in levelContainer.transform.children)
+            if (child.GetComponent<Rigidbody>() == null) child.sceneObject.AddComponent<Rigidbody>();
     }
 
     /// <summary>Destroys what the level left behind: floor, characters and scenery, loose pieces.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using OrbitBlast.Content;
 using OrbitBlast.Engine;
+using OrbitBlast.Engine.Physics;
 using OrbitBlast.Engine.Rendering;
 
 namespace OrbitBlast.Game.Tests;
@@ -127,4 +128,26 @@ public class LevelBuildTests
         // The pieces keep the tone of the cube they replace.
         Assert.All(parts, p => Assert.Same(tone, p.sceneObject.GetComponent<MeshRenderer>()!.sharedMaterial));
     }
+
+    [Fact]
+    public void Shots_meet_solid_floor_cubes_and_the_broken_parts_wait_as_kinematic_bodies()
+    {
+        using var s = new LevelScene();
+        s.harness.Step();
+        s.levels.LoadLevel();
+        s.harness.Step(2);
+        Assert.True(Physics.Raycast(new Vector3(0.5f, 5, 0.5f), -Vector3.UnitY, out var hit));
+        Assert.Equal("NavGround", hit.collider!.tag);
+        Assert.Equal(0f, hit.point.Y, 3);
+        Assert.Null(hit.rigidbody);
+
+        s.levels.CreateNewCube(hit.transform!);
+        s.harness.Step(30);
+        Assert.True(Physics.Raycast(new Vector3(0.5f, 5, 0.5f), -Vector3.UnitY, out var part));
+        Assert.Equal("FloorBrkParts", part.collider!.tag);
+        Assert.True(part.rigidbody!.isKinematic);
+        // Kinematic parts stay put until a blast sets them loose.
+        Assert.InRange(part.point.Y, -0.01f, 0f);
+    }
 }
+

@@ -4,6 +4,7 @@ using OrbitBlast.Engine;
 using OrbitBlast.Engine.Physics;
 using OrbitBlast.Engine.Rendering;
 using OrbitBlast.Engine.Storage;
+using Zarvex.PimkoSDK;
 
 namespace OrbitBlast.Game.Tests;
 
@@ -26,6 +27,12 @@ public sealed class PlayerScene : IDisposable
     {
         DataFolder.Set(dataFolder);
         Prefs.Reload();
+        // Other fixtures put bare stand-ins at the rocket paths; these tests fly the real rockets.
+        PlayerContent.Register();
+        // A fresh SDK that asked for consent already: no consent window lies over the screen.
+        ZarvexSDK.AdMode = AdMode.instant;
+        ZarvexSDK.Initialize();
+        if (ZarvexSDK.Privacy!.isAsking) ZarvexSDK.Privacy.Answer(true);
         harness = HeadlessHarness.StartScene(scene =>
         {
             GameScene.Build(scene);
@@ -75,6 +82,8 @@ public sealed class PlayerScene : IDisposable
 
     public void Dispose()
     {
+        ZarvexSDK.AdMode = AdMode.watch;
+        GameTime.timeScale = 1f;
         SceneManager.Clear();
         DataFolder.Set(null);
         Prefs.Reload();
