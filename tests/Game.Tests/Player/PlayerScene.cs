@@ -91,8 +91,8 @@ public sealed class PlayerScene : IDisposable
     }
 }
 
-/// <summary>Counts the blast's messages and damage calls that reach its object.</summary>
-public sealed class HitLog : Component, IBulletHit
+/// <summary>Records the blast's messages that reach its object.</summary>
+public sealed class MessageLog : Component
 {
     public readonly List<string> received = new();
     public BarrelMessage? barrel;
@@ -101,5 +101,12 @@ public sealed class HitLog : Component, IBulletHit
     void RocketHitBarrel(BarrelMessage message) { received.Add("RocketHitBarrel"); barrel = message; }
     void HitByRocket() => received.Add("HitByRocket");
     void RopeHit() => received.Add("RopeHit");
+}
+
+/// <summary>Records the damage a blast does through <see cref="IBulletHit"/>.</summary>
+public sealed class DamageLog : Component, IBulletHit
+{
+    public readonly List<string> received = new();
+
     public void Damage(int damage, RaycastHit hit) => received.Add($"Damage {damage} {hit.collider?.name ?? "none"}");
 }
