@@ -45,6 +45,18 @@ public class RocketTests : IDisposable
     }
 
     [Fact]
+    public void A_rocket_that_grazes_something_its_look_ahead_misses_goes_off_on_contact()
+    {
+        var post = PlayerScene.Box("Post", "Enemy", new Vector3(20, 2, -3));
+        var messages = post.AddComponent<MessageLog>();
+        var rocket = game.Launch(new Vector3(20.2f, 2, 0), -Vector3.UnitZ, speed: 6f);
+        var at = game.UntilExploded(rocket);
+        game.harness.Step();
+        Assert.InRange(at.Z, -3.4f, -2.6f);
+        Assert.Equal(["HitCharacterByRocket"], messages.received);
+    }
+
+    [Fact]
     public void A_blast_breaks_the_floor_cubes_within_its_radius_and_no_others()
     {
         var before = game.cubes.Select(c => (c, c.position)).ToList();
