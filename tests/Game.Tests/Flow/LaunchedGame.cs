@@ -20,8 +20,11 @@ public sealed class LaunchedGame : IDisposable
     public MainValues values => MainValues.mainValues;
     public string savePath => Path.Combine(dataFolder, "SavedData.sav");
 
+    string lastError = "";
+
     public LaunchedGame()
     {
+        Log.messageReceived += RecordError;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         DataFolder.Set(dataFolder);
     }
@@ -33,8 +36,13 @@ public sealed class LaunchedGame : IDisposable
         WaitForLobby();
     }
 
-    public void WaitForLobby() =>
-        harness.RunUntil(() => manager.touchControls is { blockTouchControls: false } && manager.gameState == GameState.Lobby, 120, "the lobby is up");
+    public void WaitForLobby()
+    {
+        int errors = Log.errorCount;
+        harness.RunUntil(() => manager.touchControls is { blockTouchControls: false } && manager.gameState == GameState.Lobby
+            || Log.errorCount > errors, 120, "the lobby is up");
+        Assert.True(Log.errorCount == errors, "the game logged an error on its way to the lobby: " + lastError);
+    }
 
     /// <summary>Starts the game scene without stepping a frame.</summary>
     public void LaunchOnly(AdMode ads = AdMode.instant, bool consent = true) => LaunchScene(Loading.GameSceneIndex, ads, consent);
@@ -135,8 +143,14 @@ public sealed class LaunchedGame : IDisposable
         scene.AddRoot(catalogue);
     }
 
+    void RecordError(string message, string stack, LogType type)
+    {
+        if (type == LogType.Error) lastError = message + "\n" + stack;
+    }
+
     public void Dispose()
     {
+        Log.messageReceived -= RecordError;
         ZarvexSDK.AdMode = AdMode.watch;
         ZarvexSDK.adSeconds = 5f;
         GameTime.timeScale = 1f;
