@@ -7,12 +7,15 @@ namespace OrbitBlast.Content.Characters;
 
 /// <summary>How a figure looks: enemies red with dark helmets and a rifle, hostages white and yellow with
 /// their hands up.</summary>
-public sealed record FigureLook(Color shirt, Color pants, bool helmet, bool handsUp, bool rifle)
+public sealed record FigureLook(Color shirt, Color pants, bool helmet, bool handsUp, bool rifle, bool robot = false)
 {
     public static readonly FigureLook Enemy = new(Palette.EnemySuit, Palette.EnemyPants, helmet: true, handsUp: false, rifle: true);
     public static readonly FigureLook UnarmedEnemy = Enemy with { rifle = false };
     /// <summary>A guard hanging from a rope: hands up to hold on, no rifle.</summary>
     public static readonly FigureLook HangingEnemy = Enemy with { rifle = false, handsUp = true };
+    /// <summary>The promotional tools' unkillable walker: gold armour.</summary>
+    public static readonly FigureLook Champion = Enemy with { shirt = Palette.Gold, pants = Palette.WoodDark, rifle = false };
+    public static readonly FigureLook Robot = new(Palette.Steel, Palette.GunMetal, helmet: false, handsUp: false, rifle: false, robot: true);
     public static readonly FigureLook Hostage = new(Palette.HostageShirt, Palette.HostageYellow, helmet: false, handsUp: true, rifle: false);
 }
 
@@ -109,6 +112,13 @@ public sealed class Figure
 
     static Mesh HeadMesh(FigureLook look)
     {
+        if (look.robot)
+            return new MeshParts()
+                .Add(PrimitiveType.Cube, new Vector3(0.28f, 0.26f, 0.26f), new Vector3(0, 0.15f, 0), look.shirt)
+                .Add(PrimitiveType.Cube, new Vector3(0.22f, 0.06f, 0.02f), new Vector3(0, 0.17f, 0.13f), Palette.Visor)
+                .Add(PrimitiveType.Cylinder, new Vector3(0.02f, 0.08f, 0.02f), new Vector3(0, 0.34f, 0), look.pants)
+                .Add(PrimitiveType.Sphere, new Vector3(0.05f), new Vector3(0, 0.43f, 0), Palette.BarrelRed)
+                .ToMesh("Head");
         var parts = new MeshParts()
             .Add(PrimitiveType.Sphere, new Vector3(0.28f, 0.3f, 0.28f), new Vector3(0, 0.16f, 0), Palette.Skin)
             .Add(PrimitiveType.Sphere, new Vector3(0.045f), new Vector3(-0.06f, 0.17f, 0.125f), Palette.Eye)
