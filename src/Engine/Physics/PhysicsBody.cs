@@ -29,7 +29,11 @@ internal sealed class PhysicsBody
     public Vector3? movePosition;
     public Quaternion? moveRotation;
     public Vector3 velocityBeforeStep;
-    bool wakeRequested;
+    /// <summary>Steps the body is still held awake after a wake-up.</summary>
+    int awakeSteps;
+
+    // Debris and ragdolls at rest stop costing sooner than the simulation's default of a second.
+    static readonly TimeSpan restTime = TimeSpan.FromSeconds(0.5);
 
     public PhysicsBody(PhysicsWorld world, Rigidbody? rigidbody, Transform transform)
     {
@@ -38,6 +42,7 @@ internal sealed class PhysicsBody
         this.transform = transform;
         jb = world.world.CreateRigidBody();
         jb.Tag = this;
+        jb.DeactivationTime = restTime;
         syncedParent = transform.parent;
         for (var t = transform.parent; t != null; t = t.parent) depth++;
         if (rigidbody == null)
@@ -90,18 +95,29 @@ internal sealed class PhysicsBody
         set { if (isDynamic) jb.AngularVelocity = value.ToJ(); }
     }
 
-    public bool isSleeping => !wakeRequested && !jb.IsActive;
+    public bool isSleeping => awakeSteps == 0 && !jb.IsActive;
 
     public void Sleep()
     {
-        wakeRequested = false;
+        awakeSteps = 0;
         if (jb.IsActive) world.world.ForceSleepIsland(jb.Island);
     }
 
+    /// <summary>Wakes the body and sees that it stays awake: a body that has just rested long enough is put to
+    /// sleep at the start of the next step whatever it is asked in between (a ragdoll let go, say).</summary>
     public void WakeUp()
     {
+        if (awakeSteps == 0) world.HoldAwake(this);
+        awakeSteps = 2;
         jb.SetActivationState(true);
-        wakeRequested = true;
+    }
+
+    /// <summary>After a step; false once the body may sleep again.</summary>
+    public bool StillHeldAwake()
+    {
+        if (awakeSteps == 0 || index < 0) return false;
+        if (!jb.IsActive) { jb.SetActivationState(true); return true; }
+        return --awakeSteps > 0;
     }
 
     /// <summary>Brings the body to its transform when game code moved it (a static or dynamic body jumps there).</summary>
@@ -116,7 +132,6 @@ internal sealed class PhysicsBody
     /// target pose within the step, so it pushes what is in its way.</summary>
     public void BeforeStep(float dt, float teleportDistance)
     {
-        wakeRequested = false;
         if (transform.parent != syncedParent) Reparented();
         if (isDynamic) velocityBeforeStep = jb.Velocity.ToNumerics();
         if (!isKinematic) { SyncToTransform(); return; }
@@ -271,7 +286,7 @@ internal sealed class PhysicsBody
         // A kinematic body's velocity only carried it to its transform: a body let go starts at rest.
         jb.Velocity = JVector.Zero;
         jb.AngularVelocity = JVector.Zero;
-        jb.SetActivationState(true);
+        WakeUp();
         syncedVersion = -1;
         world.MotionTypeChanged();
     }

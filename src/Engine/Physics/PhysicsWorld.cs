@@ -19,15 +19,16 @@ internal sealed class PhysicsWorld : IDisposable
     public float stepLength = GameTime.fixedDeltaTime;
 
     /// <summary>Every body, static ones included, each knowing its index here.</summary>
-    readonly List<PhysicsBody> bodies = new();
+    internal readonly List<PhysicsBody> bodies = new();
     readonly List<Collider> changedColliders = new();
     readonly List<Rigidbody> changedRigidbodies = new();
     readonly List<Joint> changedJoints = new();
     readonly HashSet<object> queued = new(ReferenceEqualityComparer.Instance);
     /// <summary>Enabled joints, whether or not their bodies exist yet.</summary>
-    readonly List<Joint> joints = new();
+    internal readonly List<Joint> joints = new();
     readonly List<PhysicsBody> reshaped = new();
     readonly List<PhysicsBody> moving = new();
+    readonly List<PhysicsBody> heldAwake = new();
     readonly List<PhysicsEvent> events = new();
     readonly List<IDynamicTreeProxy> candidates = new();
     readonly List<Collider> found = new();
@@ -40,6 +41,7 @@ internal sealed class PhysicsWorld : IDisposable
     readonly DynamicTree.RayCastFilterPre rayPre;
     readonly DynamicTree.RayCastFilterPost rayPost;
 
+    static readonly Predicate<PhysicsBody> released = b => !b.StillHeldAwake();
     static readonly Comparison<PhysicsBody> byDepth = (a, b) => a.depth.CompareTo(b.depth);
 
     PhysicsWorld()
@@ -83,6 +85,8 @@ internal sealed class PhysicsWorld : IDisposable
     }
 
     public void MotionTypeChanged() => triggers.SensorsChanged();
+
+    public void HoldAwake(PhysicsBody b) => heldAwake.Add(b);
 
     void Queue<T>(T item, List<T> list) where T : class
     {
@@ -272,6 +276,7 @@ internal sealed class PhysicsWorld : IDisposable
         world.Gravity = Physics.gravity.ToJ();
         foreach (var b in bodies) b.BeforeStep(dt, TeleportDistance);
         world.Step(dt, false);
+        heldAwake.RemoveAll(released);
         WriteBack();
         triggers.ScanStillTriggers(bodies);
         events.Clear();
