@@ -133,8 +133,13 @@ internal sealed class PhysicsBody
     public void BeforeStep(float dt, float teleportDistance)
     {
         if (transform.parent != syncedParent) Reparented();
-        if (isDynamic) velocityBeforeStep = jb.Velocity.ToNumerics();
-        if (!isKinematic) { SyncToTransform(); return; }
+        if (isKinematic) Follow(dt, teleportDistance);
+        else SyncToTransform();
+        if (!isStatic) velocityBeforeStep = jb.Velocity.ToNumerics();
+    }
+
+    void Follow(float dt, float teleportDistance)
+    {
         if (movePosition == null && moveRotation == null && transform.version == syncedVersion)
         {
             if (jb.Velocity.LengthSquared() > 0f || jb.AngularVelocity.LengthSquared() > 0f)
@@ -144,19 +149,19 @@ internal sealed class PhysicsBody
             }
             return;
         }
-        var (p, r) = pose;
+        var (_, r) = pose;
         var targetPosition = movePosition ?? transform.position;
         var targetRotation = moveRotation ?? transform.rotation;
+        var targetCenter = targetPosition + Vector3.Transform(centerOfMass, targetRotation);
         syncedVersion = transform.version;
-        if (Vector3.DistanceSquared(p, targetPosition) > teleportDistance * teleportDistance)
+        if (Vector3.DistanceSquared(jb.Position.ToNumerics(), targetCenter) > teleportDistance * teleportDistance)
         {
             jb.Velocity = JVector.Zero;
             jb.AngularVelocity = JVector.Zero;
             jb.Orientation = targetRotation.ToJ();
-            jb.Position = (targetPosition + Vector3.Transform(centerOfMass, targetRotation)).ToJ();
+            jb.Position = targetCenter.ToJ();
             return;
         }
-        var targetCenter = targetPosition + Vector3.Transform(centerOfMass, targetRotation);
         jb.Velocity = ((targetCenter - jb.Position.ToNumerics()) / dt).ToJ();
         var turn = targetRotation * Quaternion.Conjugate(r);
         if (turn.W < 0f) turn = -turn;
