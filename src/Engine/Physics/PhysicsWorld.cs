@@ -51,6 +51,8 @@ internal sealed class PhysicsWorld : IDisposable
         world.BroadPhaseFilter = filter;
         world.NarrowPhaseFilter = filter;
         world.SolveMode = SolveMode.Deterministic;
+        // The extra points between flat faces cost more than they steady in a pile of broken floor (measured with --bench physics).
+        world.EnableAuxiliaryContactPoints = false;
         world.Gravity = Physics.gravity.ToJ();
         rayPre = proxy => proxy is RigidBodyShape s && Accepts(ColliderOf(s));
         rayPost = result => result.Lambda > 0f;
