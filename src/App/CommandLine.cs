@@ -21,6 +21,8 @@ public sealed record AppOptions
     /// <summary>The benchmark scenario to run ("all" when --bench names none), or null when not benchmarking.</summary>
     public string? bench { get; init; }
     public bool dev { get; init; }
+    /// <summary>The save file's scramble key, or null for the built-in one.</summary>
+    public int? saveKey { get; init; }
 }
 
 /// <summary>Either options to run with, a request for the usage text, or the reason the arguments were refused.</summary>
@@ -48,6 +50,7 @@ public static class CommandLine
           --fullscreen        start in fullscreen
           --bench [NAME]      a performance scenario, physics | render (default both); prints one JSON line of figures each
           --dev               developer menu available
+          --save-key N        scramble key of the save file, 0-255 (default: the built-in key)
           --help              show this text
 
         """;
@@ -95,6 +98,7 @@ public static class CommandLine
                 "--fullscreen" => options with { fullscreen = true },
                 "--bench" => options with { bench = Bench(TakeValue()) },
                 "--dev" => options with { dev = true },
+                "--save-key" => options with { saveKey = Byte(name, Value("N")) },
                 _ when name.StartsWith('-') => throw new RefusedException($"unknown option '{name}' (--help lists the options)"),
                 _ => throw new RefusedException($"unexpected argument '{name}' (--help lists the options)"),
             };
@@ -122,6 +126,11 @@ public static class CommandLine
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int value) && value > 0
             ? value
             : throw new RefusedException($"{name}: '{text}' is not a whole number above 0");
+
+    static int Byte(string name, string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int value) && value <= 255
+            ? value
+            : throw new RefusedException($"{name}: '{text}' is not a whole number from 0 to 255");
 
     static AdMode Ads(string text)
     {

@@ -24,6 +24,8 @@ public sealed class RaylibBackend : IBackend, IDisposable
     /// <summary>Opens the window (and the sound device when there is one). Throws when no window can open.</summary>
     public RaylibBackend(WindowSettings settings)
     {
+        if (DisplayProbe.Problem() is { } problem)
+            throw new WindowUnavailableException($"no window can open: {problem} (run under xvfb-run, or use --headless)");
         RL.SetTraceLogLevel(TraceLogLevel.Error);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         RL.InitWindow(settings.width, settings.height, settings.title);

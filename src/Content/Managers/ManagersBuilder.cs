@@ -1,4 +1,5 @@
 using OrbitBlast.Engine;
+using OrbitBlast.Engine.Effects;
 using OrbitBlast.Engine.UI;
 using OrbitBlast.Game;
 using Zarvex.PimkoSDK;
@@ -33,7 +34,7 @@ public static class ManagersBuilder
         manager.envContainer = Named(scene, EnvContainer);
         manager.cameraLookAt = Named(scene, CameraLookAt);
         manager._camera = Named(scene, CameraRig, typeof(CameraShake));
-        manager.salut = Named(scene, Salut);
+        manager.salut = Named(scene, Salut, typeof(ParticleSystem));
         manager.rateUs = Named(scene, RateUs, typeof(CanvasGroup), typeof(Fade));
         manager.dronePowerUp = Named(scene, Drone, typeof(DronePowerUp));
         manager.audioManager = Named(scene, AudioManagerName, typeof(AudioManager)).GetComponent<AudioManager>()!;

@@ -1,11 +1,12 @@
 using System.Numerics;
 using OrbitBlast.Engine;
+using OrbitBlast.Engine.Physics;
 using OrbitBlast.Engine.Rendering;
 
 namespace OrbitBlast.Content;
 
 /// <summary>The broken floor cube: the tile cut into a 3 × 3 grid of loose chunks of uneven depth that sit
-/// where the tile was until a blast throws them.</summary>
+/// where the tile was until a blast throws them: each is a kinematic body that the blast sets loose.</summary>
 public static class FloorBrokenModel
 {
     public const int Split = 3;
@@ -25,6 +26,8 @@ public static class FloorBrokenModel
                 var size = new Vector3(cell - Gap, depth, cell - Gap);
                 var part = Primitive.Create(MeshPrimitives.Box(size, "Floor part"), tones.toneA, "Floor part");
                 part.tag = "FloorBrkParts";
+                part.AddComponent<Rigidbody>().isKinematic = true;
+                part.AddComponent<BoxCollider>().size = size;
                 part.transform.SetParent(root.transform, false);
                 part.transform.localPosition = new Vector3((i + 0.5f) * cell - 0.5f, top - depth / 2, (j + 0.5f) * cell - 0.5f);
             }

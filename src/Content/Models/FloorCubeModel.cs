@@ -1,5 +1,6 @@
 using System.Numerics;
 using OrbitBlast.Engine;
+using OrbitBlast.Engine.Physics;
 using OrbitBlast.Engine.Rendering;
 using OrbitBlast.Game;
 
@@ -20,6 +21,7 @@ public static class FloorCubeModel
     {
         var cube = Primitive.Create(Mesh, tones.toneA, "Floor cube");
         cube.tag = "NavGround";
+        cube.AddComponent<BoxCollider>().size = new Vector3(1, Height, 1);
         cube.AddComponent<FloorCube>().brokenCubeTemplate = brokenTemplate;
         tones.Apply(cube.AddComponent<FloorTone>());
         return cube;

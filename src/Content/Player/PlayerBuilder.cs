@@ -9,26 +9,30 @@ namespace OrbitBlast.Content;
 /// <summary>The scene objects a <see cref="Player"/> needs besides its container.</summary>
 public sealed record PlayerLinks(SceneObject camera, SceneObject cameraLookAt, SceneObject rockets, SceneObject? sceneLight);
 
-/// <summary>Puts the player on its container: the gun catalogue, two cannon pivots with their muzzle points
+/// <summary>Registers the player's templates and puts the player on its container: the gun catalogue, two cannon pivots with their muzzle points
 /// riding below the camera (so the guns stay in view when the camera glides between views), and the gun light.</summary>
 public static class PlayerBuilder
 {
     public const string LeftPivotName = "LeftPivot", RightPivotName = "RightPivot", ShotPointName = "ShotPoint";
 
     /// <summary>Where the guns sit in front of the camera, and how far apart.</summary>
-    public static readonly Vector3 GunsOffset = new(0, -1.35f, 3.3f);
-    public const float PivotSpacing = 0.62f;
+    public static readonly Vector3 GunsOffset = new(0, -1.75f, 4.3f);
+    public const float PivotSpacing = 0.85f;
     const float MuzzleDistance = 1.05f;
 
     public static Player Build(SceneObject container, PlayerLinks links)
     {
+        PlayerContent.EnsureRegistered();
+        // The player wakes once it is wired up.
+        bool wasActive = container.activeSelf;
+        container.SetActive(false);
         var catalogue = container.AddComponent<GunsTemplate>();
         GunTemplates.FillCatalogue(catalogue);
 
         var holder = new SceneObject("Guns");
         holder.transform.SetParent(links.camera.transform, false);
         holder.transform.localPosition = GunsOffset;
-        holder.transform.localEulerAngles = new Vector3(-6, 0, 0);
+        holder.transform.localEulerAngles = new Vector3(-4, 0, 0);
 
         var player = container.AddComponent<Player>();
         player._camera = links.camera;
@@ -43,6 +47,7 @@ public static class PlayerBuilder
         player.bullet = Resources.Load(RocketDesign.All[0].path);
         player.bullets = RocketDesign.All.Select(d => Resources.Load(d.path)!).ToList();
         player.guns = Enumerable.Range(0, GunDesign.Count).Select(DeveloperPair).ToList();
+        container.SetActive(wasActive);
         return player;
     }
 

@@ -3,6 +3,7 @@ using OrbitBlast.Engine;
 using OrbitBlast.Engine.Effects;
 using OrbitBlast.Engine.Rendering;
 using OrbitBlast.Game;
+using OrbitBlast.Engine.UI;
 
 namespace OrbitBlast.Content;
 
@@ -14,14 +15,15 @@ public static class WorldLook
     sealed record Palette(string name, string skyTop, string skyCenter, string skyBottom, string fog,
         string floorA, string floorB, string pillar, string pillarBand, string accent);
 
+    // Below the horizon the sky deepens toward its bottom colour: that is the backdrop the floor is seen against.
     static readonly Palette[] palettes =
     [
-        new("Meadow", "#4DA3F7", "#BFE4FF", "#EAF6FF", "#D2EBFF", "#A3E4C4", "#7FD0AE", "#FFE1B8", "#F5C58E", "#7ED68F"),
-        new("Candy", "#F27DB0", "#FFCFE2", "#FFF1F7", "#FFE0EC", "#FFD6E6", "#FFBDD5", "#D5C4FF", "#B9A3FA", "#FFA8C9"),
-        new("Desert", "#47AEEB", "#FFE0B3", "#FFF4E0", "#FBE7CB", "#FFE6AE", "#FAD48C", "#F2B48A", "#DE9365", "#F7C873"),
-        new("Lagoon", "#2FBFE3", "#B2EEF4", "#E5FBFF", "#C9F1F6", "#BDEEEA", "#9FE0DE", "#FFC2B3", "#F59D8A", "#6ED7C9"),
-        new("Lavender", "#7586F5", "#D2C8FF", "#F2EEFF", "#DED7FF", "#DCD2FF", "#C7B9FC", "#A9EBCB", "#82D8AE", "#B7A2F7"),
-        new("Winter", "#5E9FD8", "#D8E9F7", "#FFFFFF", "#E4EFF9", "#EEF6FC", "#D5E7F5", "#B4D0EA", "#8FB6DC", "#FFFFFF"),
+        new("Meadow", "#4DA3F7", "#CDEBFF", "#8ACBF7", "#B2DDFA", "#A3E4C4", "#7FD0AE", "#FFE1B8", "#F5C58E", "#7ED68F"),
+        new("Candy", "#F27DB0", "#FFE0EC", "#F5A3C7", "#F9C2DA", "#FFE6F0", "#FFC9DE", "#D5C4FF", "#B9A3FA", "#FFA8C9"),
+        new("Desert", "#47AEEB", "#FFE9C7", "#F2B36E", "#F7D1A1", "#FFEBB8", "#F8D48A", "#F2B48A", "#DE9365", "#F7C873"),
+        new("Lagoon", "#2FBFE3", "#C9F4F7", "#6DD3E0", "#9BE2EA", "#C6F2EE", "#A2E3DF", "#FFC2B3", "#F59D8A", "#6ED7C9"),
+        new("Lavender", "#7586F5", "#E0D9FF", "#A99BF0", "#C4BAF7", "#E2DAFF", "#CBBEFD", "#A9EBCB", "#82D8AE", "#B7A2F7"),
+        new("Winter", "#5E9FD8", "#EEF5FB", "#B7D3EC", "#D2E4F3", "#F4F9FD", "#D9E9F6", "#B4D0EA", "#8FB6DC", "#FFFFFF"),
     ];
 
     public static ChangeColorScheme Build(Scene scene, string name, out FloorMaterials floorTones)
@@ -69,7 +71,24 @@ public static class WorldLook
         floorToneA = Color.Hex(p.floorA),
         floorToneB = Color.Hex(p.floorB),
         back = Scenery(p, index, parent),
+        worldIcon = Icon(p),
     };
+
+    /// <summary>The world's badge for the level bar: its sky in a white ring with a two-tone floor tile.</summary>
+    static Sprite Icon(Palette p)
+    {
+        const int size = 96;
+        var c = new Vector2(size / 2f);
+        var painter = new TexturePainter(size, size, p.name + " icon")
+            .FillCircle(c, 46, Color.white)
+            .FillCircle(c, 41, Color.Hex(p.skyBottom))
+            .Fill(q => MathF.Max(Vector2.Distance(q, c) - 41, c.Y - 4 - q.Y), Color.Hex(p.skyTop))
+            .FillPolygon(Color.Hex(p.floorA), new(c.X - 28, c.Y - 6), new(c.X, c.Y + 8), new(c.X + 28, c.Y - 6), new(c.X, c.Y - 20))
+            .FillPolygon(Color.Hex(p.floorB), new(c.X - 14, c.Y + 1), new(c.X, c.Y + 8), new(c.X + 14, c.Y + 1), new(c.X, c.Y - 6))
+            .FillPolygon(Color.Hex(p.floorB), new(c.X - 14, c.Y - 13), new(c.X, c.Y - 6), new(c.X + 14, c.Y - 13), new(c.X, c.Y - 20));
+        painter.texture.Apply();
+        return new Sprite(p.name + " icon", painter.texture);
+    }
 
     /// <summary>Soft horizontal bands up the pillar.</summary>
     static Texture2D BandTexture(Palette p)
@@ -127,7 +146,7 @@ public static class WorldLook
     {
         var stone = Primitive.Create(PrimitiveType.Cone, rock, "Island");
         stone.transform.SetParent(parent, false);
-        stone.transform.localPosition = at - new Vector3(0, size * 0.7f, 0);
+        stone.transform.localPosition = at - new Vector3(0, size * 0.85f, 0);
         stone.transform.localRotation = Rotation.Euler(180, 0, 0);
         stone.transform.localScale = new Vector3(size * 2, size * 1.6f, size * 2);
         var top = Primitive.Create(PrimitiveType.Cylinder, grass, "Island top");

@@ -77,12 +77,16 @@ public sealed class NavGrid
         return new Vector3((originX + ColumnX(cell) + 0.5f) * cs, heights[cell], (originZ + ColumnZ(cell) + 0.5f) * cs);
     }
 
-    /// <summary>The point of the cell's square nearest to <paramref name="p"/>, kept a hair inside, at the cell's height.</summary>
+    /// <summary>The point of the cell's square nearest to <paramref name="p"/>, at the cell's height. A point
+    /// from outside is kept a hair inside, so that it maps back to this cell.</summary>
     internal Vector3 ClampInto(int cell, Vector3 p)
     {
         float cs = settings.cellSize, margin = cs * 0.01f;
-        float x0 = (originX + ColumnX(cell)) * cs, z0 = (originZ + ColumnZ(cell)) * cs;
-        return new Vector3(Math.Clamp(p.X, x0 + margin, x0 + cs - margin), heights[cell], Math.Clamp(p.Z, z0 + margin, z0 + cs - margin));
+        int x = ColumnX(cell), z = ColumnZ(cell);
+        float x0 = (originX + x) * cs, z0 = (originZ + z) * cs;
+        float px = ColumnOfX(p.X) == x ? p.X : Math.Clamp(p.X, x0 + margin, x0 + cs - margin);
+        float pz = ColumnOfZ(p.Z) == z ? p.Z : Math.Clamp(p.Z, z0 + margin, z0 + cs - margin);
+        return new Vector3(px, heights[cell], pz);
     }
 
     internal int ColumnOfX(float worldX) => (int)MathF.Floor(worldX / settings.cellSize) - originX;

@@ -9,9 +9,14 @@ internal sealed class NavPathfinder
     static readonly (int dx, int dz)[] directions = [(1, 0), (-1, 0), (0, 1), (0, -1), (1, 1), (1, -1), (-1, 1), (-1, -1)];
 
     readonly NavGrid grid;
+    /// <summary>Per cell, bit k set when direction k leads to a cell an agent can step to.</summary>
+    readonly byte[] moves;
+    readonly int[] offsets = new int[8];
+    readonly float[] stepCost = new float[8];
+    readonly float[] centerX, centerZ;
     readonly float[] cost;
     readonly int[] parent;
-    readonly int[] seen;
+    readonly int[] seen, closed;
     int search;
     readonly PriorityQueue<int, float> open = new();
     readonly List<int> cells = new();
@@ -23,9 +28,30 @@ internal sealed class NavPathfinder
     public NavPathfinder(NavGrid grid)
     {
         this.grid = grid;
-        cost = new float[grid.heights.Length];
-        parent = new int[grid.heights.Length];
-        seen = new int[grid.heights.Length];
+        int n = grid.heights.Length;
+        cost = new float[n];
+        parent = new int[n];
+        seen = new int[n];
+        closed = new int[n];
+        moves = new byte[n];
+        centerX = new float[n];
+        centerZ = new float[n];
+        float cs = grid.settings.cellSize;
+        for (int k = 0; k < 8; k++)
+        {
+            var (dx, dz) = directions[k];
+            offsets[k] = dz * grid.width + dx;
+            stepCost[k] = dx != 0 && dz != 0 ? cs * MathF.Sqrt(2f) : cs;
+        }
+        for (int c = 0; c < n; c++)
+        {
+            var center = grid.Center(c);
+            centerX[c] = center.X;
+            centerZ[c] = center.Z;
+            if (!grid.IsWalkable(c)) continue;
+            for (int k = 0; k < 8; k++)
+                if (grid.Step(c, directions[k].dx, directions[k].dz) >= 0) moves[c] |= (byte)(1 << k);
+        }
     }
 
     /// <summary>Fills <paramref name="path"/> from <paramref name="from"/> toward <paramref name="to"/>.</summary>
@@ -55,43 +81,38 @@ internal sealed class NavPathfinder
     {
         search++;
         open.Clear();
-        var goalPoint = goal >= 0 ? grid.Center(goal) : target;
-        Visit(start, 0f, start);
-        open.Enqueue(start, Heuristic(start, goalPoint));
+        var heights = grid.heights;
+        float gx = goal >= 0 ? centerX[goal] : target.X, gz = goal >= 0 ? centerZ[goal] : target.Z;
+        seen[start] = search;
+        cost[start] = 0f;
+        parent[start] = start;
+        open.Enqueue(start, 0f);
         int best = start;
-        float bestDistance = Vector3.Distance(grid.Center(start), target);
-        float diagonal = grid.settings.cellSize * MathF.Sqrt(2f), straight = grid.settings.cellSize;
-        while (open.TryDequeue(out int cell, out float priority))
+        float bestDistance = float.MaxValue;
+        while (open.TryDequeue(out int cell, out _))
         {
-            if (priority > cost[cell] + Heuristic(cell, goalPoint) + 1e-4f) continue; // a stale entry
+            if (closed[cell] == search) continue;
+            closed[cell] = search;
             if (cell == goal) return goal;
-            float d = Vector3.Distance(grid.Center(cell), target);
+            float tx = centerX[cell] - target.X, ty = heights[cell] - target.Y, tz = centerZ[cell] - target.Z;
+            float d = tx * tx + ty * ty + tz * tz;
             if (d < bestDistance) { bestDistance = d; best = cell; }
-            foreach (var (dx, dz) in directions)
+            int m = moves[cell];
+            for (int k = 0; k < 8; k++)
             {
-                int next = grid.Step(cell, dx, dz);
-                if (next < 0) continue;
-                float g = cost[cell] + (dx != 0 && dz != 0 ? diagonal : straight) + MathF.Abs(grid.heights[next] - grid.heights[cell]);
+                if ((m & (1 << k)) == 0) continue;
+                int next = cell + offsets[k];
+                if (closed[next] == search) continue;
+                float g = cost[cell] + stepCost[k] + MathF.Abs(heights[next] - heights[cell]);
                 if (seen[next] == search && g >= cost[next]) continue;
-                Visit(next, g, cell);
-                open.Enqueue(next, g + Heuristic(next, goalPoint));
+                seen[next] = search;
+                cost[next] = g;
+                parent[next] = cell;
+                float hx = centerX[next] - gx, hz = centerZ[next] - gz;
+                open.Enqueue(next, g + MathF.Sqrt(hx * hx + hz * hz));
             }
         }
         return best;
-    }
-
-    void Visit(int cell, float g, int from)
-    {
-        seen[cell] = search;
-        cost[cell] = g;
-        parent[cell] = from;
-    }
-
-    float Heuristic(int cell, Vector3 goalPoint)
-    {
-        var c = grid.Center(cell);
-        float dx = c.X - goalPoint.X, dz = c.Z - goalPoint.Z;
-        return MathF.Sqrt(dx * dx + dz * dz);
     }
 
     void Smooth(List<Vector3> corners)

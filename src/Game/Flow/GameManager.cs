@@ -1,6 +1,9 @@
 using System.Numerics;
 using OrbitBlast.Engine;
 using OrbitBlast.Engine.Effects;
+using OrbitBlast.Engine.Physics;
+using OrbitBlast.Engine.Rendering;
+using OrbitBlast.Engine.UI;
 using OrbitBlast.Engine.Storage;
 
 namespace OrbitBlast.Game;
@@ -42,7 +45,9 @@ public class GameManager : Component
     public int badMan;
     public bool firstStart = true;
 
-    // Promo tools: where the next promo object is placed.
+    // Promo tools: the showcase objects and where the chosen one was placed.
+    public List<SceneObject> promoObjectsTemplates = new();
+    public int spawnObjId;
     public Vector3 spawnPosition;
     public Vector3 spawnRotation;
     public bool spawnDontMove = true;
@@ -58,6 +63,9 @@ public class GameManager : Component
     public AnalyticsModule analyticsModule = null!;
 
     Player player = null!;
+    ContainerMovement containerMovement = null!;
+    CameraShake cameraShake = null!;
+    ParticleSystem fireworks = null!;
     // A lobby window of the start sequence asked for a short breath after it closes.
     bool pause;
 
@@ -76,6 +84,9 @@ public class GameManager : Component
     public int MergeOpenOnLevel { get => mergeOpenOnLevel; set => mergeOpenOnLevel = value; }
     public bool FirstStart { get => firstStart; set => firstStart = value; }
     public SceneObject? BossLevel { get => bossLevel; set => bossLevel = value; }
+    public bool SpawnDontMove { get => spawnDontMove; set => spawnDontMove = value; }
+    public Vector3 SpawnPosition { get => spawnPosition; set => spawnPosition = value; }
+    public Vector3 SpawnRotation { get => spawnRotation; set => spawnRotation = value; }
 
     [ResetStatics]
     static void ResetStatics()
@@ -104,6 +115,9 @@ public class GameManager : Component
         touchControls = Own<TouchControls>();
         mainValues = Own<MainValues>();
         uIManager = Required(UIManager.ui, "a UIManager in the scene");
+        containerMovement = Required(playerContainer.GetComponent<ContainerMovement>(), "a ContainerMovement on the player container");
+        cameraShake = Required(_camera.GetComponent<CameraShake>(), "a CameraShake on the camera");
+        fireworks = Required(salut.GetComponent<ParticleSystem>(), "a ParticleSystem on the fireworks");
 
         touchControls.blockTouchControls = true;
         loadSave.LoadGame();
@@ -155,8 +169,14 @@ public class GameManager : Component
         badMan -= 1;
         Daily.KilledEnemy();
         if (floor == 0) return;
-        EnemyOnFloor[floor] -= 1;
-        if (EnemyOnFloor[floor] == 0 && badMan != 0) bossLevel?.GetComponent<BossLevel>()?.MoveToNextFloor();
+        if (!EnemyOnFloor.TryGetValue(floor, out int left))
+        {
+            // Level content fault: every tower enemy must register with the floor it later reports.
+            Log.Error($"An enemy died on tower floor {floor}, where none had registered");
+            return;
+        }
+        EnemyOnFloor[floor] = left - 1;
+        if (left - 1 == 0 && badMan != 0) bossLevel?.GetComponent<BossLevel>()?.MoveToNextFloor();
     }
 
     public void KillGreenLose() => StartSequence(LoseSequence());
@@ -173,7 +193,7 @@ public class GameManager : Component
         if (mv.mainLevel >= 4) mv.currentLevelsWithoutAds += 1;
         AnalyticsAndAdsZarvex.ShowBanner();
         yield return Wait.Seconds(0.1f);
-        playerContainer.GetComponent<ContainerMovement>()?.ChangeRotation();
+        containerMovement.ChangeRotation();
         yield return Wait.PhysicsStep;
         levelManager.LoadLevel();
 
@@ -260,7 +280,7 @@ public class GameManager : Component
         yield return Wait.Seconds(1f);
 
         player.HideGuns();
-        salut.GetComponent<ParticleSystem>()?.Play();
+        fireworks.Play();
         player.StartSequence(player.GetPlayerPositionUp());
         yield return Wait.Seconds(0.1f);
 
@@ -351,6 +371,86 @@ public class GameManager : Component
         }
     }
 
+    // ---------- developer and promo tools ----------
+
+    public void DevWinLevel()
+    {
+        badMan = 0;
+        StartSequence(WinSequence());
+    }
+
+    /// <summary>Builds the level that the (already changed) level counters name.</summary>
+    public void DevsGotoLevel()
+    {
+        levelLoaded = false;
+        ClearLevel();
+        StartGame();
+    }
+
+    /// <summary>Rebuilds the level, and the next launch reports itself as an installation.</summary>
+    public void DevsResetGameDate()
+    {
+        gameState = GameState.Win;
+        ClearLevel();
+        firstStart = true;
+        loadSave.SaveGame();
+        StartGame();
+    }
+
+    /// <summary>Places the chosen showcase object at the "PromoElem" marker.</summary>
+    public void ChangePromoObject(Dropdown dropdown)
+    {
+        var marker = SceneObject.Find(PromoMarker);
+        if (marker == null) return;
+        DestroyPromoObjects();
+        spawnObjId = dropdown.value;
+        var promo = SpawnPromo(marker.transform.position, marker.transform.rotation);
+        spawnPosition = promo.transform.localPosition;
+        spawnRotation = promo.transform.localEulerAngles;
+    }
+
+    public void ShowSpawnPoint(Toggle toggle)
+    {
+        var renderer = SceneObject.Find(PromoMarker)?.GetComponent<MeshRenderer>();
+        if (renderer != null) renderer.enabled = toggle.isOn;
+    }
+
+    /// <summary>Rebuilds the level around the placed showcase object, without saving.</summary>
+    public void RestartPromoLevel()
+    {
+        DestroyPromoObjects();
+        gameState = GameState.Win;
+        ClearLevel();
+        StartGame();
+        if (spawnPosition == Vector3.Zero) return;
+        var promo = SpawnPromo(Vector3.Zero, Quaternion.Identity);
+        promo.transform.localPosition = spawnPosition;
+        promo.transform.localEulerAngles = spawnRotation;
+    }
+
+    const string PromoMarker = "PromoElem", PromoObject = "PromoObject";
+
+    void ClearLevel()
+    {
+        ClearCounts();
+        uIManager.ClearUI();
+        DestroyObjects();
+        brokenPartsList.Clear();
+    }
+
+    SceneObject SpawnPromo(Vector3 position, Quaternion rotation)
+    {
+        var promo = SceneObject.Instantiate(promoObjectsTemplates[spawnObjId], position, rotation, envContainer.transform);
+        promo.name = PromoObject;
+        return promo;
+    }
+
+    static void DestroyPromoObjects()
+    {
+        foreach (var t in SceneObject.FindObjectsOfType<Transform>())
+            if (t.sceneObject.name == PromoObject) SceneObject.Destroy(t.sceneObject);
+    }
+
     // ---------- services ----------
 
     /// <summary>A key reached the key bar: one per level, never more than three held.</summary>
@@ -387,17 +487,20 @@ public class GameManager : Component
         if (mainValues.isVibroOn) Vibration.VibratePop();
     }
 
-    public void ShakeCamera()
-    {
-        var shake = _camera.GetComponent<CameraShake>();
-        if (shake != null) shake.shakeDuration = 0.5f;
-    }
+    public void ShakeCamera() => cameraShake.shakeDuration = 0.5f;
 
     /// <summary>The touch controls switch the tap hint; every shot also takes the cross-promotion square away.</summary>
     public void TutorOn(bool state)
     {
         uIManager.SetTutorState(state);
         if (!state) UISquareManager.uISquare.RemoveSquare();
+    }
+
+    /// <summary>Lets the whole floor fall: every part of the level container gets a body of its own.</summary>
+    public void DropLevelDown()
+    {
+        foreach (var child in levelContainer.transform.children)
+            if (child.GetComponent<Rigidbody>() == null) child.sceneObject.AddComponent<Rigidbody>();
     }
 
     /// <summary>Destroys what the level left behind: floor, characters and scenery, loose pieces.</summary>

@@ -43,7 +43,7 @@ public sealed record GunDesign(int id, float barrelLength, float barrelRadius, C
     // Per tier: hue start, saturation, brightness of the body, and the accent colour.
     static readonly (float hue, float saturation, float value, Color accent)[] tiers =
     [
-        (0.08f, 0.45f, 0.62f, Color.Hex("#3A3F47")),
+        (0.02f, 0.62f, 0.82f, Color.Hex("#3A3F47")),
         (0.55f, 0.75f, 0.85f, Color.Hex("#F4F4F4")),
         (0.95f, 0.85f, 0.45f, Color.Hex("#FFC83D")),
     ];
@@ -54,7 +54,7 @@ public sealed record GunDesign(int id, float barrelLength, float barrelRadius, C
         var (hue, saturation, value, accent) = tiers[tier];
         float h = (hue + rank * 0.113f) % 1f;
         var body = Hsv(h, saturation, value);
-        var barrel = Hsv(h, saturation * 0.55f, value * 0.7f);
+        var barrel = Hsv(h, saturation * 0.35f, value * 0.55f);
         var details = detailsByRank[rank];
         if (tier >= 1) details |= GunDetail.Wings;
         if (tier == 2) details |= GunDetail.Dome | GunDetail.MuzzleRing;

@@ -72,7 +72,8 @@ public class ChangeColorScheme : Component
             w = 0;
         }
         if (w >= colorSchemeOrder.Count || colorSchemeOrder[w] >= colorSchemeList.Count) return;
-        if (int.TryParse(schemeSelect, out int chosen)) w = chosen;
+        // A test override; positions outside the order are ignored.
+        if (int.TryParse(schemeSelect, out int chosen) && chosen >= 0 && chosen < colorSchemeOrder.Count) w = chosen;
         currentWorld = w;
         int position = colorSchemeOrder[w];
         var scheme = colorSchemeList[position];
