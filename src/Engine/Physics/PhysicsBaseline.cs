@@ -13,6 +13,8 @@ public sealed class PhysicsBaseline : IDisposable
     readonly PhysicsWorld source;
     readonly Dictionary<PhysicsBody, RigidBody> copies = new();
     readonly HashSet<Joint> copiedJoints = new();
+    /// <summary>Bodies just woken, with the steps left to see that they are awake (the same care our layer takes).</summary>
+    readonly List<(RigidBody body, int steps)> waking = new();
 
     public int bodyCount => copies.Count;
     public int jointCount => copiedJoints.Count;
@@ -51,6 +53,7 @@ public sealed class PhysicsBaseline : IDisposable
             copy.Velocity = b.jb.Velocity;
             copy.AngularVelocity = b.jb.AngularVelocity;
             copy.SetActivationState(true);
+            waking.Add((copy, 2));
         }
         foreach (var j in source.joints)
         {
@@ -86,7 +89,18 @@ public sealed class PhysicsBaseline : IDisposable
         return to;
     }
 
-    public void Step(float dt) => world.Step(dt, false);
+    public void Step(float dt)
+    {
+        world.Step(dt, false);
+        for (int i = waking.Count - 1; i >= 0; i--)
+        {
+            var (body, steps) = waking[i];
+            if (!body.IsActive) body.SetActivationState(true);
+            else steps--;
+            if (steps == 0) waking.RemoveAt(i);
+            else waking[i] = (body, steps);
+        }
+    }
 
     public void Dispose() => world.Dispose();
 
