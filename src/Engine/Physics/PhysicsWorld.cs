@@ -213,7 +213,7 @@ internal sealed class PhysicsWorld : IDisposable
     void ApplyJoint(Joint j)
     {
         if (j.native != null) { j.RemoveNative(); groupsDirty = true; }
-        if (!j.isActiveAndEnabled || j.isDestroyed || j.broken) return;
+        if (!j.isActiveAndEnabled || j.isDestroyed) return;
         var own = j.sceneObject.GetComponent<Rigidbody>()?.body;
         var other = j.connectedBody;
         var otherBody = other?.body;
@@ -284,7 +284,6 @@ internal sealed class PhysicsWorld : IDisposable
         events.Clear();
         contacts.Collect(world, events);
         triggers.Collect(events);
-        BreakJoints(dt);
         CollisionCallbacks.Deliver(events);
         events.Clear();
     }
@@ -298,22 +297,6 @@ internal sealed class PhysicsWorld : IDisposable
         moving.Sort(byDepth);
         foreach (var b in moving) b.WriteBack();
         moving.Clear();
-    }
-
-    void BreakJoints(float dt)
-    {
-        for (int i = joints.Count - 1; i >= 0; i--)
-        {
-            var j = joints[i];
-            if (j.native == null || j.Unbreakable) continue;
-            var (force, torque) = j.Load(dt);
-            if (force <= j.breakForce && torque <= j.breakTorque) continue;
-            j.broken = true;
-            j.RemoveNative();
-            groupsDirty = true;
-            j.sceneObject.SendMessage("OnJointBreak", force);
-            SceneObject.Destroy(j);
-        }
     }
 
     // ---------- queries ----------
