@@ -12,6 +12,8 @@ internal sealed class TextPainter
 {
     /// <summary>Line advance as a multiple of the font size: room for the font's accents and descenders.</summary>
     const float LineHeight = 1.2f;
+    /// <summary>Pixels a line may stick out of its box and still count as fitting (rounding of the box).</summary>
+    const float FitSlack = 0.5f;
 
     readonly FontCache fonts;
     readonly List<string> lines = new();
@@ -29,7 +31,7 @@ internal sealed class TextPainter
         float lineStep = size * LineHeight * label.lineSpacing;
         int shown = lines.Count;
         if (label.verticalOverflow == VerticalWrapMode.Truncate)
-            shown = Math.Clamp((int)MathF.Floor((boxH - size * LineHeight) / MathF.Max(lineStep, 1e-3f)) + 1, 0, lines.Count);
+            shown = Math.Clamp((int)MathF.Floor((boxH + FitSlack - size * LineHeight) / MathF.Max(lineStep, 1e-3f)) + 1, 0, lines.Count);
         if (shown == 0) return 0;
         float blockH = (shown - 1) * lineStep + size * LineHeight;
         int column = (int)label.alignment % 3, row = (int)label.alignment / 3;
@@ -69,9 +71,9 @@ internal sealed class TextPainter
     {
         Wrap(label, size, boxW);
         float height = (lines.Count - 1) * size * LineHeight * label.lineSpacing + size * LineHeight;
-        if (height > boxH + 0.5f) return false;
+        if (height > boxH + FitSlack) return false;
         foreach (var line in lines)
-            if (fonts.Measure(line, size).X > boxW + 0.5f) return false;
+            if (fonts.Measure(line, size).X > boxW + FitSlack) return false;
         return true;
     }
 
