@@ -1,9 +1,7 @@
 using System.Globalization;
+using Zarvex.PimkoSDK;
 
 namespace OrbitBlast.App;
-
-/// <summary>How the stand-in publisher SDK treats ads.</summary>
-public enum AdsMode { Watch, Instant, None, Refuse }
 
 /// <summary>What the command line asked for.</summary>
 public sealed record AppOptions
@@ -14,7 +12,7 @@ public sealed record AppOptions
     public bool autoplay { get; init; }
     public int? levels { get; init; }
     public int? seed { get; init; }
-    public AdsMode ads { get; init; } = AdsMode.Watch;
+    public AdMode ads { get; init; } = AdMode.watch;
     public string? report { get; init; }
     public string? screenshot { get; init; }
     public int windowWidth { get; init; } = 540;
@@ -23,6 +21,8 @@ public sealed record AppOptions
     /// <summary>The benchmark scenario to run ("all" when --bench names none), or null when not benchmarking.</summary>
     public string? bench { get; init; }
     public bool dev { get; init; }
+    /// <summary>The save file's scramble key, or null for the built-in one.</summary>
+    public int? saveKey { get; init; }
 }
 
 /// <summary>Either options to run with, a request for the usage text, or the reason the arguments were refused.</summary>
@@ -50,6 +50,7 @@ public static class CommandLine
           --fullscreen        start in fullscreen
           --bench [NAME]      the performance scenario (default all); prints one JSON line of figures
           --dev               developer menu available
+          --save-key N        scramble key of the save file, 0-255 (default: the built-in key)
           --help              show this text
 
         """;
@@ -97,6 +98,7 @@ public static class CommandLine
                 "--fullscreen" => options with { fullscreen = true },
                 "--bench" => options with { bench = TakeValue() ?? "all" },
                 "--dev" => options with { dev = true },
+                "--save-key" => options with { saveKey = Byte(name, Value("N")) },
                 _ when name.StartsWith('-') => throw new RefusedException($"unknown option '{name}' (--help lists the options)"),
                 _ => throw new RefusedException($"unexpected argument '{name}' (--help lists the options)"),
             };
@@ -125,15 +127,20 @@ public static class CommandLine
             ? value
             : throw new RefusedException($"{name}: '{text}' is not a whole number above 0");
 
-    static AdsMode Ads(string text)
+    static int Byte(string name, string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int value) && value <= 255
+            ? value
+            : throw new RefusedException($"{name}: '{text}' is not a whole number from 0 to 255");
+
+    static AdMode Ads(string text)
     {
-        foreach (var mode in Enum.GetValues<AdsMode>())
+        foreach (var mode in Enum.GetValues<AdMode>())
             if (text == ModeWord(mode)) return mode;
-        string allowed = string.Join(", ", Enum.GetValues<AdsMode>().Select(ModeWord));
+        string allowed = string.Join(", ", Enum.GetValues<AdMode>().Select(ModeWord));
         throw new RefusedException($"--ads: '{text}' is not one of {allowed}");
     }
 
-    static string ModeWord(AdsMode mode) => mode.ToString().ToLowerInvariant();
+    static string ModeWord(AdMode mode) => mode.ToString();
 
     static AppOptions WithWindow(AppOptions options, string text)
     {

@@ -1,9 +1,84 @@
 using OrbitBlast.Engine;
+using OrbitBlast.Engine.Effects;
+using OrbitBlast.Engine.UI;
+using OrbitBlast.Game;
+using Zarvex.PimkoSDK;
 
 namespace OrbitBlast.Content;
 
-/// <summary>The object that carries the game manager, the progress values and the save.</summary>
+/// <summary>The object that carries the game manager, the progress values, the save, the analytics module and
+/// the touch controls, wired to the scene objects the other builders made (found by the names below), and the
+/// publisher SDK's object. Runs after the world and the interface are built.</summary>
 public static class ManagersBuilder
 {
-    public static void Build(Scene scene) { }
+    public const string ManagerName = "GameManager";
+    public const string PlayerContainer = "PlayerContainer";
+    public const string LevelManagerName = "Level manager";
+    public const string LevelContainer = "LevelContainer";
+    public const string EnvContainer = "EnvContainer";
+    public const string CameraLookAt = "CameraLookAt";
+    public const string CameraRig = "Camera";
+    public const string Salut = "Salut";
+    public const string RateUs = "RateUs";
+    public const string Drone = "Drone";
+    public const string Options = "Options";
+    public const string UIManagerName = "UIManager";
+    public const string AudioManagerName = "AudioManager";
+
+    public static void Build(Scene scene)
+    {
+        var managers = new SceneObject(ManagerName);
+        var manager = managers.AddComponent<GameManager>();
+        manager.playerContainer = Named(scene, PlayerContainer, typeof(Player), typeof(ContainerMovement));
+        manager.levelContainer = Named(scene, LevelContainer);
+        manager.envContainer = Named(scene, EnvContainer);
+        manager.cameraLookAt = Named(scene, CameraLookAt);
+        manager._camera = Named(scene, CameraRig, typeof(CameraShake));
+        manager.salut = Named(scene, Salut, typeof(ParticleSystem));
+        manager.rateUs = Named(scene, RateUs, typeof(CanvasGroup), typeof(Fade));
+        manager.dronePowerUp = Named(scene, Drone, typeof(DronePowerUp));
+        manager.audioManager = Named(scene, AudioManagerName, typeof(AudioManager)).GetComponent<AudioManager>()!;
+        var levelManager = Named(scene, LevelManagerName, typeof(LevelManager));
+        var levelBuilder = levelManager.GetComponent<LevelManager>()!;
+        levelBuilder.fallingObjContainer ??= Child(levelManager, "FallingObjects");
+        Named(scene, UIManagerName, typeof(UIManager), typeof(UISquareManager));
+
+        managers.AddComponent<MainValues>();
+        managers.AddComponent<LoadSave>().options = Named(scene, Options, typeof(OptionsUI)).GetComponent<OptionsUI>()!;
+        managers.AddComponent<AnalyticsModule>();
+        managers.AddComponent<TouchControls>();
+        managers.AddComponent<NavMashBaker>();
+        scene.AddRoot(managers);
+
+        ZarvexSDK.AddOverlay(scene);
+    }
+
+    /// <summary>The scene object of that name, active or not. Until the builder that owns it makes it, a bare
+    /// stand-in with the given components keeps the game running.</summary>
+    static SceneObject Named(Scene scene, string name, params Type[] standInComponents)
+    {
+        foreach (var root in scene.rootObjects)
+            if (FindIn(root.transform, name) is { } found) return found.sceneObject;
+        Log.Warning($"Scene has no \"{name}\" yet: using a bare stand-in");
+        var standIn = standInComponents.Contains(typeof(CanvasGroup)) ? RectTransform.NewObject(name) : new SceneObject(name);
+        foreach (var type in standInComponents) standIn.AddComponent(type);
+        if (standInComponents.Contains(typeof(Fade)) || standInComponents.Contains(typeof(DronePowerUp))) standIn.SetActive(false);
+        scene.AddRoot(standIn);
+        return standIn;
+    }
+
+    static Transform? FindIn(Transform t, string name)
+    {
+        if (t.sceneObject.name == name) return t;
+        foreach (var child in t.children)
+            if (FindIn(child, name) is { } found) return found;
+        return null;
+    }
+
+    static Transform Child(SceneObject parent, string name)
+    {
+        var child = new SceneObject(name);
+        child.transform.SetParent(parent.transform, false);
+        return child.transform;
+    }
 }

@@ -245,9 +245,10 @@ public sealed class SceneObject
     public static SceneObject Instantiate(SceneObject original, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
         var copy = Cloner.CopyTree(original);
-        Place(copy, parent);
+        // Posed while still detached, so the copy wakes up (Awake, OnEnable) already in place.
         copy.transform.position = position;
         copy.transform.rotation = rotation;
+        Place(copy, parent);
         Cloner.Wake(copy);
         return copy;
     }

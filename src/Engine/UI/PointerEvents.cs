@@ -68,7 +68,8 @@ public static class PointerEvents
     static PointerEventData? Primary() =>
         primaryPointer == MousePointer ? null : touches.GetValueOrDefault(primaryPointer);
 
-    static SceneObject? HitAt(Vector2 screenPoint) => UIDrawList.Raycast(screenPoint)?.sceneObject;
+    /// <summary>The topmost interface element that takes the pointer at a screen point, if any.</summary>
+    public static SceneObject? HitAt(Vector2 screenPoint) => UIDrawList.Raycast(screenPoint)?.sceneObject;
 
     static void ProcessTouch(Touch touch)
     {

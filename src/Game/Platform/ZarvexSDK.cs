@@ -20,7 +20,7 @@ public static class ZarvexSDK
     public static CrossPromoManager? CrossPromo { get; private set; }
 
     /// <summary>Starts the SDK and the social SDK it carries; on the first launch it asks for consent.
-    /// Every scene loaded from now on gets the overlay that plays the ads.</summary>
+    /// Each scene carries the SDK's object (<see cref="AddOverlay"/>), which plays the ads.</summary>
     public static void Initialize()
     {
         AdQueue.Clear();
@@ -30,14 +30,11 @@ public static class ZarvexSDK
         CrossPromo = new CrossPromoManager();
         Privacy.AskOnFirstLaunch();
         SocialSdk.Initialize();
-        SceneManager.sceneLoaded -= AddOverlay;
-        SceneManager.sceneLoaded += AddOverlay;
-        if (SceneManager.activeScene is { } scene) AddOverlay(scene);
     }
 
-    static void AddOverlay(Scene scene)
+    /// <summary>Puts the SDK's object into a scene that is being built.</summary>
+    public static void AddOverlay(Scene scene)
     {
-        if (scene.rootObjects.Any(o => o.GetComponent<ZarvexOverlay>() != null)) return;
         var overlay = RectTransform.NewObject("ZarvexSDK");
         overlay.AddComponent<ZarvexOverlay>();
         scene.AddRoot(overlay);

@@ -12,7 +12,8 @@ public class LoadSave : Component
 {
     public static LoadSave ls = null!;
 
-    /// <summary>The scramble key; only its low 16 bits act on the text. A setting, the same for writing and reading.</summary>
+    /// <summary>The scramble key, a setting (--save-key) that must be the same for writing and reading; only its
+    /// low 16 bits act on the text.</summary>
     public static int key = 77;
 
     public OptionsUI options = null!;

@@ -33,5 +33,9 @@ public class Daily : Component
 
     public static void InitNewQuests() { }
 
+    public static void KilledEnemy() { }
+
+    public static void PassedLevel() { }
+
     public static void TruyToUpdateDailyWindow() { }
 }

@@ -4,6 +4,7 @@ namespace OrbitBlast.Game;
 
 public class DailyReward : Component
 {
+    public static DailyReward obj = null!;
     public static DateTime firstDay;
     public static DateTime secondDay;
     public static DateTime thirdDay;
@@ -13,4 +14,11 @@ public class DailyReward : Component
     public static bool dayOnePrizeShown;
     public static bool dayTwoPrizeShown;
     public static bool dayThreePrizeShown;
+
+    protected override void Awake() => obj = this;
+
+    [ResetStatics]
+    static void ResetStatics() => obj = null!;
+
+    public static void InitDailyReward() { }
 }

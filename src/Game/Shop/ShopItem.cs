@@ -1,4 +1,5 @@
 using OrbitBlast.Engine;
+using OrbitBlast.Engine.UI;
 
 namespace OrbitBlast.Game;
 
@@ -6,4 +7,7 @@ public class ShopItem : Component
 {
     public bool itemActive;
     public bool itemOpen;
+    public Sprite? itemImage;
+    public SceneObject? shopPreviewItem;
+    public bool doNotRotateInShop;
 }

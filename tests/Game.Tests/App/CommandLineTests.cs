@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using OrbitBlast.App;
+using Zarvex.PimkoSDK;
 
 namespace OrbitBlast.Game.Tests.App;
 
@@ -11,12 +12,14 @@ public class CommandLineTests
     {
         { [], defaults },
         { ["--headless", "--frames", "600", "--seed", "-7"], defaults with { headless = true, frames = 600, seed = -7 } },
-        { ["--autoplay", "--levels", "3", "--ads", "instant"], defaults with { autoplay = true, levels = 3, ads = AdsMode.Instant } },
-        { ["--ads", "refuse", "--dev", "--fullscreen"], defaults with { ads = AdsMode.Refuse, dev = true, fullscreen = true } },
+        { ["--autoplay", "--levels", "3", "--ads", "instant"], defaults with { autoplay = true, levels = 3, ads = AdMode.instant } },
+        { ["--ads", "refuse", "--dev", "--fullscreen"], defaults with { ads = AdMode.refuse, dev = true, fullscreen = true } },
         { ["--data-dir", "/tmp/ob data", "--report", "out.json"], defaults with { dataDir = "/tmp/ob data", report = "out.json" } },
         { ["--window", "1080x1920", "--frames", "5", "--screenshot", "a.png"],
             defaults with { windowWidth = 1080, windowHeight = 1920, frames = 5, screenshot = "a.png" } },
         { ["--bench"], defaults with { bench = "all" } },
+        { ["--save-key", "0"], defaults with { saveKey = 0 } },
+        { ["--save-key", "255"], defaults with { saveKey = 255 } },
         { ["--bench", "--headless"], defaults with { bench = "all", headless = true } },
         { ["--bench", "physics", "--headless"], defaults with { bench = "physics", headless = true } },
     };
@@ -41,6 +44,8 @@ public class CommandLineTests
     [InlineData(new[] { "--seed", "1.5" }, "--seed: '1.5' is not a whole number")]
     [InlineData(new[] { "--window", "540" }, "--window: '540' is not a size like 540x960")]
     [InlineData(new[] { "--window", "0x960" }, "--window: '0x960' is not a size like 540x960")]
+    [InlineData(new[] { "--save-key", "256" }, "--save-key: '256' is not a whole number from 0 to 255")]
+    [InlineData(new[] { "--save-key", "-1" }, "--save-key: '-1' is not a whole number from 0 to 255")]
     [InlineData(new[] { "--frames" }, "--frames needs a value (N)")]
     [InlineData(new[] { "--data-dir", "--headless" }, "--data-dir needs a value (DIR)")]
     [InlineData(new[] { "--levels", "2" }, "--levels needs --autoplay")]

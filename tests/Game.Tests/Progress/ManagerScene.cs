@@ -1,6 +1,7 @@
 using System.Globalization;
 using OrbitBlast.Engine;
 using OrbitBlast.Engine.Storage;
+using Zarvex.PimkoSDK;
 
 namespace OrbitBlast.Game.Tests;
 
@@ -83,6 +84,7 @@ public sealed class ManagerScene : IDisposable
         scene.AddRoot(playerContainer);
         scene.AddRoot(options);
         scene.AddRoot(managerObject);
+        ZarvexSDK.AddOverlay(scene);
     }
 
     static void RegisterRocketTemplates()

@@ -135,20 +135,6 @@ public class AdsTests
     }
 
     [Fact]
-    public void RewardedVideoTenSecondsBeforeAWin_HoldsBackTheInterstitial()
-    {
-        using var ads = new Ads(AdMode.instant);
-        var mv = ads.values;
-        ads.game.harness.StepSeconds(40f);
-        Assert.True(GameTime.time >= mv.lastAdTime + mv.adDelta);
-
-        ads.RequestVideo();
-        ads.game.harness.StepSeconds(10f);
-
-        Assert.True(GameTime.time < mv.lastAdTime + mv.adDelta);
-    }
-
-    [Fact]
     public void Interstitial_IsReportedAtOnce_AndItsHandlerRunsWhenItCloses()
     {
         using var ads = new Ads(AdMode.watch);

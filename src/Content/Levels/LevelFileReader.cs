@@ -1,0 +1,119 @@
+using System.Numerics;
+using System.Text.Json;
+using OrbitBlast.Game;
+
+namespace OrbitBlast.Content.Levels;
+
+/// <summary>Reads and checks level files. Every problem is reported as a <see cref="LevelFileException"/>
+/// naming the file, the entry and what is wrong; a file that passes builds a playable level.</summary>
+public static class LevelFileReader
+{
+    public const int MinBossFloors = 3, MaxBossFloors = 5;
+    const float Edge = 4.8f, OpenSky = 8f;
+    // The floor above a tower floor has its cubes' underside this far below the next floor height.
+    const float Ceiling = 0.75f;
+
+    static readonly Dictionary<string, PropKind> props = new()
+    {
+        ["snowman"] = PropKind.SnowMan, ["key"] = PropKind.Key, ["crate"] = PropKind.Crate, ["pine"] = PropKind.Pine,
+        ["balloon"] = PropKind.Balloon, ["windmill"] = PropKind.Windmill, ["surprise"] = PropKind.SurpriseBox,
+        ["shelf"] = PropKind.Shelf, ["sign"] = PropKind.Sign,
+    };
+
+    static readonly Dictionary<string, RopeConnectPoint> holds = new()
+    {
+        ["body"] = RopeConnectPoint.Body, ["lefthand"] = RopeConnectPoint.LeftHand, ["righthand"] = RopeConnectPoint.RightHand,
+    };
+
+    static readonly Dictionary<string, bool> who = new() { ["enemy"] = false, ["hostage"] = true };
+
+    static readonly string[] types = ["enemy", "hostage", "rope", "jetpack", "barrel", "wall", .. props.Keys];
+
+    public static LevelLayout ReadStandard(string file, string text)
+    {
+        var top = Top(file, text);
+        string name = top.Text("name");
+        var floor = ReadFloor(top, Area(OpenSky));
+        top.RejectUnknown();
+        return new LevelLayout(file, name, floor);
+    }
+
+    public static BossTowerLayout ReadBoss(string file, string text)
+    {
+        var top = Top(file, text);
+        string name = top.Text("name");
+        float floorHeight = top.Number("floorHeight", 3f, 2f, 6f);
+        int count = top.Count("floors");
+        if (count is < MinBossFloors or > MaxBossFloors)
+            throw top.Fail($"'floors' must list {MinBossFloors} to {MaxBossFloors} floors, found {count}");
+        var floors = top.Objects("floors", _ => "").Select(f =>
+        {
+            var floor = ReadFloor(f.entry, Area(floorHeight - Ceiling));
+            f.entry.RejectUnknown();
+            return floor;
+        }).ToList();
+        top.RejectUnknown();
+        return new BossTowerLayout(file, name, floorHeight, floors);
+    }
+
+    static JsonEntry Top(string file, string text)
+    {
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException e)
+        {
+            throw new LevelFileException(file, $"line {e.LineNumber + 1}", $"not valid JSON: {e.Message.Split(" Path:")[0].Split(" LineNumber:")[0]}");
+        }
+        return new JsonEntry(file, "top level", doc.RootElement);
+    }
+
+    static Bounds3 Area(float height) => new(new Vector3(-Edge, 0, -Edge), new Vector3(Edge, height, Edge));
+
+    static FloorLayout ReadFloor(JsonEntry holder, Bounds3 area)
+    {
+        var objects = holder.Objects("objects", TypeLabel).Select(o => ReadObject(o.entry, area)).ToList();
+        var floor = new FloorLayout(objects);
+        if (floor.enemyCount == 0)
+            throw holder.Fail("'objects' has no enemy (enemy, rope with an enemy, or jetpack): such a floor can never be cleared");
+        var keys = objects.Where(o => o is PropPlacement { kind: PropKind.Key }).ToList();
+        if (keys.Count > 1) throw new LevelFileException(holder.file, keys[1].entry, "a level has at most one key");
+        return floor;
+    }
+
+    static string TypeLabel(JsonElement item) =>
+        item.ValueKind == JsonValueKind.Object && item.TryGetProperty("type", out var t) && t.ValueKind == JsonValueKind.String
+            ? $" ({t.GetString()})" : "";
+
+    static PlacedObject ReadObject(JsonEntry o, Bounds3 onFloor)
+    {
+        string type = o.Text("type").ToLowerInvariant();
+        float facing = o.Number("facing", 0f, -360f, 360f);
+        PlacedObject placed = type switch
+        {
+            "enemy" or "hostage" => new CharacterPlacement(o.entry, o.Point("at", onFloor), facing, type == "hostage", o.Points("route", onFloor, 2)),
+            "rope" => ReadRope(o, facing, onFloor),
+            "jetpack" => new JetPackPlacement(o.entry, o.Point("at", onFloor), facing, o.Number("speed", 0.6f, 0f, 3f), o.Points("route", onFloor, 2)),
+            "barrel" => new BarrelPlacement(o.entry, o.Point("at", onFloor), facing,
+                o.Number("delay", 1f, 0f, 5f), o.Number("radius", 2f, 0.5f, 4f), o.Number("force", 10f, 0f, 100f)),
+            "wall" => new WallPlacement(o.entry, o.Point("at", onFloor), facing,
+                o.Size("size", new Vector3(0.5f, 0.5f, 0.1f), new Vector3(6f, 4f, 1f)), o.Integer("rows", 3, 1, 12), o.Integer("columns", 4, 1, 12)),
+            _ when props.TryGetValue(type, out var kind) => new PropPlacement(o.entry, o.Point("at", onFloor), facing, kind),
+            _ => throw o.Fail($"unknown type \"{type}\" (known: {string.Join(", ", types)})"),
+        };
+        o.RejectUnknown();
+        return placed;
+    }
+
+    static RopePlacement ReadRope(JsonEntry o, float facing, Bounds3 onFloor)
+    {
+        var top = o.Point("top", onFloor);
+        float length = o.Number("length", 1.5f, 0.5f, 4f);
+        // The hanging figure is about 1.8 tall; it must hang clear of the floor.
+        if (top.Y - length < 1.9f)
+            throw o.Fail($"the rope's end is at height {top.Y - length:0.##}: the hanging character would touch the floor (top height − length must be at least 1.9)");
+        return new RopePlacement(o.entry, top, facing, length, o.Choice("character", false, who), o.Choice("hold", RopeConnectPoint.Body, holds));
+    }
+}

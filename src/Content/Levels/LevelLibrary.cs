@@ -1,0 +1,36 @@
+namespace OrbitBlast.Content.Levels;
+
+/// <summary>Every level file of the game: standard levels from "standard/", boss towers from "boss/",
+/// each list in file-name order (which is the order the game plays them in).</summary>
+public sealed record LevelLibrary(IReadOnlyList<LevelLayout> standard, IReadOnlyList<BossTowerLayout> boss)
+{
+    // Past the end, play resumes at position 5 of the standard list and 2 of the boss list.
+    public const int MinStandard = 6, MinBoss = 3;
+
+    public static string defaultRoot => Path.Combine(AppContext.BaseDirectory, "content", "levels");
+
+    static LevelLibrary? loaded;
+
+    /// <summary>The game's own level files, read once.</summary>
+    public static LevelLibrary shipped => loaded ??= Load(defaultRoot);
+
+    /// <summary>Reads and checks every file; the first problem found is thrown as a <see cref="LevelFileException"/>.</summary>
+    public static LevelLibrary Load(string root)
+    {
+        var standard = Read(root, "standard", MinStandard, LevelFileReader.ReadStandard);
+        var boss = Read(root, "boss", MinBoss, LevelFileReader.ReadBoss);
+        return new LevelLibrary(standard, boss);
+    }
+
+    static List<T> Read<T>(string root, string folder, int minimum, Func<string, string, T> read)
+    {
+        string dir = Path.Combine(root, folder);
+        string shown = Path.Combine("content", "levels", folder);
+        var files = Directory.Exists(dir)
+            ? Directory.GetFiles(dir, "*.json").OrderBy(f => Path.GetFileName(f), StringComparer.Ordinal).ToArray()
+            : [];
+        if (files.Length < minimum)
+            throw new LevelFileException(shown, "folder", $"needs at least {minimum} level files (*.json), found {files.Length}");
+        return files.Select(f => read(Path.Combine(shown, Path.GetFileName(f)), File.ReadAllText(f))).ToList();
+    }
+}

@@ -1,0 +1,23 @@
+using OrbitBlast.Engine;
+using OrbitBlast.Game;
+
+namespace OrbitBlast.Content;
+
+/// <summary>Registers the player's templates: guns, rockets, the blast and the power-up fire trail.</summary>
+public static class PlayerContent
+{
+    /// <summary>Templates outlive scene loads: they are built once per process.</summary>
+    public static void EnsureRegistered()
+    {
+        if (!Resources.Contains(Rocket.TrailPath)) Register();
+    }
+
+    public static void Register()
+    {
+        var explosion = PlayerEffects.Explosion();
+        Resources.Register(PlayerEffects.ExplosionPath, explosion);
+        Resources.Register(Rocket.TrailPath, PlayerEffects.FireTrail());
+        RocketTemplates.Register(explosion);
+        GunTemplates.Register();
+    }
+}

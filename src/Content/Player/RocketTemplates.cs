@@ -1,0 +1,108 @@
+using System.Numerics;
+using OrbitBlast.Engine;
+using OrbitBlast.Engine.Physics;
+using OrbitBlast.Engine.Rendering;
+using OrbitBlast.Engine.UI;
+using OrbitBlast.Game;
+
+namespace OrbitBlast.Content;
+
+/// <summary>The 27 rocket templates with their shop records, previews and pictures.</summary>
+public static class RocketTemplates
+{
+    public const string RocketLayerName = "Rocket";
+    public const int RocketLayer = 8;
+    const float UpwardsModifier = 1.5f;
+
+    public static void Register(SceneObject explosion)
+    {
+        Layers.SetName(RocketLayer, RocketLayerName);
+        // Rockets never set each other off.
+        Physics.IgnoreLayerCollision(RocketLayer, RocketLayer);
+        foreach (var design in RocketDesign.All) Resources.Register(design.path, Build(design, explosion));
+    }
+
+    public static SceneObject Build(RocketDesign d, SceneObject explosion)
+    {
+        var root = new SceneObject(d.name) { layer = RocketLayer };
+        var rocket = root.AddComponent<Rocket>();
+        rocket.explosionEffect = explosion;
+        rocket.explosionRadius = d.explosionRadius;
+        rocket.explosionForce = d.explosionForce;
+        rocket.upwardsModifier = UpwardsModifier;
+        rocket.rotationX = d.Moves(RocketMotion.SpinUp);
+        rocket.rotationY = d.Moves(RocketMotion.Roll);
+        rocket.rotationZ = d.Moves(RocketMotion.Tumble);
+        rocket.randomPosition = d.Moves(RocketMotion.RandomRoll);
+
+        if (d.variants is { } variants)
+        {
+            var holder = Child(root, "Models");
+            foreach (var (v, i) in variants.Select((v, i) => (v, i))) Child(holder, Model(v, $"Model_{i + 1}"));
+            rocket.randomBulletContainer = holder;
+        }
+        else rocket.meshRocket = Child(root, Model(d, "Model"));
+
+        var trail = Child(root, "Trail");
+        Child(trail, PlayerEffects.SmokeTrail(d.main)).transform.localPosition = new Vector3(0, 0, -0.35f);
+        rocket.trailContainer = trail;
+
+        var item = root.AddComponent<ShopItem>();
+        item.itemImage = new Sprite(d.name, RocketModels.Picture(d));
+        item.shopPreviewItem = Preview(d);
+        item.doNotRotateInShop = d.shape == RocketShape.Saucer;
+
+        var sensor = root.AddComponent<SphereCollider>();
+        sensor.isTrigger = true;
+        sensor.radius = 0.15f;
+        var body = root.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        body.useGravity = false;
+        return root;
+    }
+
+    static SceneObject Model(RocketDesign d, string name)
+    {
+        var model = Primitive.Create(RocketModels.Mesh(d), Material(d), name);
+        model.layer = RocketLayer;
+        if (d.Moves(RocketMotion.Wobble)) model.AddComponent<RocketAnimBeh>();
+        return model;
+    }
+
+    static readonly Dictionary<RocketKind, Material> materials = new();
+
+    static Material Material(RocketDesign d)
+    {
+        lock (materials)
+        {
+            if (!materials.TryGetValue(d.kind, out var m))
+                materials[d.kind] = m = new Material("Rocket_" + d.kind) { glossiness = d.kind == RocketKind.Legendary ? 0.8f : 0.5f };
+            return m;
+        }
+    }
+
+    /// <summary>The shop's 3D preview: the model three times as large, turned to show its side.</summary>
+    static SceneObject Preview(RocketDesign d)
+    {
+        var root = new SceneObject(d.name + "_preview");
+        var shopView = Child(root, "shopView");
+        var model = Primitive.Create(RocketModels.Mesh(d.variants?[0] ?? d), Material(d), "Model");
+        Child(shopView, model);
+        model.transform.localScale = new Vector3(3f);
+        model.transform.localEulerAngles = new Vector3(-25, 70, 0);
+        var powerUpView = Child(root, "powerUpView");
+        powerUpView.SetActive(false);
+        var fast = Child(powerUpView, Primitive.Create(RocketModels.Mesh(d.variants?[0] ?? d), Material(d), "Model"));
+        fast.transform.localScale = new Vector3(3f);
+        Child(fast, PlayerEffects.FireTrail()).transform.localPosition = new Vector3(0, 0, -0.35f);
+        return root;
+    }
+
+    static SceneObject Child(SceneObject parent, string name) => Child(parent, new SceneObject(name));
+
+    static SceneObject Child(SceneObject parent, SceneObject child)
+    {
+        child.transform.SetParent(parent.transform, false);
+        return child;
+    }
+}

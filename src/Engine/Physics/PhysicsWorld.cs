@@ -1,0 +1,372 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace OrbitBlast.Engine.Physics;
+
+/// <summary>The simulation of one scene. Components only report that they changed; the bodies, shapes and
+/// joints are brought up to date in one pass (<see cref="Flush"/>) before a step or a query needs them.</summary>
+internal sealed class PhysicsWorld : IDisposable
+{
+    // Farther than this in one step, a kinematic body jumps instead of sweeping everything in between.
+    const float TeleportDistance = 5f;
+
+    public readonly World world = new();
+    public readonly TriggerTracker triggers;
+    readonly ContactTracker contacts = new();
+    public float stepLength = GameTime.fixedDeltaTime;
+
+    /// <summary>Every body, static ones included, each knowing its index here.</summary>
+    readonly List<PhysicsBody> bodies = new();
+    readonly List<Collider> changedColliders = new();
+    readonly List<Rigidbody> changedRigidbodies = new();
+    readonly List<Joint> changedJoints = new();
+    readonly HashSet<object> queued = new(ReferenceEqualityComparer.Instance);
+    /// <summary>Enabled joints, whether or not their bodies exist yet.</summary>
+    readonly List<Joint> joints = new();
+    readonly List<PhysicsBody> reshaped = new();
+    readonly List<PhysicsBody> moving = new();
+    readonly List<PhysicsEvent> events = new();
+    readonly List<IDynamicTreeProxy> candidates = new();
+    readonly List<Collider> found = new();
+    readonly Dictionary<PhysicsBody, PhysicsBody> groupRoots = new();
+    bool groupsDirty, disposed;
+
+    // Ray filter state: queries run one at a time on the game thread, so the delegates are made once.
+    int queryMask;
+    bool queryTriggers;
+    readonly DynamicTree.RayCastFilterPre rayPre;
+    readonly DynamicTree.RayCastFilterPost rayPost;
+
+    static readonly Comparison<PhysicsBody> byDepth = (a, b) => a.depth.CompareTo(b.depth);
+
+    PhysicsWorld()
+    {
+        triggers = new TriggerTracker(this);
+        var filter = new CollisionFilter(this);
+        world.BroadPhaseFilter = filter;
+        world.NarrowPhaseFilter = filter;
+        world.SolveMode = SolveMode.Deterministic;
+        world.Gravity = Physics.gravity.ToJ();
+        rayPre = proxy => proxy is RigidBodyShape s && Accepts(ColliderOf(s));
+        rayPost = result => result.Lambda > 0f;
+    }
+
+    public static PhysicsWorld For(Scene scene) => scene.GetSystem(() => new PhysicsWorld());
+
+    /// <summary>The body a collider moves with: the nearest enabled <see cref="Rigidbody"/> on its object or an ancestor.</summary>
+    public static Rigidbody? FindOwner(Collider c)
+    {
+        for (var t = c.transform; t != null; t = t.parent)
+        {
+            var rb = t.sceneObject.GetComponent<Rigidbody>();
+            if (rb != null && rb.isActiveAndEnabled) return rb;
+        }
+        return null;
+    }
+
+    static Collider ColliderOf(RigidBodyShape s) => ((PhysicsBody)s.RigidBody.Tag!).ColliderOf(s);
+
+    // ---------- change reports ----------
+
+    public void ColliderChanged(Collider c) => Queue(c, changedColliders);
+    public void RigidbodyChanged(Rigidbody rb) => Queue(rb, changedRigidbodies);
+
+    public void JointChanged(Joint j)
+    {
+        if (disposed) return;
+        if (j.isActiveAndEnabled) { if (!joints.Contains(j)) joints.Add(j); }
+        else joints.Remove(j);
+        Queue(j, changedJoints);
+    }
+
+    public void MotionTypeChanged() => triggers.SensorsChanged();
+
+    void Queue<T>(T item, List<T> list) where T : class
+    {
+        if (!disposed && queued.Add(item)) list.Add(item);
+    }
+
+    // ---------- bringing the simulation up to date ----------
+
+    public void Flush()
+    {
+        if (queued.Count == 0 || disposed) return;
+        for (int i = 0; i < changedRigidbodies.Count; i++) ApplyRigidbody(changedRigidbodies[i]);
+        changedRigidbodies.Clear();
+        for (int i = 0; i < changedColliders.Count; i++) ApplyCollider(changedColliders[i]);
+        changedColliders.Clear();
+        foreach (var b in reshaped)
+            if (b.shapesDirty && b.index >= 0) b.RebuildShapes();
+        reshaped.Clear();
+        for (int i = 0; i < changedJoints.Count; i++) ApplyJoint(changedJoints[i]);
+        changedJoints.Clear();
+        queued.Clear();
+        if (groupsDirty) RegroupFigures();
+        triggers.SensorsChanged();
+    }
+
+    void ApplyRigidbody(Rigidbody rb)
+    {
+        bool live = rb.isActiveAndEnabled && !rb.isDestroyed;
+        if (live == (rb.body != null)) return;
+        if (live)
+        {
+            var b = new PhysicsBody(this, rb, rb.transform);
+            rb.body = b;
+            Add(b);
+            b.jb.BeginCollide += contacts.onBegin;
+            MarkDirty(b);
+            // Colliders below may now move with this body instead of an ancestor's or standing still.
+            foreach (var c in rb.GetComponentsInChildren<Collider>()) Queue(c, changedColliders);
+        }
+        else
+        {
+            var b = rb.body!;
+            foreach (var c in b.colliders.ToArray()) Queue(c, changedColliders);
+            RemoveBody(b);
+        }
+        foreach (var j in joints)
+            if (j.connectedBody == rb || j.sceneObject == rb.sceneObject) Queue(j, changedJoints);
+    }
+
+    void ApplyCollider(Collider c)
+    {
+        bool live = c.isActiveAndEnabled && !c.isDestroyed;
+        var rb = live ? FindOwner(c) : null;
+        var target = rb?.body;
+        if (live && rb == null)
+        {
+            // A static collider is a body of its own.
+            if (c.body is { isStatic: true } own && own.transform == c.transform) { MarkDirty(own); return; }
+            Detach(c);
+            var b = new PhysicsBody(this, null, c.transform);
+            Add(b);
+            Attach(c, b);
+            return;
+        }
+        if (c.body == target) { if (target != null) MarkDirty(target); return; }
+        Detach(c);
+        if (target != null) Attach(c, target);
+    }
+
+    void Attach(Collider c, PhysicsBody b)
+    {
+        b.colliders.Add(c);
+        c.body = b;
+        MarkDirty(b);
+    }
+
+    void Detach(Collider c)
+    {
+        var b = c.body;
+        if (b == null) return;
+        b.colliders.Remove(c);
+        c.body = null;
+        c.shape = null;
+        if (b.isStatic && b.colliders.Count == 0) RemoveBody(b);
+        else MarkDirty(b);
+    }
+
+    void MarkDirty(PhysicsBody b)
+    {
+        if (b.shapesDirty) return;
+        b.shapesDirty = true;
+        reshaped.Add(b);
+    }
+
+    void Add(PhysicsBody b)
+    {
+        b.index = bodies.Count;
+        bodies.Add(b);
+    }
+
+    void RemoveBody(PhysicsBody b)
+    {
+        foreach (var j in joints)
+        {
+            if (j.bodyA != b && j.bodyB != b) continue;
+            j.RemoveNative();
+            Queue(j, changedJoints);
+            groupsDirty = true;
+        }
+        foreach (var c in b.colliders) { c.body = null; c.shape = null; }
+        b.colliders.Clear();
+        if (b.rigidbody != null) b.rigidbody.body = null;
+        world.Remove(b.jb);
+        int last = bodies.Count - 1;
+        var moved = bodies[last];
+        bodies[b.index] = moved;
+        moved.index = b.index;
+        bodies.RemoveAt(last);
+        b.index = -1;
+    }
+
+    void ApplyJoint(Joint j)
+    {
+        if (j.native != null) { j.RemoveNative(); groupsDirty = true; }
+        if (!j.isActiveAndEnabled || j.isDestroyed || j.broken) return;
+        var own = j.sceneObject.GetComponent<Rigidbody>()?.body;
+        var other = j.connectedBody;
+        var otherBody = other?.body;
+        if (own == null || (other != null && otherBody == null) || own == otherBody) return; // waits for its bodies
+        own.SyncToTransform();
+        otherBody?.SyncToTransform();
+        var t = j.transform;
+        var axis = t.TransformDirection(j.axis);
+        axis = axis.LengthSquared() > 1e-12f ? Vector3.Normalize(axis) : Vector3.UnitX;
+        j.native = j.Create(world, own.jb, otherBody?.jb ?? world.NullBody, t.TransformPoint(j.anchor).ToJ(), axis.ToJ());
+        j.bodyA = own;
+        j.bodyB = otherBody;
+        groupsDirty = true;
+    }
+
+    /// <summary>Bodies tied by joints form one figure whose parts do not collide with each other.</summary>
+    void RegroupFigures()
+    {
+        groupsDirty = false;
+        foreach (var b in bodies) b.group = 0;
+        groupRoots.Clear();
+        foreach (var j in joints)
+            if (j.native != null && j.bodyB != null) Union(j.bodyA!, j.bodyB);
+        int next = 0;
+        var ids = new Dictionary<PhysicsBody, int>();
+        foreach (var b in bodies)
+        {
+            if (!groupRoots.ContainsKey(b)) continue;
+            var root = Find(b);
+            if (!ids.TryGetValue(root, out int id)) ids[root] = id = ++next;
+            b.group = id;
+        }
+    }
+
+    PhysicsBody Find(PhysicsBody b)
+    {
+        if (!groupRoots.TryGetValue(b, out var parent)) { groupRoots[b] = b; return b; }
+        if (parent == b) return b;
+        var root = Find(parent);
+        groupRoots[b] = root;
+        return root;
+    }
+
+    void Union(PhysicsBody a, PhysicsBody b)
+    {
+        var ra = Find(a);
+        var rb = Find(b);
+        if (ra != rb) groupRoots[rb] = ra;
+    }
+
+    // ---------- the step ----------
+
+    public void Step(float dt)
+    {
+        if (disposed) return;
+        if (dt != stepLength)
+        {
+            stepLength = dt;
+            foreach (var b in bodies) if (!b.isStatic) b.ApplyDamping();
+        }
+        Flush();
+        world.Gravity = Physics.gravity.ToJ();
+        foreach (var b in bodies) b.BeforeStep(dt, TeleportDistance);
+        world.Step(dt, false);
+        WriteBack();
+        triggers.ScanStillTriggers(bodies);
+        events.Clear();
+        contacts.Collect(world, events);
+        triggers.Collect(events);
+        BreakJoints(dt);
+        CollisionCallbacks.Deliver(events);
+        events.Clear();
+    }
+
+    /// <summary>Moved bodies place their transforms, parents before children so a child's world pose wins.</summary>
+    void WriteBack()
+    {
+        moving.Clear();
+        foreach (var b in bodies)
+            if (b.NeedsWriteBack()) moving.Add(b);
+        moving.Sort(byDepth);
+        foreach (var b in moving) b.WriteBack();
+        moving.Clear();
+    }
+
+    void BreakJoints(float dt)
+    {
+        for (int i = joints.Count - 1; i >= 0; i--)
+        {
+            var j = joints[i];
+            if (j.native == null || j.Unbreakable) continue;
+            var (force, torque) = j.Load(dt);
+            if (force <= j.breakForce && torque <= j.breakTorque) continue;
+            j.broken = true;
+            j.RemoveNative();
+            groupsDirty = true;
+            j.sceneObject.SendMessage("OnJointBreak", force);
+            SceneObject.Destroy(j);
+        }
+    }
+
+    // ---------- queries ----------
+
+    bool Accepts(Collider c) =>
+        (queryMask & (1 << c.sceneObject.layer)) != 0 && (queryTriggers || !c.isTrigger);
+
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers, out RaycastHit hit)
+    {
+        Flush();
+        hit = default;
+        queryMask = layerMask;
+        queryTriggers = hitTriggers;
+        float limit = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
+        if (!world.DynamicTree.RayCast(origin.ToJ(), direction.ToJ(), limit, rayPre, rayPost, out var proxy, out var normal, out var lambda))
+            return false;
+        var c = ColliderOf((RigidBodyShape)proxy!);
+        hit = new RaycastHit(origin + direction * lambda, normal.ToNumerics(), lambda, c);
+        return true;
+    }
+
+    /// <summary>The colliders whose solid overlaps <paramref name="probe"/> placed at <paramref name="center"/>.</summary>
+    public Collider[] Overlap<T>(T probe, Vector3 center, Quaternion rotation, Bounds box, int layerMask, bool hitTriggers)
+        where T : struct, ISupportMappable
+    {
+        Flush();
+        queryMask = layerMask;
+        queryTriggers = hitTriggers;
+        var query = new JBoundingBox(box.min.ToJ(), box.max.ToJ());
+        candidates.Clear();
+        world.DynamicTree.Query(candidates, query);
+        found.Clear();
+        var position = center.ToJ();
+        var orientation = rotation.ToJ();
+        foreach (var proxy in candidates)
+        {
+            if (proxy is not RigidBodyShape shape) continue;
+            var c = ColliderOf(shape);
+            if (!Accepts(c) || JBoundingBox.Disjoint(shape.WorldBoundingBox, query)) continue;
+            var body = shape.RigidBody;
+            var (bodyOrientation, bodyPosition) = (body.Orientation, body.Position);
+            if (NarrowPhase.Overlap(probe, shape, orientation, bodyOrientation, position, bodyPosition)) found.Add(c);
+        }
+        candidates.Clear();
+        return found.ToArray();
+    }
+
+    /// <summary>Every enabled collider, grouped by the body it belongs to.</summary>
+    public Collider[] Colliders()
+    {
+        Flush();
+        var all = new List<Collider>(bodies.Count);
+        foreach (var b in bodies) all.AddRange(b.colliders);
+        return all.ToArray();
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        world.Dispose();
+    }
+}

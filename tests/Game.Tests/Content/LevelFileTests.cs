@@ -1,0 +1,101 @@
+using OrbitBlast.Content.Levels;
+
+namespace OrbitBlast.Game.Tests.Content;
+
+public class LevelFileTests
+{
+    [Fact]
+    public void Every_shipped_level_file_loads_and_is_playable()
+    {
+        var library = LevelLibrary.Load(LevelLibrary.defaultRoot);
+
+        Assert.True(library.standard.Count >= 12, $"{library.standard.Count} standard levels");
+        Assert.True(library.boss.Count >= 5, $"{library.boss.Count} boss towers");
+        Assert.All(library.boss, b => Assert.InRange(b.floors.Count, 3, 5));
+        Assert.All(library.standard.Select(l => l.floor).Concat(library.boss.SelectMany(b => b.floors)),
+            f => Assert.True(f.enemyCount > 0));
+        // Variety: the kinds of thing the levels promise all turn up somewhere.
+        var all = library.standard.SelectMany(l => l.floor.objects).ToList();
+        Assert.Contains(all, o => o is CharacterPlacement { route.Count: > 0 });
+        Assert.Contains(all, o => o is CharacterPlacement { hostage: true });
+        Assert.Contains(all, o => o is RopePlacement);
+        Assert.Contains(all, o => o is JetPackPlacement);
+        Assert.Contains(all, o => o is WallPlacement);
+        Assert.Contains(all, o => o is PropPlacement { kind: PropKind.SnowMan });
+        Assert.Contains(all, o => o is PropPlacement { kind: PropKind.Key });
+        Assert.True(library.standard.Count(l => l.floor.objects.Count(o => o is BarrelPlacement) >= 3) >= 2, "barrel chains");
+    }
+
+    [Theory]
+    [InlineData("""{ "name": "x", "objects": [ { "type": "enemy", "at": [7, 0] } ] }""", "objects[0] (enemy)", "'at' [7, 0, 0] is outside the floor")]
+    [InlineData("""{ "name": "x", "objects": [ { "type": "enemy" } ] }""", "objects[0] (enemy)", "'at' is missing")]
+    [InlineData("""{ "name": "x", "objects": [ { "type": "enemy", "at": [0, 0] }, { "type": "barel", "at": [1, 1] } ] }""", "objects[1] (barel)", "unknown type \"barel\"")]
+    [InlineData("""{ "name": "x", "objects": [ { "type": "enemy", "at": [0, 0], "facng": 90 } ] }""", "objects[0] (enemy)", "unknown field 'facng'")]
+    [InlineData("""{ "name": "x", "objects": [ { "type": "enemy", "at": [0, 0] }, { "type": "barrel", "at": [1, 1], "delay": "2" } ] }""", "objects[1] (barrel)", "'delay' must be a number, found \"2\"")]
+    [InlineData("""{ "name": "x", "objects": [ { "type": "enemy", "at": [0, 0] }, { "type": "wall", "at": [1, 1], "size": [2, 1, 0.3], "rows": 2.5 } ] }""", "objects[1] (wall)", "'rows' must be a whole number")]
+    [InlineData("""{ "name": "x", "objects": [ { "type": "enemy", "at": [0, 0], "route": [[1, 1]] } ] }""", "objects[0] (enemy)", "'route' needs at least 2 points")]
+    [InlineData("""{ "name": "x", "objects": [ { "type": "rope", "top": [0, 2, 0], "length": 1 } ] }""", "objects[0] (rope)", "would touch the floor")]
+    [InlineData("""{ "name": "x", "objects": [ { "type": "hostage", "at": [0, 0] } ] }""", "top level", "has no enemy")]
+    [InlineData("""{ "name": "x", "objects": [ { "type": "enemy", "at": [0, 0] }, { "type": "key", "at": [1, 1] }, { "type": "key", "at": [2, 2] } ] }""", "objects[2] (key)", "at most one key")]
+    [InlineData("""{ "objects": [] }""", "top level", "'name' is missing")]
+    [InlineData("""{ "name": "x", "objects": [ { "type": "enemy", "at": [0, 0] } ] """, "line 1", "not valid JSON")]
+    public void A_broken_standard_level_names_the_entry_and_the_problem(string text, string entry, string problem)
+    {
+        var e = Assert.Throws<LevelFileException>(() => LevelFileReader.ReadStandard("standard/07.json", text));
+
+        Assert.Equal("standard/07.json", e.file);
+        Assert.Equal(entry, e.entry);
+        Assert.Contains(problem, e.problem);
+        Assert.StartsWith("level file standard/07.json, " + entry + ": ", e.Message);
+    }
+
+    const string Floor = """{ "objects": [ { "type": "enemy", "at": [0, 0] } ] }""";
+
+    [Theory]
+    [InlineData($$"""{ "name": "t", "floors": [ {{Floor}}, {{Floor}} ] }""", "top level", "3 to 5 floors, found 2")]
+    [InlineData($$"""{ "name": "t", "floors": [ {{Floor}}, { "objects": [ { "type": "pine", "at": [1, 1] } ] }, {{Floor}} ] }""", "floors[1]", "has no enemy")]
+    [InlineData($$"""{ "name": "t", "floorHeight": 3, "floors": [ {{Floor}}, { "objects": [ { "type": "enemy", "at": [0, 0] }, { "type": "key", "at": [0, 2.5, 0] } ] }, {{Floor}} ] }""", "floors[1].objects[1] (key)", "outside the floor")]
+    public void A_broken_boss_tower_names_the_floor_and_entry(string text, string entry, string problem)
+    {
+        var e = Assert.Throws<LevelFileException>(() => LevelFileReader.ReadBoss("boss/01.json", text));
+
+        Assert.Equal(entry, e.entry);
+        Assert.Contains(problem, e.problem);
+    }
+
+    [Fact]
+    public void Boss_enemies_keep_their_floors_in_order()
+    {
+        var tower = LevelFileReader.ReadBoss("boss/01.json", $$"""
+            { "name": "t", "floors": [ {{Floor}}, { "objects": [ { "type": "enemy", "at": [0, 0] }, { "type": "enemy", "at": [1, 1] } ] }, {{Floor}} ] }
+            """);
+
+        Assert.Equal([1, 2, 1], tower.floors.Select(f => f.enemyCount));
+        Assert.Equal(3f, tower.floorHeight);
+    }
+
+    [Fact]
+    public void A_library_with_a_broken_file_is_refused_naming_that_file()
+    {
+        string root = Directory.CreateTempSubdirectory("levels").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(root, "standard"));
+            Directory.CreateDirectory(Path.Combine(root, "boss"));
+            for (int i = 1; i <= 6; i++)
+                File.WriteAllText(Path.Combine(root, "standard", $"{i:00}.json"), $$"""{ "name": "L{{i}}", "objects": [ { "type": "enemy", "at": [0, 0] } ] }""");
+            File.WriteAllText(Path.Combine(root, "standard", "04.json"), """{ "name": "L4", "objects": [ { "type": "enemy", "at": [0, 0], "route": 5 } ] }""");
+
+            var e = Assert.Throws<LevelFileException>(() => LevelLibrary.Load(root));
+
+            Assert.Equal(Path.Combine("content", "levels", "standard", "04.json"), e.file);
+            Assert.Equal("objects[0] (enemy)", e.entry);
+            Assert.Contains("'route' must be a list of points", e.problem);
+
+            File.Delete(Path.Combine(root, "standard", "04.json"));
+            var few = Assert.Throws<LevelFileException>(() => LevelLibrary.Load(root));
+            Assert.Contains("at least 6 level files", few.problem);
+        }
+        finally { Directory.Delete(root, true); }
+    }
+}

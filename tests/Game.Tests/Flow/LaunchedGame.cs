@@ -1,0 +1,163 @@
+using System.Globalization;
+using System.Text.Json;
+using OrbitBlast.Content;
+using OrbitBlast.Engine;
+using OrbitBlast.Engine.Storage;
+using Zarvex.PimkoSDK;
+
+namespace OrbitBlast.Game.Tests.Flow;
+
+/// <summary>The real game scene driven headless over a fresh data folder. Each <see cref="Launch"/> is a new
+/// run of the game on the same folder, as a player starting the game again. Content that its builders do not
+/// make yet (rocket templates, gun catalogue) is stood in for.</summary>
+public sealed class LaunchedGame : IDisposable
+{
+    readonly CultureInfo culture = CultureInfo.CurrentCulture;
+
+    public string dataFolder { get; } = Directory.CreateTempSubdirectory("orbitblast-flow-").FullName;
+    public HeadlessHarness harness { get; private set; } = null!;
+    public GameManager manager => GameManager.Instance;
+    public MainValues values => MainValues.mainValues;
+    public string savePath => Path.Combine(dataFolder, "SavedData.sav");
+
+    string lastError = "";
+
+    public LaunchedGame()
+    {
+        Log.messageReceived += RecordError;
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        DataFolder.Set(dataFolder);
+    }
+
+    /// <summary>Starts the game scene and steps until its first start sequence has reached the lobby.</summary>
+    public void Launch(AdMode ads = AdMode.instant, bool consent = true)
+    {
+        LaunchOnly(ads, consent);
+        WaitForLobby();
+    }
+
+    public void WaitForLobby()
+    {
+        int errors = Log.errorCount;
+        harness.RunUntil(() => manager.touchControls is { blockTouchControls: false } && manager.gameState == GameState.Lobby
+            || Log.errorCount > errors, 120, "the lobby is up");
+        Assert.True(Log.errorCount == errors, "the game logged an error on its way to the lobby: " + lastError);
+    }
+
+    /// <summary>Starts the game scene without stepping a frame.</summary>
+    public void LaunchOnly(AdMode ads = AdMode.instant, bool consent = true) => LaunchScene(Loading.GameSceneIndex, ads, consent);
+
+    /// <summary>Starts the game as the player does, from the loading scene, without stepping a frame.</summary>
+    public void LaunchFromLoadingScene(AdMode ads = AdMode.instant) => LaunchScene(0, ads, consent: true);
+
+    void LaunchScene(int buildIndex, AdMode ads, bool consent)
+    {
+        HeadlessHarness.ResetEngine();
+        Prefs.Reload();
+        RegisterStandInRockets();
+        GameScenes.Register();
+        SceneManager.Register(GameScene.Name, scene =>
+        {
+            GameScene.Build(scene);
+            AddStandInCatalogue(scene);
+            if (!withLevels) UseBareLevels(scene);
+        });
+        ZarvexSDK.AdMode = ads;
+        ZarvexSDK.Initialize();
+        if (ZarvexSDK.Privacy!.isAsking) ZarvexSDK.Privacy.Answer(consent);
+        harness = new HeadlessHarness();
+        SceneManager.LoadNow(buildIndex);
+    }
+
+    /// <summary>Plays into the level: the first shot dismisses the tap hint.</summary>
+    public void StartPlaying()
+    {
+        manager.TutorOn(false);
+        Assert.Equal(GameState.InGame, manager.gameState);
+    }
+
+    /// <summary>The analytics log as "event param" lines.</summary>
+    public string[] Events()
+    {
+        var path = Path.Combine(dataFolder, SocialSdk.fileName);
+        if (!File.Exists(path)) return Array.Empty<string>();
+        return File.ReadAllLines(path).Select(line =>
+        {
+            using var json = JsonDocument.Parse(line);
+            var root = json.RootElement;
+            var name = root.GetProperty("event").GetString();
+            return root.TryGetProperty("params", out var p) && p.TryGetProperty("param", out var value) ? $"{name} {value.GetString()}" : name!;
+        }).ToArray();
+    }
+
+    /// <summary>Sets progress as an earlier run would have saved it, then launches on it.</summary>
+    public void LaunchWithSaved(Action<MainValues> change, AdMode ads = AdMode.instant)
+    {
+        Launch(ads);
+        change(values);
+        LoadSave.ls.SaveGame();
+        Launch(ads);
+    }
+
+    static void RegisterStandInRockets()
+    {
+        foreach (var kind in new[] { "Classic", "Epic", "Legendary" })
+            for (int i = 1; i <= 9; i++)
+            {
+                var name = $"Rocket_{kind.ToLowerInvariant()}_{i}";
+                var path = $"Vornik/ShopItems/Rockets/{kind}/{name}";
+                if (Resources.Contains(path)) continue;
+                var template = new SceneObject(name);
+                template.AddComponent<ShopItem>();
+                Resources.Register(path, template);
+            }
+    }
+
+    /// <summary>With the shipped levels (enemies, hostages, barrels) instead of empty stand-ins.</summary>
+    public bool withLevels { get; init; }
+
+    /// <summary>Empty level templates: twelve standard ones and five three-floor towers, so that only what a test
+    /// adds lives in the level.</summary>
+    static void UseBareLevels(Scene scene)
+    {
+        var levels = scene.rootObjects.Select(o => o.GetComponentInChildren<LevelManager>(includeInactive: true)).First(l => l != null)!;
+        levels.standardLevelsList.Clear();
+        levels.bossLevelsList.Clear();
+        for (int i = 0; i < 12; i++) levels.standardLevelsList.Add(new SceneObject($"Standard {i}"));
+        for (int i = 0; i < 5; i++)
+        {
+            var tower = new SceneObject($"Boss {i}");
+            var boss = tower.AddComponent<BossLevel>();
+            boss.floorTemplate = levels.levelFloorCubeTemplate;
+            for (int floor = 0; floor < 3; floor++) boss.levelPartsTemplates.Add(new SceneObject($"Boss {i} floor {floor}"));
+            levels.bossLevelsList.Add(tower);
+        }
+    }
+
+    static void AddStandInCatalogue(Scene scene)
+    {
+        if (scene.rootObjects.Any(o => o.GetComponentInChildren<GunsTemplate>(includeInactive: true) != null)) return;
+        var catalogue = new SceneObject("Guns catalogue");
+        var guns = catalogue.AddComponent<GunsTemplate>();
+        for (int i = 0; i < 27; i++) guns.gunsList.Add(new GunsTemplate.Gun());
+        scene.AddRoot(catalogue);
+    }
+
+    void RecordError(string message, string stack, LogType type)
+    {
+        if (type == LogType.Error) lastError = message + "\n" + stack;
+    }
+
+    public void Dispose()
+    {
+        Log.messageReceived -= RecordError;
+        ZarvexSDK.AdMode = AdMode.watch;
+        ZarvexSDK.adSeconds = 5f;
+        GameTime.timeScale = 1f;
+        CultureInfo.CurrentCulture = culture;
+        SceneManager.Clear();
+        DataFolder.Set(null);
+        Prefs.Reload();
+        Directory.Delete(dataFolder, recursive: true);
+    }
+}
