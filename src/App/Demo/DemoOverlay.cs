@@ -17,7 +17,7 @@ public sealed class DemoOverlay : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.F1)) visible = !visible;
+        if (Input.GetKeyDown(KeyCode.F1)) visible = !visible;
         smoothedFrameTime += (GameTime.unscaledDeltaTime - smoothedFrameTime) * 0.1f;
         if (!visible) return;
         var registry = RenderRegistry.Of(sceneObject.scene!);
