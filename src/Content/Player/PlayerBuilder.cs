@@ -22,7 +22,7 @@ public static class PlayerBuilder
 
     public static Player Build(SceneObject container, PlayerLinks links)
     {
-        PlayerContent.Register();
+        PlayerContent.EnsureRegistered();
         // The player wakes once it is wired up.
         bool wasActive = container.activeSelf;
         container.SetActive(false);

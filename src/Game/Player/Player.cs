@@ -58,7 +58,8 @@ public class Player : Component
     /// <summary>One shot along a ray from the camera; <paramref name="screenHalf"/> ("left"/"right") does not choose the cannon.</summary>
     public void Shoot(Ray ray, string screenHalf = "")
     {
-        bool hit = Physics.Raycast(ray, out var hitInfo);
+        // Rockets in flight or in their blast are no target: a tap aims at the level.
+        bool hit = Physics.Raycast(ray, out var hitInfo, float.PositiveInfinity, Physics.DefaultRaycastLayers & ~Layers.GetMask("Rocket"));
         if (hit && hitInfo.collider?.sceneObject.name == "Drone")
         {
             GameManager.Instance.DronePowerUpTap();
