@@ -66,7 +66,6 @@ public static class Program
             if (options.screenshot != null) backend.RequestScreenshot(options.screenshot, options.frames!.Value);
             var loop = new FrameLoop(backend);
             SceneManager.LoadNow(0);
-            ShowDemoUntilTheGameHasAView();
             loop.Run(options.frames);
         }
         return 0;
@@ -85,15 +84,6 @@ public static class Program
             Console.Error.WriteLine($"OrbitBlast: {e.Message}");
             return null;
         }
-    }
-
-    // The game scene is still being assembled; while it shows no camera the window shows the demo.
-    static void ShowDemoUntilTheGameHasAView()
-    {
-        if (Camera.main != null) return;
-        Log.Info("the game scene has no camera yet: showing the demo scene");
-        SceneManager.Register("Demo", DemoScene.Build);
-        SceneManager.LoadNow(SceneManager.sceneCountInBuild - 1);
     }
 
     static int RunBench(AppOptions options)

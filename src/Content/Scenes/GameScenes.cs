@@ -7,7 +7,6 @@ public static class GameScenes
 {
     public static void Register()
     {
-        PlayerContent.EnsureRegistered();
         SceneManager.Register(LoadingScene.Name, LoadingScene.Build);
         SceneManager.Register(GameScene.Name, GameScene.Build);
     }

@@ -35,6 +35,8 @@ public class UIManager : Component
 
     public void CheckShowDaily() { }
 
+    public void ClearUI() { }
+
     public void SetTutorState(bool state)
     {
         if (!state && GameManager.Instance.gameState == GameState.Lobby) GameManager.Instance.gameState = GameState.InGame;

@@ -108,8 +108,7 @@ public class GameFlowTests
         game.harness.StepSeconds(1f);
         Assert.Equal(GameState.InGame, manager.gameState);
 
-        var flying = new SceneObject("Rockets");
-        SceneManager.activeScene!.AddRoot(flying);
+        var flying = SceneObject.Find("Rockets")!;
         var rockets = Enumerable.Range(0, 2).Select(_ => new SceneObject("Rocket")).ToArray();
         foreach (var rocket in rockets)
         {

@@ -20,8 +20,11 @@ public sealed class LaunchedGame : IDisposable
     public MainValues values => MainValues.mainValues;
     public string savePath => Path.Combine(dataFolder, "SavedData.sav");
 
+    string lastError = "";
+
     public LaunchedGame()
     {
+        Log.messageReceived += RecordError;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         DataFolder.Set(dataFolder);
     }
@@ -33,8 +36,13 @@ public sealed class LaunchedGame : IDisposable
         WaitForLobby();
     }
 
-    public void WaitForLobby() =>
-        harness.RunUntil(() => manager.touchControls is { blockTouchControls: false } && manager.gameState == GameState.Lobby, 120, "the lobby is up");
+    public void WaitForLobby()
+    {
+        int errors = Log.errorCount;
+        harness.RunUntil(() => manager.touchControls is { blockTouchControls: false } && manager.gameState == GameState.Lobby
+            || Log.errorCount > errors, 120, "the lobby is up");
+        Assert.True(Log.errorCount == errors, "the game logged an error on its way to the lobby: " + lastError);
+    }
 
     /// <summary>Starts the game scene without stepping a frame.</summary>
     public void LaunchOnly(AdMode ads = AdMode.instant, bool consent = true) => LaunchScene(Loading.GameSceneIndex, ads, consent);
@@ -52,6 +60,7 @@ public sealed class LaunchedGame : IDisposable
         {
             GameScene.Build(scene);
             AddStandInCatalogue(scene);
+            AddStandInLevels();
         });
         ZarvexSDK.AdMode = ads;
         ZarvexSDK.Initialize();
@@ -104,6 +113,19 @@ public sealed class LaunchedGame : IDisposable
             }
     }
 
+    /// <summary>Empty standard levels: no enemies, no hostages.</summary>
+    static void AddStandInLevels()
+    {
+        var levels = LevelManager.Instance.standardLevelsList;
+        if (levels.Count > 0) return;
+        for (int i = 0; i < 10; i++)
+        {
+            var level = new SceneObject($"Empty level {i}");
+            level.AddComponent<LevelInfo>();
+            levels.Add(level);
+        }
+    }
+
     static void AddStandInCatalogue(Scene scene)
     {
         if (scene.rootObjects.Any(o => o.GetComponentInChildren<GunsTemplate>(includeInactive: true) != null)) return;
@@ -113,8 +135,14 @@ public sealed class LaunchedGame : IDisposable
         scene.AddRoot(catalogue);
     }
 
+    void RecordError(string message, string stack, LogType type)
+    {
+        if (type == LogType.Error) lastError = message + "\n" + stack;
+    }
+
     public void Dispose()
     {
+        Log.messageReceived -= RecordError;
         ZarvexSDK.AdMode = AdMode.watch;
         ZarvexSDK.adSeconds = 5f;
         GameTime.timeScale = 1f;

@@ -62,7 +62,7 @@ public class SwipeInputTests : IDisposable
     public void Arrow_keys_stand_in_for_swipes()
     {
         SwipeInput.swipeIsOn = true;
-        harness.input.KeyPress(Key.RightArrow);
+        harness.input.KeyPress(KeyCode.RightArrow);
         harness.Step();
         Assert.Equal("R", Flags());
     }
