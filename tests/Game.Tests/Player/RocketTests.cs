@@ -125,7 +125,7 @@ public class RocketTests : IDisposable
         Assert.Empty(near["Character"].received);
         Assert.Equal(["HitCharacterByRocket"], near["Enemy"].received);
         Assert.Equal(["RocketHitBarrel"], near["Barrel"].received);
-        Assert.Equal(blastAt, near["Barrel"].barrel!.rocketPosition);
+        Assert.Equal(blastAt, near["Barrel"].barrel!.explosionPosition);
         Assert.Equal(["HitByRocket"], near["EnvElem"].received);
         Assert.Equal(["HitByRocket"], near["Key"].received);
         Assert.Equal(["RopeHit"], near["Rope"].received);
