@@ -11,6 +11,8 @@ public sealed record FigureLook(Color shirt, Color pants, bool helmet, bool hand
 {
     public static readonly FigureLook Enemy = new(Palette.EnemySuit, Palette.EnemyPants, helmet: true, handsUp: false, rifle: true);
     public static readonly FigureLook UnarmedEnemy = Enemy with { rifle = false };
+    /// <summary>A guard hanging from a rope: hands up to hold on, no rifle.</summary>
+    public static readonly FigureLook HangingEnemy = Enemy with { rifle = false, handsUp = true };
     public static readonly FigureLook Hostage = new(Palette.HostageShirt, Palette.HostageYellow, helmet: false, handsUp: true, rifle: false);
 }
 
@@ -69,13 +71,7 @@ public sealed class Figure
     public IEnumerable<SceneObject> bones =>
         new[] { Hips, Chest, Head, UpperArmL, HandL, UpperArmR, HandR, LegL, LowerLegL, LegR, LowerLegR }.Select(Part);
 
-    static SceneObject Bone(SceneObject parent, string name, Vector3 at, MeshParts look)
-    {
-        var bone = Primitive.Create(look.ToMesh(name), Palette.Figure, name);
-        bone.transform.SetParent(parent.transform, false);
-        bone.transform.localPosition = at;
-        return bone;
-    }
+    static SceneObject Bone(SceneObject parent, string name, Vector3 at, MeshParts look) => Bone(parent, name, at, look.ToMesh(name));
 
     static SceneObject Bone(SceneObject parent, string name, Vector3 at, Mesh mesh)
     {
