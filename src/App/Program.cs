@@ -96,13 +96,11 @@ public static class Program
 
     static int RunBench(AppOptions options)
     {
-        switch (options.bench)
+        return options.bench switch
         {
-            case "render":
-                return RenderBench.Run(options);
-            default:
-                Console.Error.WriteLine($"OrbitBlast: --bench: '{options.bench}' is not a benchmark scenario (render)");
-                return 2;
-        }
+            "physics" => PhysicsBench.Run(),
+            "render" => RenderBench.Run(options),
+            _ => Math.Max(PhysicsBench.Run(), RenderBench.Run(options)),
+        };
     }
 }

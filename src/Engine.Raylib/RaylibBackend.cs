@@ -172,6 +172,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         disposed = true;
         if (AudioOutput.device == audio) AudioOutput.device = null;
         audio?.Dispose();
+        uiRenderer.Dispose();
         sceneRenderer.Dispose();
         fonts.Dispose();
         gpu.Dispose();

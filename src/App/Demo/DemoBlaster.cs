@@ -94,17 +94,15 @@ public sealed class DemoBlaster : Component
         Play(coin, 0.5f, 1);
     }
 
-    // One short-lived source per sound: it goes when the clip has played.
+    // One short-lived source per sound, removed when its clip has played.
     void Play(AudioClip clip, float volume, float pitch)
     {
-        var voice = new SceneObject("Sound " + clip.name);
-        var source = voice.AddComponent<AudioSource>();
+        var source = sceneObject.AddComponent<AudioSource>();
         source.clip = clip;
         source.volume = volume;
         source.pitch = pitch;
-        sceneObject.scene!.AddRoot(voice);
         source.Play();
-        SceneObject.Destroy(voice, clip.length / pitch + 0.1f);
+        SceneObject.Destroy(source, clip.length / pitch);
     }
 
     static ParticleSystem AddBurst(SceneObject parent, string name, int count, ValueRange speed, ValueRange size, ValueRange lifetime,

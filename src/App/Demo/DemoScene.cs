@@ -63,6 +63,7 @@ public static class DemoScene
         var blast = blaster.AddComponent<DemoBlaster>();
         blast.floorTop = 0.5f;
         blast.floorHalfSize = side / 2f - 0.5f;
+        blaster.AddComponent<DemoOverlay>().blaster = blast;
         scene.AddRoot(blaster);
 
         DemoHud.Build(scene, blast, AddPreview(scene));

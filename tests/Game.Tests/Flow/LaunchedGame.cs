@@ -21,9 +21,12 @@ public sealed class LaunchedGame : IDisposable
     public string savePath => Path.Combine(dataFolder, "SavedData.sav");
 
     string lastError = "";
+    readonly bool emptyLevel;
 
-    public LaunchedGame()
+    /// <param name="emptyLevel">every level built is one without enemies or hostages, whatever the level files hold</param>
+    public LaunchedGame(bool emptyLevel = false)
     {
+        this.emptyLevel = emptyLevel;
         Log.messageReceived += RecordError;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         DataFolder.Set(dataFolder);
