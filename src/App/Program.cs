@@ -1,6 +1,7 @@
 using OrbitBlast.App.Bench;
 using OrbitBlast.App.Demo;
 using OrbitBlast.Content;
+using OrbitBlast.Content.Levels;
 using OrbitBlast.Engine;
 using OrbitBlast.Engine.Raylib;
 using OrbitBlast.Engine.Rendering;
@@ -38,6 +39,13 @@ public static class Program
             if (options.seed is int seed) GameRandom.InitState(seed);
             if (options.bench != null) return RunBench(options);
             if (options.saveKey is int saveKey) LoadSave.key = saveKey;
+            // A broken level file stops the game here, before a window opens, naming the file and the entry.
+            try { _ = LevelLibrary.shipped; }
+            catch (LevelFileException e)
+            {
+                Console.Error.WriteLine($"OrbitBlast: {e.Message}");
+                return 2;
+            }
             ZarvexSDK.AdMode = options.ads;
             ZarvexSDK.Initialize();
             GameScenes.Register();
@@ -66,7 +74,6 @@ public static class Program
             if (options.screenshot != null) backend.RequestScreenshot(options.screenshot, options.frames!.Value);
             var loop = new FrameLoop(backend);
             SceneManager.LoadNow(0);
-            ShowDemoUntilTheGameHasAView();
             loop.Run(options.frames);
         }
         return 0;
@@ -87,24 +94,13 @@ public static class Program
         }
     }
 
-    // The game scene is still being assembled; while it shows no camera the window shows the demo.
-    static void ShowDemoUntilTheGameHasAView()
-    {
-        if (Camera.main != null) return;
-        Log.Info("the game scene has no camera yet: showing the demo scene");
-        SceneManager.Register("Demo", DemoScene.Build);
-        SceneManager.LoadNow(SceneManager.sceneCountInBuild - 1);
-    }
-
     static int RunBench(AppOptions options)
     {
-        switch (options.bench)
+        return options.bench switch
         {
-            case "render":
-                return RenderBench.Run(options);
-            default:
-                Console.Error.WriteLine($"OrbitBlast: --bench: '{options.bench}' is not a benchmark scenario (render)");
-                return 2;
-        }
+            "physics" => PhysicsBench.Run(),
+            "render" => RenderBench.Run(options),
+            _ => Math.Max(PhysicsBench.Run(), RenderBench.Run(options)),
+        };
     }
 }

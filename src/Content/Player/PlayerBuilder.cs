@@ -9,7 +9,7 @@ namespace OrbitBlast.Content;
 /// <summary>The scene objects a <see cref="Player"/> needs besides its container.</summary>
 public sealed record PlayerLinks(SceneObject camera, SceneObject cameraLookAt, SceneObject rockets, SceneObject? sceneLight);
 
-/// <summary>Puts the player on its container: the gun catalogue, two cannon pivots with their muzzle points
+/// <summary>Registers the player's templates and puts the player on its container: the gun catalogue, two cannon pivots with their muzzle points
 /// riding below the camera (so the guns stay in view when the camera glides between views), and the gun light.</summary>
 public static class PlayerBuilder
 {
@@ -22,6 +22,10 @@ public static class PlayerBuilder
 
     public static Player Build(SceneObject container, PlayerLinks links)
     {
+        PlayerContent.EnsureRegistered();
+        // The player wakes once it is wired up.
+        bool wasActive = container.activeSelf;
+        container.SetActive(false);
         var catalogue = container.AddComponent<GunsTemplate>();
         GunTemplates.FillCatalogue(catalogue);
 
@@ -43,6 +47,7 @@ public static class PlayerBuilder
         player.bullet = Resources.Load(RocketDesign.All[0].path);
         player.bullets = RocketDesign.All.Select(d => Resources.Load(d.path)!).ToList();
         player.guns = Enumerable.Range(0, GunDesign.Count).Select(DeveloperPair).ToList();
+        container.SetActive(wasActive);
         return player;
     }
 

@@ -6,6 +6,12 @@ namespace OrbitBlast.Content;
 /// <summary>Registers the player's templates: guns, rockets, the blast and the power-up fire trail.</summary>
 public static class PlayerContent
 {
+    /// <summary>Templates outlive scene loads: they are built once per process.</summary>
+    public static void EnsureRegistered()
+    {
+        if (!Resources.Contains(Rocket.TrailPath)) Register();
+    }
+
     public static void Register()
     {
         var explosion = PlayerEffects.Explosion();

@@ -13,12 +13,12 @@ public static class PlayerEffects
     public static SceneObject Explosion()
     {
         var root = new SceneObject("Explosion");
-        Burst(root, "Fireball", 38, life: (0.35f, 0.75f), speed: (2.5f, 6f), size: (0.35f, 0.8f),
+        Burst(root, "Fireball", 48, life: (0.4f, 0.8f), speed: (2.5f, 6.5f), size: (0.55f, 1.2f),
             new Gradient((0, Color.Hex("#FFF3B0")), (0.25f, Color.Hex("#FFB23F")), (0.6f, Color.Hex("#F0562E")), (1, Color.Hex("#5A2A1A").WithAlpha(0))),
             drag: 2.5f, gravity: -0.2f, shrink: true);
         Burst(root, "Sparks", 26, life: (0.3f, 0.6f), speed: (6f, 11f), size: (0.06f, 0.12f),
             Gradient.Fade(Color.Hex("#FFF7D6"), Color.Hex("#FF8A2E").WithAlpha(0)), drag: 1f, gravity: 1.2f, shrink: false);
-        Burst(root, "Smoke", 14, life: (0.9f, 1.6f), speed: (0.8f, 2f), size: (0.6f, 1.1f),
+        Burst(root, "Smoke", 16, life: (0.9f, 1.7f), speed: (0.8f, 2.2f), size: (0.8f, 1.5f),
             new Gradient((0, Color.Hex("#6B625C").WithAlpha(0.8f)), (1, Color.Hex("#B8B2AC").WithAlpha(0))), drag: 1.5f, gravity: -0.15f, shrink: false);
         var chips = Burst(root, "Chips", 10, life: (0.8f, 1.3f), speed: (3f, 6f), size: (0.08f, 0.16f),
             Gradient.Fade(Color.Hex("#4A4038"), Color.Hex("#4A4038").WithAlpha(0)), drag: 0.2f, gravity: 1.6f, shrink: false);

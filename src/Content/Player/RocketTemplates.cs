@@ -17,6 +17,8 @@ public static class RocketTemplates
     public static void Register(SceneObject explosion)
     {
         Layers.SetName(RocketLayer, RocketLayerName);
+        // Rockets never set each other off.
+        Physics.IgnoreLayerCollision(RocketLayer, RocketLayer);
         foreach (var design in RocketDesign.All) Resources.Register(design.path, Build(design, explosion));
     }
 

@@ -1,5 +1,4 @@
 using OrbitBlast.Engine;
-using OrbitBlast.Game;
 
 namespace OrbitBlast.Content;
 
@@ -8,15 +7,7 @@ public static class GameScenes
 {
     public static void Register()
     {
-        RegisterTemplates();
         SceneManager.Register(LoadingScene.Name, LoadingScene.Build);
         SceneManager.Register(GameScene.Name, GameScene.Build);
-    }
-
-    // Templates outlive scene loads: they are built once per process.
-    static void RegisterTemplates()
-    {
-        if (Resources.Contains(Rocket.TrailPath)) return;
-        PlayerContent.Register();
     }
 }

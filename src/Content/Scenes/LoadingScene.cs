@@ -1,5 +1,6 @@
 using System.Numerics;
 using OrbitBlast.Engine;
+using OrbitBlast.Engine.Rendering;
 using OrbitBlast.Engine.UI;
 using OrbitBlast.Game;
 using Zarvex.PimkoSDK;
@@ -22,19 +23,28 @@ public static class LoadingScene
         canvas.AddComponent<Canvas>();
         canvas.AddComponent<CanvasScaler>().matchWidthOrHeight = 0.5f;
 
-        Stretch(Panel("Backdrop", canvas.transform, sky, sprite: null), Vector2.Zero, Vector2.One);
+        var view = new SceneObject("Main Camera") { tag = "MainCamera" };
+        var camera = view.AddComponent<Camera>();
+        camera.clearFlags = CameraClearFlags.SolidColor;
+        camera.backgroundColor = sky;
 
-        var title = Label("Title", canvas.transform, "ORBIT\nBLAST", 190);
-        Stretch(title.sceneObject, new Vector2(0.05f, 0.52f), new Vector2(0.95f, 0.8f));
+        Stretch(Panel("Backdrop", canvas.transform, Color.white, Backdrop()), Vector2.Zero, Vector2.One);
 
-        var caption = Label("Caption", canvas.transform, "Loading...", 56);
+        var orbit = Label("Title", canvas.transform, "ORBIT", 200, Color.white);
+        Stretch(orbit.sceneObject, new Vector2(0.05f, 0.64f), new Vector2(0.95f, 0.78f));
+        var blast = Label("Title2", canvas.transform, "BLAST", 230, fill);
+        Stretch(blast.sceneObject, new Vector2(0.05f, 0.5f), new Vector2(0.95f, 0.66f));
+
+        var caption = Label("Caption", canvas.transform, "Loading...", 56, Color.white);
         Stretch(caption.sceneObject, new Vector2(0.1f, 0.3f), new Vector2(0.9f, 0.35f));
 
-        var rounded = RoundedSprite();
-        var bar = Panel("ProgressTrack", canvas.transform, track, rounded);
+        var bar = Panel("ProgressTrack", canvas.transform, track, UISprites.RoundedPanel(28));
         Stretch(bar, new Vector2(0.15f, 0.25f), new Vector2(0.85f, 0.28f));
-        var progress = Panel("ProgressBar", bar.transform, fill, rounded);
+        // A plain bar inside the rounded track: a filled image reveals its texture, it does not re-round its ends.
+        var progress = Panel("ProgressBar", bar.transform, fill, Texture2DSprite());
         Stretch(progress, Vector2.Zero, Vector2.One);
+        var progressRect = (RectTransform)progress.transform;
+        progressRect.sizeDelta = new Vector2(-28, -18);
         var image = progress.GetComponent<Image>()!;
         image.type = ImageType.Filled;
         image.fillMethod = FillMethod.Horizontal;
@@ -43,49 +53,53 @@ public static class LoadingScene
         var loader = new SceneObject("Loading");
         loader.AddComponent<Loading>().progressBar = image;
 
-        var warmUp = new SceneObject("PhysicsWarmUp");
-        warmUp.AddComponent<PhysicsWarmUp>();
+        var warmUp = new SceneObject("WarmUp");
+        warmUp.AddComponent<WarmUp>();
 
+        scene.AddRoot(view);
         scene.AddRoot(canvas);
         scene.AddRoot(loader);
         scene.AddRoot(warmUp);
         ZarvexSDK.AddOverlay(scene);
     }
 
-    static Sprite RoundedSprite()
+    static Sprite Backdrop()
     {
-        const int size = 64;
-        var painter = new TexturePainter(size, size, "Loading bar").FillRoundedRect(new Rect(0, 0, size, size), size / 2f, Color.white);
+        var painter = new TexturePainter(4, 128, "Loading sky").FillRoundedRect(new Rect(-1, -1, 6, 130), 0, Color.white)
+            .ShadeVertically(Color.Bytes(0x8E, 0xD0, 0xFF), sky);
         painter.texture.Apply();
-        return new Sprite("Loading bar", painter.texture, border: new Vector4(size / 2f));
+        return new Sprite("Loading sky", painter.texture);
     }
 
-    static SceneObject Panel(string name, Transform parent, Color color, Sprite? sprite)
+    static SceneObject Panel(string name, Transform parent, Color color, Sprite sprite)
     {
         var o = RectTransform.NewObject(name, parent);
         var image = o.AddComponent<Image>();
         image.color = color;
         image.raycastTarget = false;
-        if (sprite != null)
-        {
-            image.sprite = sprite;
-            image.type = ImageType.Sliced;
-        }
+        image.sprite = sprite;
+        if (sprite is { border.X: > 0 }) image.type = ImageType.Sliced;
         return o;
     }
 
-    static Text Label(string name, Transform parent, string text, int size)
+    static Sprite Texture2DSprite() => new("Loading fill", Texture2D.whiteTexture);
+
+    static Text Label(string name, Transform parent, string text, int size, Color color)
     {
         var o = RectTransform.NewObject(name, parent);
         var label = o.AddComponent<Text>();
         label.text = text;
         label.fontSize = size;
         label.bold = true;
+        label.color = color;
         label.alignment = TextAnchor.MiddleCenter;
         label.raycastTarget = false;
+        var drop = o.AddComponent<Shadow>();
+        drop.effectColor = new Color(0.05f, 0.1f, 0.3f, 0.35f);
+        drop.effectDistance = new Vector2(0, -size / 14f);
         var edge = o.AddComponent<Outline>();
         edge.effectColor = outline;
-        edge.effectDistance = new Vector2(4, -4);
+        edge.effectDistance = new Vector2(size / 40f, -size / 40f);
         return label;
     }
 

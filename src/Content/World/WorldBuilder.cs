@@ -1,6 +1,7 @@
 using System.Numerics;
 using OrbitBlast.Engine;
 using OrbitBlast.Engine.Effects;
+using OrbitBlast.Engine.Navigation;
 using OrbitBlast.Engine.Rendering;
 using OrbitBlast.Game;
 
@@ -24,7 +25,7 @@ public static class WorldBuilder
         RenderSettings.fog = true;
         RenderSettings.fogStartDistance = 22;
         RenderSettings.fogEndDistance = 75;
-        RenderSettings.ambientLight = Color.Hex("#80899F");
+        RenderSettings.ambientLight = Color.Hex("#A2A9BD");
         var sun = AddSun(scene);
 
         var center = Root(scene, "Rotation center");
@@ -46,7 +47,9 @@ public static class WorldBuilder
         levels.fallingObjContainer = falling.transform;
         scene.AddRoot(managerObject);
 
-        Root(scene, NavigationName).AddComponent<NavManager>();
+        var navigation = Root(scene, NavigationName);
+        navigation.AddComponent<NavSurface>().agentRadius = 0.3f;
+        navigation.AddComponent<NavManager>();
         Root(scene, PoolName).AddComponent<ObjectsPool>();
         return new World(container, camera, cameraLookAt, levelContainer, envContainer, rockets, levels, colors);
     }
@@ -63,8 +66,8 @@ public static class WorldBuilder
         var sun = new SceneObject("Directional Light");
         var light = sun.AddComponent<Light>();
         light.color = Color.Hex("#FFF3DF");
-        light.intensity = 0.62f;
-        sun.transform.rotation = Rotation.Euler(52, -30, 0);
+        light.intensity = 0.46f;
+        sun.transform.rotation = Rotation.Euler(58, -30, 0);
         scene.AddRoot(sun);
         return sun;
     }

@@ -3,6 +3,7 @@ using OrbitBlast.Engine;
 using OrbitBlast.Engine.Effects;
 using OrbitBlast.Engine.Rendering;
 using OrbitBlast.Game;
+using OrbitBlast.Engine.UI;
 
 namespace OrbitBlast.Content;
 
@@ -70,7 +71,24 @@ public static class WorldLook
         floorToneA = Color.Hex(p.floorA),
         floorToneB = Color.Hex(p.floorB),
         back = Scenery(p, index, parent),
+        worldIcon = Icon(p),
     };
+
+    /// <summary>The world's badge for the level bar: its sky in a white ring with a two-tone floor tile.</summary>
+    static Sprite Icon(Palette p)
+    {
+        const int size = 96;
+        var c = new Vector2(size / 2f);
+        var painter = new TexturePainter(size, size, p.name + " icon")
+            .FillCircle(c, 46, Color.white)
+            .FillCircle(c, 41, Color.Hex(p.skyBottom))
+            .Fill(q => MathF.Max(Vector2.Distance(q, c) - 41, c.Y - 4 - q.Y), Color.Hex(p.skyTop))
+            .FillPolygon(Color.Hex(p.floorA), new(c.X - 28, c.Y - 6), new(c.X, c.Y + 8), new(c.X + 28, c.Y - 6), new(c.X, c.Y - 20))
+            .FillPolygon(Color.Hex(p.floorB), new(c.X - 14, c.Y + 1), new(c.X, c.Y + 8), new(c.X + 14, c.Y + 1), new(c.X, c.Y - 6))
+            .FillPolygon(Color.Hex(p.floorB), new(c.X - 14, c.Y - 13), new(c.X, c.Y - 6), new(c.X + 14, c.Y - 13), new(c.X, c.Y - 20));
+        painter.texture.Apply();
+        return new Sprite(p.name + " icon", painter.texture);
+    }
 
     /// <summary>Soft horizontal bands up the pillar.</summary>
     static Texture2D BandTexture(Palette p)

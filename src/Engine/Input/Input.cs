@@ -21,9 +21,9 @@ public static class Input
     public static bool GetMouseButtonDown(int button) => current.buttonsHeld[button] && !previous.buttonsHeld[button];
     public static bool GetMouseButtonUp(int button) => !current.buttonsHeld[button] && previous.buttonsHeld[button];
 
-    public static bool GetKey(Key k) => current.keysHeld.Contains(k);
-    public static bool GetKeyDown(Key k) => current.keysHeld.Contains(k) && !previous.keysHeld.Contains(k);
-    public static bool GetKeyUp(Key k) => !current.keysHeld.Contains(k) && previous.keysHeld.Contains(k);
+    public static bool GetKey(KeyCode k) => current.keysHeld.Contains(k);
+    public static bool GetKeyDown(KeyCode k) => current.keysHeld.Contains(k) && !previous.keysHeld.Contains(k);
+    public static bool GetKeyUp(KeyCode k) => !current.keysHeld.Contains(k) && previous.keysHeld.Contains(k);
     public static bool anyKeyDown
     {
         get

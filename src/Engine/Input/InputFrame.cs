@@ -9,7 +9,7 @@ public sealed class InputFrame
     public Vector2 pointerPosition;
     /// <summary>Mouse buttons held (0 left, 1 right, 2 middle).</summary>
     public readonly bool[] buttonsHeld = new bool[3];
-    public readonly HashSet<Key> keysHeld = new();
+    public readonly HashSet<KeyCode> keysHeld = new();
     public readonly List<Touch> touches = new();
     public string typed = "";
     public float scroll;

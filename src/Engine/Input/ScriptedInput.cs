@@ -9,7 +9,7 @@ public sealed class ScriptedInput : IInputSource
     readonly Queue<Action<InputFrame>> steps = new();
     Vector2 pointer;
     bool held;
-    readonly HashSet<Key> keys = new();
+    readonly HashSet<KeyCode> keys = new();
 
     public bool idle => steps.Count == 0;
     public int pendingFrames => steps.Count;
@@ -35,7 +35,7 @@ public sealed class ScriptedInput : IInputSource
     }
 
     /// <summary>Key down for one frame, then up.</summary>
-    public void KeyPress(Key k)
+    public void KeyPress(KeyCode k)
     {
         steps.Enqueue(_ => keys.Add(k));
         steps.Enqueue(_ => keys.Remove(k));

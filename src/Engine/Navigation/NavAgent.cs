@@ -33,30 +33,20 @@ public sealed class NavAgent : Component
     public bool hasPath => route.status != NavPathStatus.Invalid && nextCorner < route.cornerCount;
     public NavPathStatus pathStatus => route.status;
 
-    /// <summary>A copy of the current path.</summary>
-    public NavPath path
-    {
-        get
-        {
-            var copy = new NavPath();
-            copy.CopyFrom(route);
-            return copy;
-        }
-    }
-
     public Vector3 velocity => currentVelocity;
     /// <summary>The velocity the agent aims for this frame (braking and stops included).</summary>
     public Vector3 desiredVelocity => wanted;
     /// <summary>The corner the agent heads for now; its own position when it has no path.</summary>
     public Vector3 steeringTarget => hasPath ? route.GetCorner(nextCorner) : transform.position;
 
-    /// <summary>Distance left along the path; 0 without one.</summary>
+    /// <summary>Distance left along the path; 0 without one. The first stretch is measured flat, since the
+    /// object's origin need not sit exactly on the surface.</summary>
     public float remainingDistance
     {
         get
         {
             if (!hasPath) return 0f;
-            float sum = Vector3.Distance(transform.position, route.GetCorner(nextCorner));
+            float sum = Flat(route.GetCorner(nextCorner) - transform.position).Length();
             for (int i = nextCorner + 1; i < route.cornerCount; i++) sum += Vector3.Distance(route.GetCorner(i - 1), route.GetCorner(i));
             return sum;
         }
@@ -89,16 +79,6 @@ public sealed class NavAgent : Component
         route.ClearCorners();
         nextCorner = 0;
         plannedOn = null;
-    }
-
-    /// <summary>Puts the agent at a point without walking there; true when it lands on a surface.</summary>
-    public bool Warp(Vector3 position)
-    {
-        ResetPath();
-        currentVelocity = Vector3.Zero;
-        transform.position = position;
-        placed = false;
-        return isOnNavMesh;
     }
 
     protected override void OnDisable()

@@ -6,6 +6,8 @@ internal static class NavBaker
 {
     /// <summary>Columns per side of the tiles that updates re-bake.</summary>
     public const int TileSize = 8;
+    /// <summary>A bound on one grid's size, far above any level, so stray huge ground fails with a message.</summary>
+    const double MaxCells = 16_000_000;
 
     /// <summary>An empty grid that covers every ground box, with one layer per floor height; null without ground.</summary>
     public static NavGrid? Layout(NavGeometry geometry, NavBakeSettings settings)
@@ -20,9 +22,14 @@ internal static class NavBaker
             maxX = MathF.Max(maxX, b.max.X); maxZ = MathF.Max(maxZ, b.max.Z);
             tops.Add(b.max.Y);
         }
+        var levels = Levels(tops, settings.agentClimb);
+        double cells = Math.Ceiling((maxX - minX) / cs + 1) * Math.Ceiling((maxZ - minZ) / cs + 1) * levels.Length;
+        if (cells > MaxCells)
+            throw new InvalidOperationException($"navigation ground of {maxX - minX:0.#} x {maxZ - minZ:0.#} units on {levels.Length} " +
+                                                $"layers needs {cells:0} cells of {cs}, more than {MaxCells}: use larger cells or less ground");
         int x0 = (int)MathF.Floor(minX / cs), z0 = (int)MathF.Floor(minZ / cs);
         int x1 = (int)MathF.Ceiling(maxX / cs), z1 = (int)MathF.Ceiling(maxZ / cs);
-        return new NavGrid(settings, x0, z0, Math.Max(1, x1 - x0), Math.Max(1, z1 - z0), Levels(tops, settings.agentClimb));
+        return new NavGrid(settings, x0, z0, Math.Max(1, x1 - x0), Math.Max(1, z1 - z0), levels);
     }
 
     /// <summary>Tops closer than one climb to each other form one layer.</summary>
@@ -111,7 +118,8 @@ internal static class NavBaker
             }
         }
 
-        const float eps = 1e-3f;
+        // Boxes that only touch the agent's space (a floor exactly one agent height above) leave it clear.
+        const float eps = 0.02f;
         foreach (var b in geometry.blockers)
         {
             var (bx0, bz0, bx1, bz1) = Columns(grid, b, s.agentRadius);

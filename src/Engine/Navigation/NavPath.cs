@@ -41,12 +41,5 @@ public sealed class NavPath
         }
     }
 
-    internal void CopyFrom(NavPath other)
-    {
-        cornerList.Clear();
-        cornerList.AddRange(other.cornerList);
-        status = other.status;
-    }
-
     public override string ToString() => $"{status} ({cornerList.Count} corners)";
 }

@@ -27,16 +27,31 @@ public sealed class NavSurface : Component
     public NavGrid? navData => data;
     public bool isUpdating => running != null;
 
-    NavBakeSettings settings => new(cellSize, agentRadius, agentHeight, agentClimb);
+    NavBakeSettings settings
+    {
+        get
+        {
+            Require(cellSize > 0f && float.IsFinite(cellSize), nameof(cellSize), "a positive size");
+            Require(agentRadius >= 0f && float.IsFinite(agentRadius), nameof(agentRadius), "0 or more");
+            Require(agentHeight > 0f && float.IsFinite(agentHeight), nameof(agentHeight), "a positive height");
+            Require(agentClimb >= 0f && float.IsFinite(agentClimb), nameof(agentClimb), "0 or more");
+            return new(cellSize, agentRadius, agentHeight, agentClimb);
+        }
+    }
+
+    void Require(bool ok, string setting, string what)
+    {
+        if (!ok) throw new InvalidOperationException($"navigation surface '{name}': {setting} must be {what}");
+    }
 
     /// <summary>Replaces the data at once with a bake of the current geometry.</summary>
     public void BuildNavMesh()
     {
-        running?.SupersedeBy(null);
-        running = null;
         var geometry = Collect();
         var grid = NavBaker.Layout(geometry, settings);
         if (grid != null) NavBaker.BakeAll(grid, geometry);
+        running?.SupersedeBy(null);
+        running = null;
         Publish(grid, geometry);
     }
 
@@ -54,16 +69,17 @@ public sealed class NavSurface : Component
         NavGrid? target;
         if (NavBaker.Fits(data, geometry, settings))
         {
-            target = data.Clone();
-            foreach (var s in geometry.sources) if (!bakedFrom.sources.Contains(s)) NavBaker.MarkTiles(target, s.bounds, tiles);
-            foreach (var s in bakedFrom.sources) if (!geometry.sources.Contains(s)) NavBaker.MarkTiles(target, s.bounds, tiles);
-            // Tiles an unfinished update already baked may hold geometry that is gone again: bake them anew.
-            if (running != null) tiles.UnionWith(running.tilesToBake);
-            else if (tiles.Count == 0)
+            // Changes are counted from the published data, so an unfinished update can simply be dropped.
+            foreach (var s in geometry.sources) if (!bakedFrom.sources.Contains(s)) NavBaker.MarkTiles(data, s.bounds, tiles);
+            foreach (var s in bakedFrom.sources) if (!geometry.sources.Contains(s)) NavBaker.MarkTiles(data, s.bounds, tiles);
+            if (tiles.Count == 0)
             {
+                running?.SupersedeBy(null);
+                running = null;
                 bakedFrom = geometry;
                 return NavSurfaceUpdate.Completed(data, geometry);
             }
+            target = data.Clone();
         }
         else
         {
@@ -76,7 +92,9 @@ public sealed class NavSurface : Component
         return update;
     }
 
-    protected override void Update()
+    protected override void Update() => AdvanceUpdate();
+
+    internal void AdvanceUpdate()
     {
         if (running == null || !running.Advance(updateCellsPerFrame)) return;
         var done = running;

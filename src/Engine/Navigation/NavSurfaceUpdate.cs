@@ -29,10 +29,6 @@ public sealed class NavSurfaceUpdate
     /// <summary>True once the surface holds the result (a later update that took this one over counts).</summary>
     public bool isDone => finished || (supersededBy?.isDone ?? false);
 
-    public float progress => isDone ? 1f : tiles.Length == 0 ? 0f : (float)next / tiles.Length;
-
-    internal IEnumerable<int> tilesToBake => tiles;
-
     /// <summary>Bakes tiles until about <paramref name="cellBudget"/> cells are done (at least one tile); true when all are.</summary>
     internal bool Advance(int cellBudget)
     {

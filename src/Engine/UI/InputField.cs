@@ -48,9 +48,9 @@ public class InputField : Selectable, IPointerClickHandler
         var typed = value;
         foreach (var ch in Input.inputString)
             if (!char.IsControl(ch)) typed += ch;
-        if (Input.GetKeyDown(Key.Backspace) && typed.Length > 0) typed = typed[..^1];
+        if (Input.GetKeyDown(KeyCode.Backspace) && typed.Length > 0) typed = typed[..^1];
         SetText(typed, notify: true);
-        if (Input.GetKeyDown(Key.Return) || Input.GetKeyDown(Key.Escape)) PointerEvents.Unfocus();
+        if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Escape)) PointerEvents.Unfocus();
     }
 
     void SetText(string? text, bool notify)

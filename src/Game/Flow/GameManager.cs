@@ -2,6 +2,8 @@ using System.Numerics;
 using OrbitBlast.Engine;
 using OrbitBlast.Engine.Effects;
 using OrbitBlast.Engine.Physics;
+using OrbitBlast.Engine.Rendering;
+using OrbitBlast.Engine.UI;
 using OrbitBlast.Engine.Storage;
 
 namespace OrbitBlast.Game;
@@ -43,7 +45,9 @@ public class GameManager : Component
     public int badMan;
     public bool firstStart = true;
 
-    // Promo tools: where the next promo object is placed.
+    // Promo tools: the showcase objects and where the chosen one was placed.
+    public List<SceneObject> promoObjectsTemplates = new();
+    public int spawnObjId;
     public Vector3 spawnPosition;
     public Vector3 spawnRotation;
     public bool spawnDontMove = true;
@@ -80,6 +84,9 @@ public class GameManager : Component
     public int MergeOpenOnLevel { get => mergeOpenOnLevel; set => mergeOpenOnLevel = value; }
     public bool FirstStart { get => firstStart; set => firstStart = value; }
     public SceneObject? BossLevel { get => bossLevel; set => bossLevel = value; }
+    public bool SpawnDontMove { get => spawnDontMove; set => spawnDontMove = value; }
+    public Vector3 SpawnPosition { get => spawnPosition; set => spawnPosition = value; }
+    public Vector3 SpawnRotation { get => spawnRotation; set => spawnRotation = value; }
 
     [ResetStatics]
     static void ResetStatics()
@@ -364,6 +371,86 @@ public class GameManager : Component
         }
     }
 
+    // ---------- developer and promo tools ----------
+
+    public void DevWinLevel()
+    {
+        badMan = 0;
+        StartSequence(WinSequence());
+    }
+
+    /// <summary>Builds the level that the (already changed) level counters name.</summary>
+    public void DevsGotoLevel()
+    {
+        levelLoaded = false;
+        ClearLevel();
+        StartGame();
+    }
+
+    /// <summary>Rebuilds the level, and the next launch reports itself as an installation.</summary>
+    public void DevsResetGameDate()
+    {
+        gameState = GameState.Win;
+        ClearLevel();
+        firstStart = true;
+        loadSave.SaveGame();
+        StartGame();
+    }
+
+    /// <summary>Places the chosen showcase object at the "PromoElem" marker.</summary>
+    public void ChangePromoObject(Dropdown dropdown)
+    {
+        var marker = SceneObject.Find(PromoMarker);
+        if (marker == null) return;
+        DestroyPromoObjects();
+        spawnObjId = dropdown.value;
+        var promo = SpawnPromo(marker.transform.position, marker.transform.rotation);
+        spawnPosition = promo.transform.localPosition;
+        spawnRotation = promo.transform.localEulerAngles;
+    }
+
+    public void ShowSpawnPoint(Toggle toggle)
+    {
+        var renderer = SceneObject.Find(PromoMarker)?.GetComponent<MeshRenderer>();
+        if (renderer != null) renderer.enabled = toggle.isOn;
+    }
+
+    /// <summary>Rebuilds the level around the placed showcase object, without saving.</summary>
+    public void RestartPromoLevel()
+    {
+        DestroyPromoObjects();
+        gameState = GameState.Win;
+        ClearLevel();
+        StartGame();
+        if (spawnPosition == Vector3.Zero) return;
+        var promo = SpawnPromo(Vector3.Zero, Quaternion.Identity);
+        promo.transform.localPosition = spawnPosition;
+        promo.transform.localEulerAngles = spawnRotation;
+    }
+
+    const string PromoMarker = "PromoElem", PromoObject = "PromoObject";
+
+    void ClearLevel()
+    {
+        ClearCounts();
+        uIManager.ClearUI();
+        DestroyObjects();
+        brokenPartsList.Clear();
+    }
+
+    SceneObject SpawnPromo(Vector3 position, Quaternion rotation)
+    {
+        var promo = SceneObject.Instantiate(promoObjectsTemplates[spawnObjId], position, rotation, envContainer.transform);
+        promo.name = PromoObject;
+        return promo;
+    }
+
+    static void DestroyPromoObjects()
+    {
+        foreach (var t in SceneObject.FindObjectsOfType<Transform>())
+            if (t.sceneObject.name == PromoObject) SceneObject.Destroy(t.sceneObject);
+    }
+
     // ---------- services ----------
 
     /// <summary>A key reached the key bar: one per level, never more than three held.</summary>
@@ -373,7 +460,8 @@ public class GameManager : Component
         if (mv.getKeyOnLevel != 0) return;
         mv.keys = Math.Min(mv.keys + 1, 3);
         uIManager.AddNewKey();
-        mv.getKeyOnLevel = mv.mainLevel;
+        // Counted from 1, so that the first level's key (mainLevel 0) also reads as taken.
+        mv.getKeyOnLevel = mv.mainLevel + 1;
         loadSave.SaveGame();
     }
 

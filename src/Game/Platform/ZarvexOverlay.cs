@@ -9,7 +9,10 @@ namespace Zarvex.PimkoSDK;
 public class ZarvexOverlay : Component
 {
     const int sortingOrder = 1000;
-    static readonly Color shade = new(0.05f, 0.06f, 0.1f, 0.92f);
+    // Full-screen ads get a bright backdrop of their own kind, so a stand-in ad reads as an ad, not as a blank screen.
+    static readonly Color rewardedBackdrop = Color.Bytes(0x2D, 0x9C, 0xDB);
+    static readonly Color promoBackdrop = Color.Bytes(0x9B, 0x6B, 0xF2);
+    static readonly Color interstitialBackdrop = Color.Bytes(0xF2, 0x99, 0x4A);
     static readonly Color panel = new(0.95f, 0.96f, 1f);
     static readonly Color dark = new(0.15f, 0.17f, 0.22f);
     static readonly Color accept = Color.Bytes(0x3C, 0xB3, 0x71);
@@ -23,27 +26,32 @@ public class ZarvexOverlay : Component
         canvas.sortingOrder = sortingOrder;
         sceneObject.AddComponent<CanvasScaler>().matchWidthOrHeight = 0.5f;
 
-        banner = Box("Banner", transform, dark, new Vector2(0, 0), new Vector2(1, 0));
+        banner = Box("Banner", transform, panel, new Vector2(0, 0), new Vector2(1, 0));
         Rect(banner).sizeDelta = new Vector2(0, 150);
         Rect(banner).pivot = new Vector2(0.5f, 0);
-        Label("Text", banner.transform, "Advertisement", 44, Color.white);
+        var badge = Box("Badge", banner.transform, interstitialBackdrop, new Vector2(0.04f, 0.25f), new Vector2(0.14f, 0.75f), UISprites.RoundedPanel(16));
+        Label("Text", badge.transform, "Ad", 40, Color.white);
+        var pitch = Label("Pitch", banner.transform, "More fun games from Zarvex", 44, dark);
+        Place(pitch.sceneObject, new Vector2(0.16f, 0), new Vector2(1, 1));
 
-        square = Box("Square", transform, accept, Vector2.Zero, Vector2.Zero);
+        square = Box("Square", transform, accept, Vector2.Zero, Vector2.Zero, UISprites.RoundedPanel(24));
         Rect(square).pivot = Vector2.Zero;
         Label("Text", square.transform, "Try our\nother games!", 40, Color.white);
 
-        video = Box("Video", transform, shade, Vector2.Zero, Vector2.One);
-        caption = Label("Caption", video.transform, "", 56, Color.white);
-        Place(caption.sceneObject, new Vector2(0, 0.7f), new Vector2(1, 0.8f));
-        countdown = Label("Countdown", video.transform, "", 120, Color.white);
+        video = Box("Video", transform, rewardedBackdrop, Vector2.Zero, Vector2.One);
+        Box("Card", video.transform, panel, new Vector2(0.1f, 0.33f), new Vector2(0.9f, 0.67f), UISprites.RoundedPanel(40));
+        caption = Label("Caption", video.transform, "", 60, dark);
+        Place(caption.sceneObject, new Vector2(0.1f, 0.55f), new Vector2(0.9f, 0.65f));
+        countdown = Label("Countdown", video.transform, "", 120, dark);
+        Place(countdown.sceneObject, new Vector2(0.1f, 0.35f), new Vector2(0.9f, 0.55f));
         var close = Button("Close", video.transform, "X", dark, () => AdQueue.current?.Close());
         Place(close, new Vector2(1, 1), new Vector2(1, 1));
         Rect(close).sizeDelta = new Vector2(140, 140);
         Rect(close).pivot = new Vector2(1, 1);
         Rect(close).anchoredPosition = new Vector2(-40, -40);
 
-        consent = Box("Consent", transform, new Color(0, 0, 0, 0.6f), Vector2.Zero, Vector2.One);
-        var form = Box("Panel", consent.transform, panel, new Vector2(0.1f, 0.35f), new Vector2(0.9f, 0.65f));
+        consent = Box("Consent", transform, new Color(0, 0, 0, 0.35f), Vector2.Zero, Vector2.One);
+        var form = Box("Panel", consent.transform, panel, new Vector2(0.1f, 0.35f), new Vector2(0.9f, 0.65f), UISprites.RoundedPanel(36));
         var question = Label("Question", form.transform, "May we collect anonymous statistics\nabout how you play, to improve the game?", 44, dark);
         Place(question.sceneObject, new Vector2(0.05f, 0.45f), new Vector2(0.95f, 0.95f));
         Place(Button("Yes", form.transform, "Yes", accept, () => ZarvexSDK.Privacy?.Answer(true)), new Vector2(0.55f, 0.1f), new Vector2(0.9f, 0.35f));
@@ -68,6 +76,12 @@ public class ZarvexOverlay : Component
                 AdKind.RewardedVideo => "Rewarded video",
                 AdKind.CrossPromoInterstitial => "More games",
                 _ => "Advertisement",
+            };
+            video.GetComponent<Image>()!.color = ad.kind switch
+            {
+                AdKind.RewardedVideo => rewardedBackdrop,
+                AdKind.CrossPromoInterstitial => promoBackdrop,
+                _ => interstitialBackdrop,
             };
             int seconds = (int)MathF.Ceiling(ad.secondsLeft);
             countdown.text = ad.kind == AdKind.RewardedVideo ? $"Reward in {seconds}" : seconds.ToString();
@@ -104,11 +118,15 @@ public class ZarvexOverlay : Component
         rect.anchoredPosition = Vector2.Zero;
     }
 
-    static SceneObject Box(string name, Transform parent, Color color, Vector2 anchorMin, Vector2 anchorMax)
+    static SceneObject Box(string name, Transform parent, Color color, Vector2 anchorMin, Vector2 anchorMax, Sprite? rounded = null)
     {
         var o = RectTransform.NewObject(name, parent);
         Place(o, anchorMin, anchorMax);
-        o.AddComponent<Image>().color = color;
+        var image = o.AddComponent<Image>();
+        image.color = color;
+        if (rounded == null) return o;
+        image.sprite = rounded;
+        image.type = ImageType.Sliced;
         return o;
     }
 
@@ -128,7 +146,7 @@ public class ZarvexOverlay : Component
 
     static SceneObject Button(string name, Transform parent, string text, Color color, Action click)
     {
-        var o = Box(name, parent, color, Vector2.Zero, Vector2.One);
+        var o = Box(name, parent, color, Vector2.Zero, Vector2.One, UISprites.ButtonFace());
         o.AddComponent<Button>().onClick.AddListener(click);
         Label("Text", o.transform, text, 52, Color.white);
         return o;

@@ -40,11 +40,13 @@ public class Player : Component
 
     protected override void Awake()
     {
-        audioManager = GameManager.Instance?.audioManager;
         FaceCameraToTarget();
         if (leftPivot != null) leftGunPos = leftPivot.transform.localPosition;
         if (rightPivot != null) rightGunPos = rightPivot.transform.localPosition;
     }
+
+    // The game manager is wired up after the world it points into, so its sound player is taken once all have woken.
+    protected override void Start() => audioManager = GameManager.Instance?.audioManager;
 
     void FaceCameraToTarget()
     {
@@ -58,7 +60,8 @@ public class Player : Component
     /// <summary>One shot along a ray from the camera; <paramref name="screenHalf"/> ("left"/"right") does not choose the cannon.</summary>
     public void Shoot(Ray ray, string screenHalf = "")
     {
-        bool hit = Physics.Raycast(ray, out var hitInfo);
+        // Rockets in flight or in their blast are no target: a tap aims at the level.
+        bool hit = Physics.Raycast(ray, out var hitInfo, float.PositiveInfinity, Physics.DefaultRaycastLayers & ~Layers.GetMask("Rocket"));
         if (hit && hitInfo.collider?.sceneObject.name == "Drone")
         {
             GameManager.Instance.DronePowerUpTap();

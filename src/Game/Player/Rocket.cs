@@ -33,12 +33,14 @@ public class Rocket : Component
     public Vector3 hitPoint;
     public AudioManager? audioManager;
     public SceneObject? trail;
+    [NonCopied] CapsuleCollider? body;
 
     protected override void Start()
     {
         startPos = transform.position;
         audioManager = GameManager.Instance.audioManager;
-        sceneObject.AddComponent<CapsuleCollider>().radius = 1f;
+        body = sceneObject.AddComponent<CapsuleCollider>();
+        body.radius = 1f;
     }
 
     /// <summary>Launch: <paramref name="worldDirection"/> is unit length or zero, <paramref name="rocketSpeed"/>
@@ -145,6 +147,8 @@ public class Rocket : Component
         isRocketHit = true;
         GameManager.Instance.ShakeCamera();
         if (GetComponent<SphereCollider>() is { } sensor) sensor.enabled = false;
+        // The flight body goes too: left in place it would hold the loose parts where the blast throws them.
+        if (body != null) body.enabled = false;
         SpawnEffect(GameManager.Instance.envContainer.transform);
         PlayExplosionSound();
         ReleaseTrails();

@@ -39,10 +39,10 @@ public class SwipeInput : Component
         }
 
         if (!debugWithArrowKeys) return;
-        swipedLeft |= Input.GetKeyDown(Key.LeftArrow);
-        swipedRight |= Input.GetKeyDown(Key.RightArrow);
-        swipedUp |= Input.GetKeyDown(Key.UpArrow);
-        swipedDown |= Input.GetKeyDown(Key.DownArrow);
+        swipedLeft |= Input.GetKeyDown(KeyCode.LeftArrow);
+        swipedRight |= Input.GetKeyDown(KeyCode.RightArrow);
+        swipedUp |= Input.GetKeyDown(KeyCode.UpArrow);
+        swipedDown |= Input.GetKeyDown(KeyCode.DownArrow);
     }
 
     static void Recognise(Vector2 travel, float seconds)

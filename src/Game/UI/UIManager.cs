@@ -213,6 +213,8 @@ public class UIManager : Component
         levelBar.SetCurrentPoint(values.stageLevel);
     }
 
+    public void ClearUI() { }
+
     public void SetTutorState(bool state)
     {
         // Only taking the hint away leaves the lobby: laying the lobby out again while it shows is no first tap.

@@ -125,13 +125,15 @@ public class AgentTests
     public void Stop_brakes_resume_goes_on_and_the_agent_halts_at_its_stopping_distance()
     {
         var (harness, _) = NavScene.Start(new BoxSource().Floor());
-        var agent = NavScene.Agent(new Vector3(-4f, 0f, 0f), speed: 2f);
+        // Its origin sits a little above the floor's top: it keeps that height and measures distances flat.
+        var agent = NavScene.Agent(new Vector3(-4f, 0.2f, 0f), speed: 2f);
         agent.acceleration = 4f;
         agent.stoppingDistance = 1f;
         agent.angularSpeed = 720f;
         harness.Step();
         var goal = new Vector3(4f, 0f, 0f);
         Assert.True(agent.SetDestination(goal));
+        Assert.Equal(NavPathStatus.Complete, agent.pathStatus);
         Assert.Equal(8f, agent.remainingDistance, 3);
         harness.StepSeconds(0.25f);
         Assert.InRange(agent.velocity.Length(), 0.9f, 1.1f); // accelerates, 4 per second
@@ -152,5 +154,6 @@ public class AgentTests
         Assert.True(agent.hasPath, "it stops short of the end, the path stays");
         Assert.InRange(agent.remainingDistance, 0.9f, 1.05f);
         Assert.Equal(0f, agent.velocity.Length(), 2);
+        Assert.Equal(0.2f, agent.transform.position.Y);
     }
 }

@@ -109,4 +109,30 @@ public class ColliderSourceTests
         Assert.True(beside.CalculatePath(new Vector3(0.5f, 6f, 0.5f), path));
         Assert.Equal(NavPathStatus.Partial, path.status);
     }
+
+    [Theory]
+    [InlineData(NavCollectObjects.All, false, 200)]
+    [InlineData(NavCollectObjects.Children, false, 50)] // only the half floor under the surface's object
+    [InlineData(NavCollectObjects.All, true, 150)]      // half the upper floor is on a layer not collected
+    public void Collection_follows_the_surfaces_settings(NavCollectObjects collect, bool maskUpperFloor, int cubes)
+    {
+        NavSurface surface = null!;
+        HeadlessHarness.StartScene(s =>
+        {
+            var cubes = Floors(s, 2);
+            var o = new SceneObject("Navigation");
+            surface = o.AddComponent<NavSurface>();
+            s.AddRoot(o);
+            for (int i = 0; i < 5; i++)
+            for (int j = 0; j < 10; j++)
+            {
+                cubes[0, i, j].transform.SetParent(o.transform, true);
+                cubes[1, i, j].layer = 8;
+            }
+            surface.collectObjects = collect;
+            if (maskUpperFloor) surface.layerMask = ~(1 << 8);
+        });
+        surface.BuildNavMesh();
+        Assert.Equal(cubes * 4, surface.navData!.walkableCellCount);
+    }
 }

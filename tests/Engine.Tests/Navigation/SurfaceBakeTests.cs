@@ -131,11 +131,52 @@ public class SurfaceBakeTests
     }
 
     [Fact]
-    public void An_update_with_nothing_changed_keeps_the_data()
+    public void An_update_with_nothing_changed_keeps_the_data_and_ends_an_unfinished_one()
     {
-        var (_, surface) = NavScene.Start(new BoxSource().Floor());
+        var source = new BoxSource().Floor();
+        var (harness, surface) = NavScene.Start(source);
         var before = surface.navData;
         Assert.True(surface.UpdateNavMesh().isDone);
         Assert.Same(before, surface.navData);
+
+        source.Remove([(2, 2)]);
+        var removal = surface.UpdateNavMesh();
+        source.boxes.Add(BoxSource.Cube(2, 2)); // back before the update ran
+        Assert.True(surface.UpdateNavMesh().isDone);
+        Assert.True(removal.isDone);
+        harness.Step(2);
+        Assert.Same(before, surface.navData);
+        Assert.Equal(400, surface.navData!.walkableCellCount);
+    }
+
+    [Theory]
+    [InlineData("cellSize", "cellSize must be a positive size")]
+    [InlineData("agentRadius", "agentRadius must be 0 or more")]
+    [InlineData("ground", "use larger cells or less ground")]
+    public void Bad_settings_and_runaway_ground_fail_with_a_message_and_keep_the_data(string what, string message)
+    {
+        var source = new BoxSource().Floor();
+        var (_, surface) = NavScene.Start(source);
+        var before = surface.navData;
+        if (what == "cellSize") surface.cellSize = 0f;
+        if (what == "agentRadius") surface.agentRadius = -1f;
+        if (what == "ground") source.boxes.Add(new NavSourceBox(new Bounds(default, new Vector3(1e5f, 1, 1e5f)), "NavGround", true));
+        var e = Assert.Throws<InvalidOperationException>(surface.BuildNavMesh);
+        Assert.Contains(message, e.Message);
+        Assert.Throws<InvalidOperationException>(() => surface.UpdateNavMesh());
+        Assert.Same(before, surface.navData);
+    }
+
+    [Fact]
+    public void The_warm_up_leaves_the_scene_alone()
+    {
+        var (_, surface) = NavScene.Start(new BoxSource().Floor());
+        var before = surface.navData;
+        int objects = SceneManager.activeScene!.objectCount;
+        Log.ResetCounters();
+        NavWarmUp.Run();
+        Assert.Equal(objects, SceneManager.activeScene.objectCount);
+        Assert.Same(before, surface.navData);
+        Assert.Equal(0, Log.errorCount);
     }
 }

@@ -114,7 +114,7 @@ public class WidgetTests
         Assert.True(field.isFocused);
         h.input.Type("12\t");
         h.Step();
-        h.input.KeyPress(Key.Backspace);
+        h.input.KeyPress(KeyCode.Backspace);
         h.Step(2);
         h.input.Type("345");
         h.Step();
@@ -122,7 +122,7 @@ public class WidgetTests
         Assert.Equal("134", field.textComponent!.text);
         Assert.False(field.placeholder!.enabled);
 
-        h.input.KeyPress(Key.Return);
+        h.input.KeyPress(KeyCode.Return);
         h.Step(2);
         Assert.False(field.isFocused);
         Assert.Equal(["134"], ended);

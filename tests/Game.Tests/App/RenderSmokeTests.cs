@@ -32,9 +32,12 @@ public class RenderSmokeTests
         try
         {
             var shot = Path.Combine(folder.FullName, "shots", "frame.png");
+            // A player who has answered the consent question, without stand-in ads: the game scene is in view.
+            var data = Directory.CreateDirectory(Path.Combine(folder.FullName, "data")).FullName;
+            File.WriteAllText(Path.Combine(data, "prefs.json"), """{"Zarvex consent":"true"}""");
             string game = typeof(OrbitBlast.App.Program).Assembly.Location;
-            var run = DisplayWrapper()!.Concat(["dotnet", game, "--window", "270x480", "--frames", "30", "--screenshot", shot,
-                "--data-dir", Path.Combine(folder.FullName, "data")]).ToArray();
+            var run = DisplayWrapper()!.Concat(["dotnet", game, "--window", "270x480", "--frames", "60", "--screenshot", shot,
+                "--data-dir", data, "--ads", "none"]).ToArray();
             var start = new ProcessStartInfo(run[0]) { RedirectStandardOutput = true, RedirectStandardError = true };
             foreach (var a in run.Skip(1)) start.ArgumentList.Add(a);
             using var process = Process.Start(start)!;

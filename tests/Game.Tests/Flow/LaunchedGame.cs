@@ -20,8 +20,14 @@ public sealed class LaunchedGame : IDisposable
     public MainValues values => MainValues.mainValues;
     public string savePath => Path.Combine(dataFolder, "SavedData.sav");
 
-    public LaunchedGame()
+    string lastError = "";
+    readonly bool emptyLevel;
+
+    /// <param name="emptyLevel">every level built is one without enemies or hostages, whatever the level files hold</param>
+    public LaunchedGame(bool emptyLevel = false)
     {
+        this.emptyLevel = emptyLevel;
+        Log.messageReceived += RecordError;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         DataFolder.Set(dataFolder);
     }
@@ -33,8 +39,13 @@ public sealed class LaunchedGame : IDisposable
         WaitForLobby();
     }
 
-    public void WaitForLobby() =>
-        harness.RunUntil(() => manager.touchControls is { blockTouchControls: false } && manager.gameState == GameState.Lobby, 120, "the lobby is up");
+    public void WaitForLobby()
+    {
+        int errors = Log.errorCount;
+        harness.RunUntil(() => manager.touchControls is { blockTouchControls: false } && manager.gameState == GameState.Lobby
+            || Log.errorCount > errors, 120, "the lobby is up");
+        Assert.True(Log.errorCount == errors, "the game logged an error on its way to the lobby: " + lastError);
+    }
 
     /// <summary>Starts the game scene without stepping a frame.</summary>
     public void LaunchOnly(AdMode ads = AdMode.instant, bool consent = true) => LaunchScene(Loading.GameSceneIndex, ads, consent);
@@ -52,6 +63,7 @@ public sealed class LaunchedGame : IDisposable
         {
             GameScene.Build(scene);
             AddStandInCatalogue(scene);
+            if (!withLevels) UseBareContent(scene);
         });
         ZarvexSDK.AdMode = ads;
         ZarvexSDK.Initialize();
@@ -104,6 +116,28 @@ public sealed class LaunchedGame : IDisposable
             }
     }
 
+    /// <summary>With the shipped levels (enemies, hostages, barrels) and showcase figures instead of empty stand-ins.</summary>
+    public bool withLevels { get; init; }
+
+    /// <summary>Empty level templates (twelve standard ones and five three-floor towers) and no showcase figures,
+    /// so that only what a test adds lives in the level.</summary>
+    static void UseBareContent(Scene scene)
+    {
+        scene.rootObjects.Select(o => o.GetComponentInChildren<GameManager>(includeInactive: true)).First(m => m != null)!.promoObjectsTemplates.Clear();
+        var levels = scene.rootObjects.Select(o => o.GetComponentInChildren<LevelManager>(includeInactive: true)).First(l => l != null)!;
+        levels.standardLevelsList.Clear();
+        levels.bossLevelsList.Clear();
+        for (int i = 0; i < 12; i++) levels.standardLevelsList.Add(new SceneObject($"Standard {i}"));
+        for (int i = 0; i < 5; i++)
+        {
+            var tower = new SceneObject($"Boss {i}");
+            var boss = tower.AddComponent<BossLevel>();
+            boss.floorTemplate = levels.levelFloorCubeTemplate;
+            for (int floor = 0; floor < 3; floor++) boss.levelPartsTemplates.Add(new SceneObject($"Boss {i} floor {floor}"));
+            levels.bossLevelsList.Add(tower);
+        }
+    }
+
     static void AddStandInCatalogue(Scene scene)
     {
         if (scene.rootObjects.Any(o => o.GetComponentInChildren<GunsTemplate>(includeInactive: true) != null)) return;
@@ -113,8 +147,14 @@ public sealed class LaunchedGame : IDisposable
         scene.AddRoot(catalogue);
     }
 
+    void RecordError(string message, string stack, LogType type)
+    {
+        if (type == LogType.Error) lastError = message + "\n" + stack;
+    }
+
     public void Dispose()
     {
+        Log.messageReceived -= RecordError;
         ZarvexSDK.AdMode = AdMode.watch;
         ZarvexSDK.adSeconds = 5f;
         GameTime.timeScale = 1f;

@@ -49,10 +49,7 @@ public class ContainerTests
     {
         using var s = new LevelScene();
         s.harness.Step();
-        s.values.stageLevel = LevelManager.BossStage;
-        s.levels.LoadLevel();
-        s.harness.Step();
-        var tower = s.manager.bossLevel!.GetComponent<BossLevel>()!;
+        var tower = s.BuildTower();
         var container = s.world.playerContainer.transform;
         s.manager.gameState = GameState.InGame;
 

@@ -55,10 +55,7 @@ public class LevelBuildTests
     {
         using var s = new LevelScene();
         s.harness.Step();
-        s.values.stageLevel = LevelManager.BossStage;
-        s.values.bossLevelNumber = 1;
-        s.levels.LoadLevel();
-        s.harness.Step();
+        s.BuildTower(1);
 
         Assert.Equal("Boss 1", s.manager.bossLevel!.name);
         Assert.Equal(3f, s.manager.floorHeight);
@@ -74,8 +71,7 @@ public class LevelBuildTests
     {
         using var s = new LevelScene();
         s.harness.Step();
-        s.values.stageLevel = LevelManager.BossStage;
-        s.levels.LoadLevel();
+        s.BuildTower();
         s.harness.RunUntil(() => s.camera.localPosition == ContainerMovement.BossCamPosition, 1500, "the camera reaches the boss view");
         Assert.True(Rotation.Angle(s.camera.localRotation, Rotation.Euler(ContainerMovement.BossCamAngle)) < 0.01f);
     }
@@ -93,14 +89,27 @@ public class LevelBuildTests
         Assert.Null(s.manager.bossLevel);
     }
 
-    [Fact]
-    public void A_missing_template_is_named_in_the_error()
+    [Theory]
+    [InlineData(0, "the standard level at position 5 is missing: the list holds 3 templates")]
+    [InlineData(LevelManager.BossStage, "the boss level at position 5 is missing: the list holds 3 templates")]
+    public void A_missing_template_is_reported_and_leaves_a_bare_floor(int stage, string message)
     {
-        using var s = new LevelScene(standardCount: 3);
-        s.harness.Step();
-        s.values.standardLevelNumber = 5;
-        var e = Assert.Throws<InvalidOperationException>(s.levels.LoadLevel);
-        Assert.Contains("standard level at position 5", e.Message);
+        using var s = new LevelScene(standardCount: 3, bossCount: 3);
+        var errors = new List<string>();
+        void Record(string m, string _, LogType type) { if (type == LogType.Error) errors.Add(m); }
+        Log.messageReceived += Record;
+        try
+        {
+            s.harness.Step();
+            s.values.stageLevel = stage;
+            s.values.standardLevelNumber = s.values.bossLevelNumber = 5;
+            s.levels.LoadLevel();
+            Assert.Equal([message], errors);
+            Assert.Equal(100, s.Cubes.Length);
+            Assert.Empty(s.world.envContainer.transform.children);
+            Assert.Null(s.manager.bossLevel);
+        }
+        finally { Log.messageReceived -= Record; }
     }
 
     [Fact]
@@ -148,6 +157,37 @@ public class LevelBuildTests
         Assert.True(part.rigidbody!.isKinematic);
         // Kinematic parts stay put until a blast sets them loose.
         Assert.InRange(part.point.Y, -0.01f, 0f);
+    }
+
+    [Fact]
+    public void The_walkable_surface_follows_the_floor_and_its_holes()
+    {
+        using var s = new LevelScene();
+        s.harness.Step();
+        s.levels.LoadLevel();
+        var surface = NavManager.Instance.meshSurface;
+        var spot = new Vector3(0.5f, 0, 0.5f);
+        Assert.True(surface.navData!.IsOnSurface(spot));
+        Assert.False(surface.navData.IsOnSurface(new Vector3(8, 0, 0)));
+
+        var hit = s.Cubes.Single(c => MathF.Abs(c.position.X - 0.5f) < 0.01f && MathF.Abs(c.position.Z - 0.5f) < 0.01f);
+        s.levels.CreateNewCube(hit);
+        s.harness.Step();
+        NavManager.Instance.UpdateNavMesh();
+        s.harness.RunUntil(() => !surface.isUpdating, 120, "the update is done");
+        // Loose parts are bodies, not ground: the hole is no longer walkable.
+        Assert.False(surface.navData!.IsOnSurface(spot));
+        Assert.True(surface.navData.IsOnSurface(new Vector3(-3.5f, 0, -3.5f)));
+    }
+
+    [Fact]
+    public void A_tower_is_walkable_on_every_floor()
+    {
+        using var s = new LevelScene();
+        s.harness.Step();
+        s.BuildTower();
+        var grid = NavManager.Instance.meshSurface.navData!;
+        Assert.All(new[] { 0f, 3f, 6f }, y => Assert.True(grid.IsOnSurface(new Vector3(-2.5f, y, 1.5f)), $"floor at {y}"));
     }
 }
 

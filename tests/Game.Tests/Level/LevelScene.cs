@@ -65,6 +65,16 @@ public sealed class LevelScene : IDisposable
         return tower;
     }
 
+    /// <summary>Builds boss tower <paramref name="number"/> and lets it start (it builds its floors then).</summary>
+    public BossLevel BuildTower(int number = 0)
+    {
+        values.stageLevel = LevelManager.BossStage;
+        values.bossLevelNumber = number;
+        levels.LoadLevel();
+        harness.Step();
+        return manager.bossLevel!.GetComponent<BossLevel>()!;
+    }
+
     /// <summary>The name of the level template that the builder would copy now.</summary>
     public string NextTemplateName() => values.stageLevel == LevelManager.BossStage
         ? levels.bossLevelsList[values.bossLevelNumber].name

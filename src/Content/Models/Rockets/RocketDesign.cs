@@ -20,7 +20,7 @@ public sealed record RocketDesign(RocketKind kind, int number, RocketShape shape
 
     /// <summary>Blast radius: a classic rocket breaks about a 3 × 3 patch, the rarer ones more.</summary>
     public float explosionRadius => kind switch { RocketKind.Classic => 0.9f, RocketKind.Epic => 1.05f, _ => 1.2f };
-    public float explosionForce => kind switch { RocketKind.Classic => 320f, RocketKind.Epic => 380f, _ => 450f };
+    public float explosionForce => kind switch { RocketKind.Classic => 480f, RocketKind.Epic => 560f, _ => 640f };
 
     public bool Moves(RocketMotion m) => (motion & m) != 0;
 

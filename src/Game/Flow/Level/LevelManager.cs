@@ -54,24 +54,31 @@ public class LevelManager : Component
             NavManager.Instance.BuildNavMesh();
             return;
         }
-        if (mv.stageLevel != BossStage)
+        var template = mv.stageLevel != BossStage
+            ? Template(standardLevelsList, mv.standardLevelNumber, "standard")
+            : Template(bossLevelsList, mv.bossLevelNumber, "boss");
+        if (mv.stageLevel != BossStage || template == null)
         {
             BuildStandardFloor();
-            SceneObject.Instantiate(Template(standardLevelsList, mv.standardLevelNumber, "standard"), gm.envContainer.transform);
+            if (template != null) SceneObject.Instantiate(template, gm.envContainer.transform);
             gm.bossLevel = null;
         }
         else
         {
-            gm.bossLevel = SceneObject.Instantiate(Template(bossLevelsList, mv.bossLevelNumber, "boss"), gm.envContainer.transform);
+            gm.bossLevel = SceneObject.Instantiate(template, gm.envContainer.transform);
         }
         NavManager.Instance.BuildNavMesh();
         UpdateLevelText();
     }
 
-    static SceneObject Template(List<SceneObject> list, int position, string kind) =>
-        position >= 0 && position < list.Count
-            ? list[position]
-            : throw new InvalidOperationException($"the {kind} level at position {position} is missing: the list holds {list.Count} templates");
+    /// <summary>The template at that position; a missing one is a content fault, reported, and the level is
+    /// left as a bare floor so that the game goes on.</summary>
+    static SceneObject? Template(List<SceneObject> list, int position, string kind)
+    {
+        if (position >= 0 && position < list.Count) return list[position];
+        Log.Error($"the {kind} level at position {position} is missing: the list holds {list.Count} templates");
+        return null;
+    }
 
     static void UpdateLevelText() => UIManager.ui?.UpdateLevelText();
 

@@ -1,6 +1,6 @@
 namespace OrbitBlast.Engine;
 
-public enum Key
+public enum KeyCode
 {
     None = 0,
     Backspace, Tab, Return, Escape, Space, Delete, BackQuote, Minus, Equals, Comma, Period, Slash,

@@ -1,16 +1,22 @@
 using System.Numerics;
 using OrbitBlast.Engine;
+using OrbitBlast.Engine.Navigation;
 using OrbitBlast.Engine.Physics;
 
 namespace OrbitBlast.Content;
 
 /// <summary>A small unseen blast while the game loads: loose parts switch from kinematic to dynamic, are pushed
-/// and land while the world is queried, so the first real blast does not pay for compiling that code.</summary>
-public class PhysicsWarmUp : Component
+/// and land while the world is queried, and a navigation floor is baked and searched, so the first real blast
+/// does not pay for compiling that code.</summary>
+public class WarmUp : Component
 {
     static readonly Vector3 origin = new(0, -500, 0);
 
-    protected override void Start() => StartSequence(Run());
+    protected override void Start()
+    {
+        NavWarmUp.Run();
+        StartSequence(Run());
+    }
 
     IEnumerator<Wait> Run()
     {

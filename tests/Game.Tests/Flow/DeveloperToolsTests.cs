@@ -1,0 +1,73 @@
+using System.Numerics;
+using OrbitBlast.Engine;
+using OrbitBlast.Engine.UI;
+
+namespace OrbitBlast.Game.Tests.Flow;
+
+[Collection("Game")]
+public class DeveloperToolsTests
+{
+    [Fact]
+    public void DevWinLevel_WinsWithEnemiesStanding()
+    {
+        using var game = new LaunchedGame(emptyLevel: true);
+        game.Launch();
+        game.manager.BadmanPlus(0);
+        game.manager.BadmanPlus(0);
+        game.StartPlaying();
+
+        game.manager.DevWinLevel();
+        game.harness.StepSeconds(0.4f);
+
+        Assert.Equal(GameState.Win, game.manager.gameState);
+        Assert.Equal(0, game.manager.badMan);
+    }
+
+    [Fact]
+    public void DevsResetGameDate_RebuildsTheLevel_AndTheNextLaunchReportsAnInstall()
+    {
+        using var game = new LaunchedGame(emptyLevel: true);
+        game.LaunchWithSaved(mv => mv.coins = 40);
+        game.manager.BadmanPlus(0);
+
+        game.manager.DevsResetGameDate();
+        Assert.Equal(0, game.manager.badMan);
+        game.harness.RunUntil(() => game.manager.gameState == GameState.Lobby, 60, "the level is rebuilt");
+
+        game.Launch();
+        Assert.Equal(40, game.values.coins);
+        Assert.Equal(new[] { "Installed", "Start Level_1" }, game.Events()[^2..]);
+    }
+
+    [Fact]
+    public void PromoObject_IsPlacedAtTheMarker_AndComesBackWithTheRebuiltLevel()
+    {
+        using var game = new LaunchedGame(emptyLevel: true);
+        game.Launch();
+        var manager = game.manager;
+        manager.RestartPromoLevel();
+        game.harness.StepSeconds(0.5f);
+        Assert.Null(SceneObject.Find("PromoObject"));
+
+        manager.promoObjectsTemplates.Add(new SceneObject("Tank"));
+        manager.promoObjectsTemplates.Add(new SceneObject("Tower"));
+        var marker = new SceneObject("PromoElem");
+        marker.transform.position = new Vector3(2, 0, -3);
+        SceneManager.activeScene!.AddRoot(marker);
+        var choice = RectTransform.NewObject("Choice").AddComponent<Dropdown>();
+        choice.AddOptions(new[] { "Tank", "Tower" });
+        choice.value = 1;
+
+        manager.ChangePromoObject(choice);
+        manager.ChangePromoObject(choice);
+        game.harness.Step();
+        var placed = Assert.Single(manager.envContainer.transform.children, c => c.sceneObject.name == "PromoObject");
+
+        manager.RestartPromoLevel();
+        game.harness.StepSeconds(0.5f);
+        Assert.True(placed.sceneObject.isDestroyed);
+        var again = Assert.Single(manager.envContainer.transform.children, c => c.sceneObject.name == "PromoObject");
+        Assert.Equal(marker.transform.position, again.position);
+        Assert.Equal(1, manager.spawnObjId);
+    }
+}
