@@ -25,7 +25,7 @@ public class LogUI : Component
     public bool isOn;
     public SceneObject popUpLayer = null!;
     public Text popUpText = null!;
-    public OrbitBlast.Engine.Key toggleKey = OrbitBlast.Engine.Key.BackQuote;
+    public KeyCode toggleKey = KeyCode.BackQuote;
     public List<Log> logs = new();
     public Vector2 scrollPosition;
     public bool show, collapse;

@@ -76,7 +76,7 @@ public class UIManager : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(OrbitBlast.Engine.Key.Escape)) CloseTopWindow();
+        if (Input.GetKeyDown(KeyCode.Escape)) CloseTopWindow();
     }
 
     /// <summary>Closes the uppermost open lobby window, as its own close button would; false when none is open.</summary>
@@ -213,7 +213,6 @@ public class UIManager : Component
         levelBar.SetCurrentPoint(values.stageLevel);
     }
 
-    public void ClearUI() { }
 
     public void SetTutorState(bool state)
     {

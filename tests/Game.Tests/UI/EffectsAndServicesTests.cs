@@ -110,7 +110,7 @@ public class EffectsAndServicesTests
     {
         using var s = new ScreensScene();
         var console = SceneObject.FindObjectOfType<LogUI>()!;
-        s.harness.input.KeyPress(OrbitBlast.Engine.Key.BackQuote);
+        s.harness.input.KeyPress(KeyCode.BackQuote);
         s.harness.Step(2);
         Assert.True(console.show);
         Assert.NotNull(SceneObject.Find("Debug canvas/Console/Console"));

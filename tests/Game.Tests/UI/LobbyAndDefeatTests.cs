@@ -161,7 +161,7 @@ public class LobbyAndDefeatTests
         Assert.True(ShopUI.shopOpen);
         Assert.True(s.game.touchControls.blockTouchControls);
 
-        s.harness.input.KeyPress(OrbitBlast.Engine.Key.Escape);
+        s.harness.input.KeyPress(KeyCode.Escape);
         s.harness.StepSeconds(0.8f);
         Assert.False(shop.activeSelf);
         Assert.False(ShopUI.shopOpen);
