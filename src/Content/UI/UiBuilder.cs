@@ -124,7 +124,7 @@ public static class UiBuilder
     static void BuildLobby(UIManager ui, SceneObject hud)
     {
         var tutor = Node("Tap to play", hud.transform);
-        Place(tutor, new Vector2(0.5f, 0), new Vector2(0, 330), new Vector2(800, 300));
+        Place(tutor, new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(800, 300), pivot: new Vector2(0.5f, 0));
         var hint = Label(tutor.transform, "Text", "TAP TO PLAY", 84, Color.white);
         Place(hint.sceneObject, new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(800, 110));
         hint.sceneObject.AddComponent<Breathe>();
