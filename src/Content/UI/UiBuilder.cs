@@ -23,7 +23,7 @@ public static class UiBuilder
         scene.AddRoot(BuildDebugCanvas());
     }
 
-    public static void RegisterTemplates() => Resources.Register(UIManager.MoneyPath, CoinTemplate());
+    static void RegisterTemplates() => Resources.Register(UIManager.MoneyPath, CoinTemplate());
 
     // ---------- the main canvas ----------
 
@@ -310,7 +310,8 @@ public static class UiBuilder
     static SceneObject BuildDebugCanvas()
     {
         var root = RectTransform.NewObject("Debug canvas");
-        root.AddComponent<Canvas>().sortingOrder = 900;
+        // Above the SDK's overlay too: the developer sees the console over every ad.
+        root.AddComponent<Canvas>().sortingOrder = 2000;
         var console = Stretch(Node("Console", root.transform));
         console.AddComponent<LogUI>();
         var fps = Stretch(Node("Frame time", root.transform));
