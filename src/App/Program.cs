@@ -1,6 +1,7 @@
 using OrbitBlast.App.Bench;
 using OrbitBlast.App.Demo;
 using OrbitBlast.Content;
+using OrbitBlast.Content.Levels;
 using OrbitBlast.Engine;
 using OrbitBlast.Engine.Raylib;
 using OrbitBlast.Engine.Rendering;
@@ -38,6 +39,13 @@ public static class Program
             if (options.seed is int seed) GameRandom.InitState(seed);
             if (options.bench != null) return RunBench(options);
             if (options.saveKey is int saveKey) LoadSave.key = saveKey;
+            // A broken level file stops the game here, before a window opens, naming the file and the entry.
+            try { _ = LevelLibrary.shipped; }
+            catch (LevelFileException e)
+            {
+                Console.Error.WriteLine($"OrbitBlast: {e.Message}");
+                return 2;
+            }
             ZarvexSDK.AdMode = options.ads;
             ZarvexSDK.Initialize();
             GameScenes.Register();

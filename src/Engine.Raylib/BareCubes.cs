@@ -9,8 +9,8 @@ namespace OrbitBlast.Engine.Raylib;
 /// (one DrawCube each, no engine, no UI), in the window that is already open.</summary>
 public static class BareCubes
 {
-    /// <summary>Frames per second over <paramref name="frames"/> frames of the cubes seen from <paramref name="eye"/>.</summary>
-    public static double FramesPerSecond(IReadOnlyList<(Vector3 position, Color colour)> cubes, Vector3 eye, Vector3 target, float fieldOfView, int frames)
+    /// <summary>Seconds taken to draw <paramref name="frames"/> frames of the cubes seen from <paramref name="eye"/>.</summary>
+    public static double Seconds(IReadOnlyList<(Vector3 position, Color colour)> cubes, Vector3 eye, Vector3 target, float fieldOfView, int frames)
     {
         var camera = new Camera3D(eye, target, Vector3.UnitY, fieldOfView, CameraProjection.Perspective);
         var colours = cubes.Select(c => LitShader.ToRaylib(c.colour)).ToArray();
@@ -24,6 +24,6 @@ public static class BareCubes
             RL.EndMode3D();
             RL.EndDrawing();
         }
-        return frames / clock.Elapsed.TotalSeconds;
+        return clock.Elapsed.TotalSeconds;
     }
 }

@@ -15,10 +15,11 @@ internal static partial class DisplayProbe
         if (string.IsNullOrEmpty(display)) return "no display (DISPLAY is not set)";
         try
         {
-            var connection = XOpenDisplay(IntPtr.Zero);
-            if (connection == IntPtr.Zero) return $"the X display '{display}' does not answer";
-            XCloseDisplay(connection);
-            return null;
+            // GLFW calls XInitThreads later, which Xlib requires to be its first call: make it so here.
+            XInitThreads();
+            // The test connection stays open: closing it while GLFW and the GL driver set up their own
+            // crashed the process now and then.
+            return XOpenDisplay(IntPtr.Zero) == IntPtr.Zero ? $"the X display '{display}' does not answer" : null;
         }
         catch (DllNotFoundException)
         {
@@ -27,8 +28,8 @@ internal static partial class DisplayProbe
     }
 
     [LibraryImport("libX11.so.6")]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
+    private static partial int XInitThreads();
 
     [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
+    private static partial IntPtr XOpenDisplay(IntPtr name);
 }

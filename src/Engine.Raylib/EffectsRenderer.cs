@@ -61,6 +61,8 @@ internal sealed class EffectsRenderer
             return;
         }
         GpuTexture texture = gpu.Sampled(ps.texture) ?? gpu.Texture(softDot);
+        bool additive = ps.blend == ParticleBlend.Additive;
+        if (additive) RL.BeginBlendMode(BlendMode.Additive);
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         foreach (var p in ps.particles)
@@ -74,6 +76,7 @@ internal sealed class EffectsRenderer
             Quad(centre, r, u);
         }
         Rlgl.End();
+        if (additive) RL.EndBlendMode();
     }
 
     /// <summary>A cube whose faces are shaded by the scene's light on the CPU.</summary>

@@ -57,10 +57,6 @@ internal sealed class FontCache : IDisposable
     public void Draw(string text, Vector2 topLeft, float size, Raylib_cs.Color color) =>
         RL.DrawTextEx(Get(size), text, new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y)), size, Spacing(size), color);
 
-    /// <summary>Draws one line turned by <paramref name="degrees"/> about its top-left corner.</summary>
-    public void DrawTurned(string text, Vector2 topLeft, float degrees, float size, Raylib_cs.Color color) =>
-        RL.DrawTextPro(Get(size), text, topLeft, Vector2.Zero, degrees, size, Spacing(size), color);
-
     public void Dispose()
     {
         if (path != null) foreach (var f in fonts.Values) RL.UnloadFont(f);

@@ -14,7 +14,7 @@ internal sealed unsafe class LitShader : IDisposable
 {
     public Raylib_cs.Material material;
     readonly Shader shader;
-    readonly int emission, gloss, unlit, uvTransform, lightDir, lightColor, ambient, viewPos, fogColor, fogParams, pointPos, pointColor;
+    readonly int emission, gloss, unlit, uvTransform, lightDir, lightColor, ambient, viewPos, fogColor, fogParams, pointPos, pointColor, pointCount;
 
     public LitShader(bool instanced)
     {
@@ -25,7 +25,7 @@ internal sealed unsafe class LitShader : IDisposable
             : RL.GetShaderLocation(shader, "matModel");
         emission = Loc("emission"); gloss = Loc("gloss"); unlit = Loc("unlit"); uvTransform = Loc("uvTransform");
         lightDir = Loc("lightDir"); lightColor = Loc("lightColor"); ambient = Loc("ambient"); viewPos = Loc("viewPos");
-        fogColor = Loc("fogColor"); fogParams = Loc("fogParams"); pointPos = Loc("pointPos"); pointColor = Loc("pointColor");
+        fogColor = Loc("fogColor"); fogParams = Loc("fogParams"); pointPos = Loc("pointPos"); pointColor = Loc("pointColor"); pointCount = Loc("pointCount");
         material = RL.LoadMaterialDefault();
         material.Shader = shader;
     }
@@ -43,6 +43,7 @@ internal sealed unsafe class LitShader : IDisposable
         RL.SetShaderValue(shader, fogParams, light.fogParams, ShaderUniformDataType.Vec4);
         RL.SetShaderValueV(shader, pointPos, light.pointPositions, ShaderUniformDataType.Vec4, Shaders.MaxPointLights);
         RL.SetShaderValueV(shader, pointColor, light.pointColors, ShaderUniformDataType.Vec4, Shaders.MaxPointLights);
+        RL.SetShaderValue(shader, pointCount, light.pointCount, ShaderUniformDataType.Int);
     }
 
     public void SetMaterial(EngineMaterial m, GpuTexture? texture)
@@ -74,6 +75,7 @@ internal struct SceneLighting
     public Vector3 direction, color, ambient, fogColor;
     public Vector4 fogParams;
     public Vector4[] pointPositions, pointColors;
+    public int pointCount;
 
     public static SceneLighting From(RenderRegistry registry)
     {
@@ -98,6 +100,7 @@ internal struct SceneLighting
                 s.pointColors[points++] = new Vector4(l.color.r, l.color.g, l.color.b, 1) * l.intensity;
             }
         }
+        s.pointCount = points;
         if (sun != null)
         {
             s.direction = sun.transform.forward;

@@ -50,7 +50,9 @@ public sealed class RaylibBackend : IBackend, IDisposable
     /// <summary>Meshes drawn in the last frame and the draw calls they took (the benchmark reports them).</summary>
     public (int meshes, int drawCalls) lastFrameStats => (sceneRenderer.meshesDrawn, sceneRenderer.drawCalls);
 
-    /// <summary>Saves a PNG of frame number <paramref name="frame"/> (1 = the first one drawn) and then asks to quit.</summary>
+    /// <summary>Saves a PNG of frame number <paramref name="frame"/> (1 = the first one drawn) and then asks to quit.
+    /// Until then every frame advances a fixed 1/60 s, as headless runs do, so that the picture shows the same
+    /// moment however slowly the machine draws (a first frame that loads fonts would otherwise skip a third of a second).</summary>
     public void RequestScreenshot(string path, int frame)
     {
         screenshotPath = Path.GetFullPath(path);
@@ -68,8 +70,9 @@ public sealed class RaylibBackend : IBackend, IDisposable
         drewThisFrame = false;
         audio?.Update();
         UpdateScreen();
+        if (screenshotPath != null) return HeadlessBackend.FrameTime;
         float dt = RL.GetFrameTime();
-        return dt > 0 ? dt : 1f / 60f;
+        return dt > 0 ? dt : HeadlessBackend.FrameTime;
     }
 
     public void Fill(InputFrame frame)
@@ -169,6 +172,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         disposed = true;
         if (AudioOutput.device == audio) AudioOutput.device = null;
         audio?.Dispose();
+        uiRenderer.Dispose();
         sceneRenderer.Dispose();
         fonts.Dispose();
         gpu.Dispose();

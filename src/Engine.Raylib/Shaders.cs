@@ -31,7 +31,10 @@ internal static class Shaders
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         #endif
             fragPosition = vec3(model * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(transpose(inverse(mat3(model))) * vertexNormal);
+            // The cofactor matrix is the inverse transpose up to scale, which the normalisation removes.
+            mat3 m = mat3(model);
+            mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            fragNormal = normalize(cofactor * vertexNormal);
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragColor = vertexColor;
         }
@@ -56,6 +59,7 @@ internal static class Shaders
         uniform vec4 fogParams;   // mode (0 off, 1 linear, 2 exp, 3 exp squared), start, end, density
         uniform vec4 pointPos[4];   // xyz position, w range
         uniform vec4 pointColor[4];
+        uniform int pointCount;
         out vec4 finalColor;
 
         float fogVisibility(float d)
@@ -77,7 +81,7 @@ internal static class Shaders
             // Wrapped diffuse keeps the sides away from the sun bright and readable.
             float wrap = clamp(dot(n, -lightDir) * 0.7 + 0.3, 0.0, 1.0);
             vec3 light = ambient * (0.85 + 0.15 * n.y) + lightColor * wrap;
-            for (int i = 0; i < 4; i++)
+            for (int i = 0; i < pointCount; i++)
             {
                 vec3 d = pointPos[i].xyz - fragPosition;
                 float falloff = clamp(1.0 - length(d) / max(pointPos[i].w, 0.0001), 0.0, 1.0);

@@ -8,18 +8,19 @@ namespace OrbitBlast.Engine.Raylib;
 
 /// <summary>Draws the scene's UI canvases over the cameras' pictures, back to front as the draw list orders
 /// them: images (simple, nine-sliced, filled), texts, and the shadows and outlines behind them.</summary>
-internal sealed class UiRenderer
+internal sealed class UiRenderer : IDisposable
 {
     const float ReferencePixelsPerUnit = 100f;
     const int RadialSegments = 48;
 
     readonly GpuCache gpu;
-    readonly TextPainter text;
+    readonly TextCache texts;
+    readonly List<(Vector2 offset, EngineColor colour)> textEffects = new();
 
     public UiRenderer(GpuCache gpu, FontCache fonts)
     {
         this.gpu = gpu;
-        text = new TextPainter(fonts);
+        texts = new TextCache(fonts);
     }
 
     public void Draw(Scene scene)
@@ -31,50 +32,60 @@ internal sealed class UiRenderer
             if (item.groupAlpha <= 0) continue;
             var quad = ScreenQuad.Of(item.graphic.rectTransform);
             if (quad.width <= 0 || quad.height <= 0) continue;
-            DrawEffects(item, quad);
-            DrawGraphic(item.graphic, quad, item.color, shadow: false);
+            if (item.graphic is Text label) DrawText(label, item, quad);
+            else if (item.graphic is EngineImage image)
+            {
+                DrawEffects(item, quad);
+                DrawImage(image, quad, item.color, shadow: false);
+            }
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
         Rlgl.EnableBackfaceCulling();
+        texts.EndFrame();
+    }
+
+    void DrawText(Text label, in UIDrawItem item, in ScreenQuad quad)
+    {
+        textEffects.Clear();
+        float k = quad.pixelsPerUnit;
+        foreach (var (effect, offset) in Effects(item.graphic))
+            textEffects.Add((offset * k, effect.effectColor));
+        texts.Draw(label, quad, item.color, textEffects);
+    }
+
+    /// <summary>The enabled shadows and outlines of a graphic with the canvas-unit offset of each copy they draw.</summary>
+    static IEnumerable<(Shadow effect, Vector2 offset)> Effects(Graphic graphic)
+    {
+        var components = graphic.sceneObject.components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Shadow { enabled: true } effect) continue;
+            var d = effect.effectDistance;
+            if (effect is not Outline)
+            {
+                yield return (effect, d);
+                continue;
+            }
+            // Eight copies round the edge read as an even outline on round type.
+            const float diagonal = 0.7071f;
+            foreach (var dir in OutlineDirections)
+                yield return (effect, dir * d * (dir.X != 0 && dir.Y != 0 ? diagonal : 1f));
+        }
     }
 
     void DrawEffects(in UIDrawItem item, in ScreenQuad quad)
     {
-        var components = item.graphic.sceneObject.components;
-        for (int i = 0; i < components.Count; i++)
+        foreach (var (effect, offset) in Effects(item.graphic))
         {
-            if (components[i] is not Shadow { enabled: true } effect) continue;
             var colour = effect.effectColor;
             colour.a *= effect.useGraphicAlpha ? item.color.a : item.groupAlpha;
-            if (colour.a <= 0) continue;
-            var d = effect.effectDistance;
-            if (effect is Outline)
-            {
-                // Eight copies round the edge read as an even outline on round type.
-                const float diagonal = 0.7071f;
-                foreach (var dir in OutlineDirections)
-                    DrawGraphic(item.graphic, quad.Shifted(dir * d * (dir.X != 0 && dir.Y != 0 ? diagonal : 1f)), colour, shadow: true);
-            }
-            else DrawGraphic(item.graphic, quad.Shifted(d), colour, shadow: true);
+            if (colour.a > 0) DrawImage((EngineImage)item.graphic, quad.Shifted(offset), colour, shadow: true);
         }
     }
 
     static readonly Vector2[] OutlineDirections =
         [new(1, 0), new(-1, 0), new(0, 1), new(0, -1), new(1, 1), new(-1, 1), new(1, -1), new(-1, -1)];
-
-    void DrawGraphic(Graphic graphic, in ScreenQuad quad, EngineColor colour, bool shadow)
-    {
-        switch (graphic)
-        {
-            case EngineImage image:
-                DrawImage(image, quad, colour, shadow);
-                break;
-            case Text label:
-                text.Draw(label, quad, colour);
-                break;
-        }
-    }
 
     void DrawImage(EngineImage image, in ScreenQuad quad, EngineColor colour, bool shadow)
     {
@@ -189,8 +200,10 @@ internal sealed class UiRenderer
         return new Rect(r.x / w, r.y / h, r.width / w, r.height / h);
     }
 
+    public void Dispose() => texts.Dispose();
+
     /// <summary>The part (s0, t0)..(s1, t1) of the rect, showing the matching part of the uv rect.</summary>
-    static void Patch(in ScreenQuad quad, Rect uv, float s0, float t0, float s1, float t1, EngineColor colour)
+    internal static void Patch(in ScreenQuad quad, Rect uv, float s0, float t0, float s1, float t1, EngineColor colour)
     {
         Rlgl.Begin(DrawMode.Quads);
         QuadVertices(quad, s0, t0, s1, t1, Rect.MinMaxRect(
@@ -257,6 +270,24 @@ internal readonly struct ScreenQuad
         float w = width + 2 * canvasUnits, h = height + 2 * canvasUnits;
         var o = origin - (Unit(alongWidth) + Unit(alongHeight)) * canvasUnits * pixelsPerUnit;
         return new ScreenQuad(o, alongWidth * (w / width), alongHeight * (h / height), w, h);
+    }
+
+    /// <summary>Grown by canvas units on each side: left, bottom, right, top.</summary>
+    public ScreenQuad Expanded(Vector4 canvasUnits)
+    {
+        float w = width + canvasUnits.X + canvasUnits.Z, h = height + canvasUnits.Y + canvasUnits.W;
+        var o = origin - (Unit(alongWidth) * canvasUnits.X + Unit(alongHeight) * canvasUnits.Y) * pixelsPerUnit;
+        return new ScreenQuad(o, alongWidth * (w / width), alongHeight * (h / height), w, h);
+    }
+
+    /// <summary>Not turned: the width runs along the screen's x.</summary>
+    public bool isUpright => MathF.Abs(alongWidth.Y) < 1e-3f && alongWidth.X > 0 && MathF.Abs(alongHeight.X) < 1e-3f;
+
+    /// <summary>Moved so that its top-left corner lies at the given screen point.</summary>
+    public ScreenQuad SnappedTo(float left, float top)
+    {
+        var shift = new Vector2(left, top) - At(0, 1);
+        return new ScreenQuad(origin + shift, alongWidth, alongHeight, width, height);
     }
 
     /// <summary>The largest centred part with the given width-to-height ratio.</summary>

@@ -8,10 +8,11 @@ using OrbitBlast.Engine.Rendering;
 namespace OrbitBlast.App.Bench;
 
 /// <summary>Frames per second of the demo scene with 500 floor cubes and its interface, against bare raylib
-/// drawing the same cubes from the same eye in the same window; prints one JSON line.</summary>
+/// drawing the same cubes from the same eye in the same window; prints one JSON line. The two take turns
+/// in short rounds, so a machine busy with other work slows both alike.</summary>
 static class RenderBench
 {
-    const int Cubes = 500, WarmupFrames = 60, MeasuredFrames = 300;
+    const int Cubes = 500, WarmupFrames = 60, Rounds = 6, FramesPerRound = 60;
 
     public static int Run(AppOptions options)
     {
@@ -21,24 +22,31 @@ static class RenderBench
             SceneManager.Register("RenderBench", scene => DemoScene.Build(scene, Cubes));
             var loop = new FrameLoop(backend);
             SceneManager.LoadNow(SceneManager.sceneCountInBuild - 1);
+            // The floor must stay whole: both sides draw the same cubes.
+            SceneObject.FindObjectOfType<DemoBlaster>()!.enabled = false;
             loop.Run(WarmupFrames);
-            var clock = Stopwatch.StartNew();
-            int ran = loop.Run(MeasuredFrames);
-            double engineFps = ran / clock.Elapsed.TotalSeconds;
-            var (meshes, drawCalls) = backend.lastFrameStats;
-
             var camera = Camera.main!;
-            var eye = camera.transform.position;
             var cubes = SceneObject.Find("Floor")!.GetComponentsInChildren<MeshRenderer>()
                 .Select(r => (r.transform.position, r.sharedMaterial!.color)).ToList();
-            double bareFps = BareCubes.FramesPerSecond(cubes, eye, eye + camera.transform.forward, camera.fieldOfView, MeasuredFrames);
 
+            double engineSeconds = 0, bareSeconds = 0;
+            for (int round = 0; round < Rounds; round++)
+            {
+                var clock = Stopwatch.StartNew();
+                loop.Run(FramesPerRound);
+                engineSeconds += clock.Elapsed.TotalSeconds;
+                var eye = camera.transform.position;
+                bareSeconds += BareCubes.Seconds(cubes, eye, eye + camera.transform.forward, camera.fieldOfView, FramesPerRound);
+            }
+            int frames = Rounds * FramesPerRound;
+            double engineFps = frames / engineSeconds, bareFps = frames / bareSeconds;
+            var (meshes, drawCalls) = backend.lastFrameStats;
             var figures = new Dictionary<string, object>
             {
                 ["bench"] = "render",
                 ["window"] = $"{options.windowWidth}x{options.windowHeight}",
                 ["cubes"] = cubes.Count,
-                ["frames"] = ran,
+                ["frames"] = frames,
                 ["engine_fps"] = Round(engineFps),
                 ["engine_frame_ms"] = Round(1000 / engineFps),
                 ["bare_raylib_fps"] = Round(bareFps),

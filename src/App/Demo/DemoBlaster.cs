@@ -1,5 +1,6 @@
 using System.Numerics;
 using OrbitBlast.Engine;
+using OrbitBlast.Engine.Animation;
 using OrbitBlast.Engine.Audio;
 using OrbitBlast.Engine.Effects;
 using OrbitBlast.Engine.Rendering;
@@ -9,10 +10,13 @@ using OrbitBlast.Engine.UI;
 namespace OrbitBlast.App.Demo;
 
 /// <summary>A click on the floor sets off a blast there: a burst of sparks and smoke, the cubes around the
-/// point fly off, a bang sounds and coins come in. The button blasts a random spot once its ring has refilled.</summary>
+/// point fly off, a bang sounds and coins come in. The button blasts a random spot once its ring has refilled;
+/// left alone, the demo sets off a blast of its own now and then.</summary>
 public sealed class DemoBlaster : Component
 {
     public const float Cooldown = 1.2f;
+    /// <summary>Seconds without a click before the demo blasts by itself.</summary>
+    public const float IdleBlastAfter = 3.6f;
 
     public float floorTop = 0.5f;
     public float radius = 1.6f;
@@ -22,11 +26,12 @@ public sealed class DemoBlaster : Component
     [NonCopied] readonly AudioClip[] bangs = [SoundSynth.Explosion(1), SoundSynth.Explosion(2)];
     [NonCopied] readonly AudioClip click = SoundSynth.Click(), coin = SoundSynth.Coin(), shot = SoundSynth.Shot();
     [NonCopied] int coins = 1250, blasts;
-    [NonCopied] float readyAt;
+    [NonCopied] float readyAt, lastBlastAt;
 
     protected override void Update()
     {
         if (hud != null) hud.cooldown.fillAmount = 1 - Math.Clamp((readyAt - GameTime.time) / Cooldown, 0, 1);
+        if (GameTime.time - lastBlastAt > IdleBlastAfter) BlastAtRandom();
         if (!Input.GetMouseButtonDown(0) || PointerEvents.IsPointerOverUI() || DebugGui.Covers(Input.mousePosition) || Camera.main is not { } cam) return;
         var ray = cam.ScreenPointToRay(Input.mousePosition);
         if (ray.direction.Y >= -1e-4f) return;
@@ -44,14 +49,19 @@ public sealed class DemoBlaster : Component
 
     public void Blast(Vector3 point)
     {
+        lastBlastAt = GameTime.time;
         var effect = new SceneObject("Blast");
-        effect.transform.position = point;
-        AddBurst(effect, "Sparks", 60, new ValueRange(4, 9), new ValueRange(0.15f, 0.35f),
-            Gradient.Fade(Color.Hex("#FFF2A8"), Color.Hex("#FF5A1F").WithAlpha(0)), 1.2f, ParticleRenderMode.Billboard);
-        AddBurst(effect, "Smoke", 18, new ValueRange(1, 2.5f), new ValueRange(0.8f, 1.6f),
-            Gradient.Fade(Color.Hex("#FFFFFF").WithAlpha(0.9f), Color.Hex("#C8C8D0").WithAlpha(0)), -0.15f, ParticleRenderMode.Billboard);
-        AddBurst(effect, "Chunks", 16, new ValueRange(3, 7), new ValueRange(0.12f, 0.25f),
-            Gradient.Fade(Color.Hex("#9EE6C6"), Color.Hex("#7FD1B2")), 1.6f, ParticleRenderMode.Cube);
+        effect.transform.position = point + new Vector3(0, 0.6f, 0);   // the fire swells above the floor, not into it
+        AddBurst(effect, "Fireball", 8, new ValueRange(0.8f, 2.2f), new ValueRange(2.2f, 3.2f), new ValueRange(0.35f, 0.6f),
+            new Gradient((0, Color.Hex("#FFF3A0")), (0.25f, Color.Hex("#FFB52E")), (0.6f, Color.Hex("#FF5E1A").WithAlpha(0.85f)), (1, Color.Hex("#8A3A2A").WithAlpha(0))),
+            0, ParticleRenderMode.Billboard, ParticleBlend.Alpha).sizeOverLifetime = AnimationCurve.Linear(0, 0.5f, 1, 1.3f);
+        AddBurst(effect, "Sparks", 50, new ValueRange(6, 13), new ValueRange(0.18f, 0.36f), new ValueRange(0.35f, 0.8f),
+            Gradient.Fade(Color.Hex("#FFF6C0"), Color.Hex("#FF7A1F").WithAlpha(0)), 1.4f, ParticleRenderMode.Billboard, ParticleBlend.Additive);
+        AddBurst(effect, "Smoke", 14, new ValueRange(0.8f, 2.2f), new ValueRange(1.1f, 1.9f), new ValueRange(0.9f, 1.7f),
+            new Gradient((0, Color.Hex("#FFFFFF").WithAlpha(0)), (0.15f, Color.Hex("#F4F1EC").WithAlpha(0.75f)), (1, Color.Hex("#B9BCC8").WithAlpha(0))),
+            -0.12f, ParticleRenderMode.Billboard, ParticleBlend.Alpha).sizeOverLifetime = AnimationCurve.Linear(0, 0.6f, 1, 1.5f);
+        AddBurst(effect, "Chunks", 16, new ValueRange(3, 7), new ValueRange(0.14f, 0.28f), new ValueRange(0.8f, 1.4f),
+            Gradient.Fade(Color.Hex("#9EE6C6"), Color.Hex("#7FD1B2")), 1.6f, ParticleRenderMode.Cube, ParticleBlend.Alpha);
         var flash = effect.AddComponent<Light>();
         flash.type = LightType.Point;
         flash.color = Color.Hex("#FFB347");
@@ -84,20 +94,19 @@ public sealed class DemoBlaster : Component
         Play(coin, 0.5f, 1);
     }
 
-    // One short-lived source per sound: it goes when the clip has played.
+    // One short-lived source per sound, removed when its clip has played.
     void Play(AudioClip clip, float volume, float pitch)
     {
-        var voice = new SceneObject("Sound " + clip.name);
-        var source = voice.AddComponent<AudioSource>();
+        var source = sceneObject.AddComponent<AudioSource>();
         source.clip = clip;
         source.volume = volume;
         source.pitch = pitch;
-        sceneObject.scene!.AddRoot(voice);
         source.Play();
-        SceneObject.Destroy(voice, clip.length / pitch + 0.1f);
+        SceneObject.Destroy(source, clip.length / pitch);
     }
 
-    static void AddBurst(SceneObject parent, string name, int count, ValueRange speed, ValueRange size, Gradient colour, float gravity, ParticleRenderMode mode)
+    static ParticleSystem AddBurst(SceneObject parent, string name, int count, ValueRange speed, ValueRange size, ValueRange lifetime,
+        Gradient colour, float gravity, ParticleRenderMode mode, ParticleBlend blend)
     {
         var o = new SceneObject(name);
         o.transform.SetParent(parent.transform, false);
@@ -110,11 +119,13 @@ public sealed class DemoBlaster : Component
         ps.shape = ParticleShape.Sphere;
         ps.startSpeed = speed;
         ps.startSize = size;
-        ps.startLifetime = new ValueRange(0.6f, 1.4f);
+        ps.startLifetime = lifetime;
         ps.drag = 1.5f;
         ps.gravityModifier = gravity;
         ps.colorOverLifetime = colour;
         ps.renderMode = mode;
+        ps.blend = blend;
         ps.angularVelocity = new ValueRange(-360, 360);
+        return ps;
     }
 }

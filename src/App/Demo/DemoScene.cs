@@ -23,8 +23,8 @@ public static class DemoScene
         RenderSettings.skyHorizon = Color.Hex("#DDF1FF");
         RenderSettings.skyBottom = Color.Hex("#86BFFA");
         RenderSettings.fogColor = Color.Hex("#CFE8FF");
-        RenderSettings.fogStartDistance = 16;
-        RenderSettings.fogEndDistance = 48;
+        RenderSettings.fogStartDistance = 22;
+        RenderSettings.fogEndDistance = 62;
         RenderSettings.ambientLight = Color.Hex("#7080A8");
 
         var sun = new SceneObject("Sun");
@@ -37,7 +37,7 @@ public static class DemoScene
         int side = Math.Max(1, (int)MathF.Ceiling(MathF.Sqrt(cubeCount)));
         var floor = new SceneObject("Floor");
         scene.AddRoot(floor);
-        var tones = new[] { new Material("FloorA", Color.Hex("#9EE6C6")), new Material("FloorB", Color.Hex("#7FD1B2")) };
+        var tones = new[] { new Material("FloorA", Color.Hex("#8EE3BE")), new Material("FloorB", Color.Hex("#6CCCA6")) };
         for (int i = 0; i < cubeCount; i++)
         {
             int x = i % side, z = i / side;
@@ -63,6 +63,7 @@ public static class DemoScene
         var blast = blaster.AddComponent<DemoBlaster>();
         blast.floorTop = 0.5f;
         blast.floorHalfSize = side / 2f - 0.5f;
+        blaster.AddComponent<DemoOverlay>().blaster = blast;
         scene.AddRoot(blaster);
 
         DemoHud.Build(scene, blast, AddPreview(scene));

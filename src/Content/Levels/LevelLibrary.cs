@@ -9,6 +9,11 @@ public sealed record LevelLibrary(IReadOnlyList<LevelLayout> standard, IReadOnly
 
     public static string defaultRoot => Path.Combine(AppContext.BaseDirectory, "content", "levels");
 
+    static LevelLibrary? loaded;
+
+    /// <summary>The game's own level files, read once.</summary>
+    public static LevelLibrary shipped => loaded ??= Load(defaultRoot);
+
     /// <summary>Reads and checks every file; the first problem found is thrown as a <see cref="LevelFileException"/>.</summary>
     public static LevelLibrary Load(string root)
     {

@@ -1,3 +1,4 @@
+using OrbitBlast.Content.Levels;
 using OrbitBlast.Engine;
 
 namespace OrbitBlast.Content;
@@ -9,7 +10,8 @@ public static class GameScene
 
     public static void Build(Scene scene)
     {
-        WorldBuilder.Build(scene);
+        var world = WorldBuilder.Build(scene);
+        LevelTemplates.Fill(world.levelManager, LevelLibrary.shipped);
         UiBuilder.Build(scene);
         // Last: the game manager is wired to objects of the world and of the interface.
         ManagersBuilder.Build(scene);

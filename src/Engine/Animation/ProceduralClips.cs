@@ -43,7 +43,7 @@ public static class ProceduralClips
     }
 
     /// <summary>One period of a smooth wave: offset + amplitude × sin(2π t / period), from keys at quarter periods.</summary>
-    static AnimationCurve Wave(float period, float amplitude, float offset)
+    public static AnimationCurve Wave(float period, float amplitude, float offset)
     {
         float slope = amplitude * 2 * MathF.PI / period;
         return new AnimationCurve(

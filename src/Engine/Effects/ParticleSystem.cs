@@ -8,6 +8,8 @@ namespace OrbitBlast.Engine.Effects;
 public enum ParticleShape { Sphere, Hemisphere, Cone, Box }
 public enum ParticleSpace { Local, World }
 public enum ParticleRenderMode { Billboard, Cube }
+/// <summary>How billboards mix with what is behind them: by alpha, or adding light (fire, sparks, glows).</summary>
+public enum ParticleBlend { Alpha, Additive }
 
 public readonly record struct ParticleBurst(float time, int count);
 
@@ -59,6 +61,7 @@ public sealed class ParticleSystem : Component
     public AnimationCurve? sizeOverLifetime;
     public Gradient? colorOverLifetime;
     public ParticleRenderMode renderMode = ParticleRenderMode.Billboard;
+    public ParticleBlend blend = ParticleBlend.Alpha;
     /// <summary>Billboard picture; null draws a soft round dot.</summary>
     public Texture? texture;
 

@@ -21,9 +21,12 @@ public sealed class LaunchedGame : IDisposable
     public string savePath => Path.Combine(dataFolder, "SavedData.sav");
 
     string lastError = "";
+    readonly bool emptyLevel;
 
-    public LaunchedGame()
+    /// <param name="emptyLevel">every level built is one without enemies or hostages, whatever the level files hold</param>
+    public LaunchedGame(bool emptyLevel = false)
     {
+        this.emptyLevel = emptyLevel;
         Log.messageReceived += RecordError;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         DataFolder.Set(dataFolder);
@@ -60,7 +63,7 @@ public sealed class LaunchedGame : IDisposable
         {
             GameScene.Build(scene);
             AddStandInCatalogue(scene);
-            AddStandInLevels();
+            if (!withLevels) UseBareContent(scene);
         });
         ZarvexSDK.AdMode = ads;
         ZarvexSDK.Initialize();
@@ -113,16 +116,25 @@ public sealed class LaunchedGame : IDisposable
             }
     }
 
-    /// <summary>Empty standard levels: no enemies, no hostages.</summary>
-    static void AddStandInLevels()
+    /// <summary>With the shipped levels (enemies, hostages, barrels) and showcase figures instead of empty stand-ins.</summary>
+    public bool withLevels { get; init; }
+
+    /// <summary>Empty level templates (twelve standard ones and five three-floor towers) and no showcase figures,
+    /// so that only what a test adds lives in the level.</summary>
+    static void UseBareContent(Scene scene)
     {
-        var levels = LevelManager.Instance.standardLevelsList;
-        if (levels.Count > 0) return;
-        for (int i = 0; i < 10; i++)
+        scene.rootObjects.Select(o => o.GetComponentInChildren<GameManager>(includeInactive: true)).First(m => m != null)!.promoObjectsTemplates.Clear();
+        var levels = scene.rootObjects.Select(o => o.GetComponentInChildren<LevelManager>(includeInactive: true)).First(l => l != null)!;
+        levels.standardLevelsList.Clear();
+        levels.bossLevelsList.Clear();
+        for (int i = 0; i < 12; i++) levels.standardLevelsList.Add(new SceneObject($"Standard {i}"));
+        for (int i = 0; i < 5; i++)
         {
-            var level = new SceneObject($"Empty level {i}");
-            level.AddComponent<LevelInfo>();
-            levels.Add(level);
+            var tower = new SceneObject($"Boss {i}");
+            var boss = tower.AddComponent<BossLevel>();
+            boss.floorTemplate = levels.levelFloorCubeTemplate;
+            for (int floor = 0; floor < 3; floor++) boss.levelPartsTemplates.Add(new SceneObject($"Boss {i} floor {floor}"));
+            levels.bossLevelsList.Add(tower);
         }
     }
 

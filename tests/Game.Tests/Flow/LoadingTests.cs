@@ -14,7 +14,7 @@ public class LoadingTests
     [Fact]
     public void ClosedCrossPromotion_LetsTheLoadedGameTakeOverAtOnce()
     {
-        using var game = new LaunchedGame();
+        using var game = new LaunchedGame(emptyLevel: true);
         ZarvexSDK.adSeconds = 3f;
         game.LaunchFromLoadingScene(AdMode.watch);
 
@@ -30,7 +30,7 @@ public class LoadingTests
     [Fact]
     public void CrossPromotionThatNeverCloses_GivesWayAfterTenSeconds()
     {
-        using var game = new LaunchedGame();
+        using var game = new LaunchedGame(emptyLevel: true);
         ZarvexSDK.adSeconds = 60f;
         game.LaunchFromLoadingScene(AdMode.watch);
 
@@ -46,7 +46,7 @@ public class LoadingTests
     [Fact]
     public void ReLoadGame_StartsOverThroughTheLoadingScene_WithTimeRunning()
     {
-        using var game = new LaunchedGame();
+        using var game = new LaunchedGame(emptyLevel: true);
         game.Launch();
         GameTime.timeScale = 0f;
 

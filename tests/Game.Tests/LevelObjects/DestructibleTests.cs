@@ -1,0 +1,135 @@
+using System.Numerics;
+using OrbitBlast.Engine;
+using OrbitBlast.Engine.Physics;
+using OrbitBlast.Engine.Rendering;
+
+namespace OrbitBlast.Game.Tests.LevelObjects;
+
+[Collection("Game")]
+public class DestructibleTests
+{
+    const string Guard = """{ "type": "enemy", "at": [4, 4] }""";
+
+    [Fact]
+    public void A_barrel_chain_goes_off_after_each_barrels_distance_times_its_delay()
+    {
+        // Barrel 0 is 2 from the blast; barrel 1 stands 3 further on, within barrel 0's reach.
+        using var level = new PlayedLevel($$"""
+            {{Guard}},
+            { "type": "barrel", "at": [-1, 0], "radius": 3.5 },
+            { "type": "barrel", "at": [2, 0], "radius": 3.5 }
+            """);
+        var first = level.Find("Barrel");
+        var barrels = level.env.GetComponentsInChildren<Barrel>();
+        Assert.Equal(2, barrels.Length);
+        bool Gone(Barrel b) => !b.GetComponent<MeshRenderer>()!.enabled;
+
+        barrels[0].sceneObject.SendMessage("RocketHitBarrel", new BarrelMessage(new Vector3(-3, 0, 0)));
+        float start = GameTime.time;
+        level.harness.RunUntil(() => Gone(barrels[0]), 200, "the first barrel goes off");
+        Assert.Equal(2f, GameTime.time - start, 0.05f);
+        Assert.False(Gone(barrels[1]));
+        level.harness.RunUntil(() => Gone(barrels[1]), 250, "the second barrel goes off");
+        Assert.Equal(5f, GameTime.time - start, 0.05f);
+
+        // Each set the other off once at most: a later message changes nothing.
+        barrels[0].RocketHitBarrel(new BarrelMessage(Vector3.Zero));
+        Assert.True(barrels.All(b => b.isBarrelHit));
+        Assert.NotNull(first);
+    }
+
+    [Fact]
+    public void A_barrel_blast_kills_the_characters_it_reaches_and_only_those()
+    {
+        using var level = new PlayedLevel("""
+            { "type": "enemy", "at": [-1.5, 0] }, { "type": "enemy", "at": [4, 4] },
+            { "type": "barrel", "at": [0, 0], "radius": 2, "delay": 0 }
+            """);
+        level.harness.Step(5);
+        level.Find("Barrel").SendMessage("RocketHitBarrel", new BarrelMessage(Vector3.Zero));
+        level.harness.Step(3);
+
+        Assert.False(level.Get<BadMan>("Enemy 0").isAlive);
+        Assert.True(level.Get<BadMan>("Enemy 1").isAlive);
+        Assert.Equal(1, level.manager.badMan);
+        Assert.Equal(100, level.scene.Cubes.Length);
+    }
+
+    [Theory]
+    [InlineData(3, 4, 13)]
+    [InlineData(4, 5, 22)]
+    [InlineData(3, 1, 4)]
+    public void A_wall_breaks_into_its_rows_of_bricks_every_other_row_shifted_half_a_brick(int rows, int columns, int bricks)
+    {
+        using var level = new PlayedLevel($$"""
+            {{Guard}}, { "type": "wall", "at": [0, 0], "size": [4, 1.5, 0.3], "rows": {{rows}}, "columns": {{columns}}, "facing": 90 }
+            """);
+        level.Find("Wall").SendMessage("HitByRocket");
+
+        var holder = level.Find("Bricks").transform;
+        Assert.Equal(bricks, holder.childCount);
+        var pieces = holder.children.ToArray();
+        Assert.All(pieces, b => Assert.NotNull(b.GetComponent<Rigidbody>()));
+        float w = 4f / columns, b = 1.5f / rows;
+        Assert.All(pieces.Take(columns), p => Assert.Equal(new Vector3(w, b, 0.3f), p.localScale));
+        // The second row opens with a half brick.
+        Assert.Equal(w / 2, pieces[columns].localScale.X, 4);
+        // The wall was turned a quarter, so its bricks run along −z from its first one.
+        Assert.True(Vector3.Distance(new Vector3(0, b / 2, 2 - w / 2), pieces[0].position) < 1e-3f, $"{pieces[0].position}");
+        Assert.True(Vector3.Distance(new Vector3(0, b * 1.5f, 2 - w / 4), pieces[columns].position) < 1e-3f, $"{pieces[columns].position}");
+
+        level.harness.Step();
+        Assert.DoesNotContain(level.env.GetComponentsInChildren<Wall>(), wall => !wall.isDestroyed);
+    }
+
+    [Fact]
+    public void A_crate_swaps_for_its_planks_and_a_fracture_without_a_broken_version_ignores_rockets()
+    {
+        using var level = new PlayedLevel($$"""{{Guard}}, { "type": "crate", "at": [1, 1] }""");
+        var crate = level.Find("Crate");
+        crate.SendMessage("HitByRocket");
+        level.harness.Step();
+        Assert.True(crate.isDestroyed);
+        Assert.Equal(6, level.Find("Crate broken").transform.childCount);
+
+        var plain = new SceneObject("Plain") { tag = SceneTags.EnvElem };
+        plain.AddComponent<ObjectFracture>();
+        plain.transform.SetParent(level.env, false);
+        plain.SendMessage("HitByRocket");
+        level.harness.Step();
+        Assert.False(plain.isDestroyed);
+    }
+
+    [Fact]
+    public void A_shelf_drops_its_pots_once_and_a_sign_shows_its_broken_pieces()
+    {
+        using var level = new PlayedLevel($$"""{{Guard}}, { "type": "shelf", "at": [1, 1] }, { "type": "sign", "at": [-2, -2] }""");
+        var shelf = level.Get<DropChildrens>("Shelf");
+        shelf.Damage(0, default);
+        shelf.Damage(0, default);
+        Assert.All(shelf.dropList, p => Assert.Single(p.GetComponents<Rigidbody>()));
+        Assert.All(shelf.dropList, p => Assert.Equal(shelf.parent, p.transform.parent));
+
+        var sign = level.Find("Sign");
+        Assert.False(level.Find("Broken").activeSelf);
+        sign.GetComponent<ChangeOnHit>()!.Damage(0, default);
+        level.harness.Step();
+        Assert.Null(sign.GetComponent<MeshRenderer>());
+        Assert.Null(sign.GetComponent<ChangeOnHit>());
+        Assert.True(level.Find("Broken").activeInHierarchy);
+    }
+
+    [Fact]
+    public void A_surprise_box_shows_one_gift_and_bursts_once()
+    {
+        using var level = new PlayedLevel($$"""{{Guard}}, { "type": "surprise", "at": [1, 1] }""");
+        var box = level.Get<RandomObjAndPartcls>("Surprise");
+        Assert.Single(box.transform.children, c => c.sceneObject.activeSelf);
+        box.Damage(0, default);
+        box.Damage(0, default);
+        level.harness.Step(2);
+        Assert.Single(level.env.GetComponentsInChildren<Engine.Effects.ParticleSystem>(), p => p.name == "Confetti" && p.isPlaying);
+        level.harness.StepSeconds(2.1f);
+        Assert.True(box.isDestroyed);
+    }
+}
