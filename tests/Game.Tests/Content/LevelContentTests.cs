@@ -1,7 +1,6 @@
 using OrbitBlast.Content;
 using OrbitBlast.Content.Levels;
 using OrbitBlast.Engine;
-using OrbitBlast.Engine.Navigation;
 
 namespace OrbitBlast.Game.Tests.Content;
 
@@ -39,13 +38,13 @@ public class LevelContentTests
             else s.values.standardLevelNumber = position;
             s.levels.LoadLevel();
             s.harness.Step();
-            var surface = new SceneObject("Surface").AddComponent<NavSurface>();
-            surface.agentRadius = 0.3f;
-            SceneManager.activeScene!.AddRoot(surface.sceneObject);
-            surface.BuildNavMesh();
             s.manager.gameState = GameState.InGame;
+            var walkers = s.world.envContainer.GetComponentsInChildren<Walker>().Where(w => w.waypointsContainer != null).ToList();
+            var starts = walkers.ToDictionary(w => w, w => w.transform.position);
 
             s.harness.StepSeconds(2f);
+
+            Assert.All(walkers, w => Assert.True(System.Numerics.Vector3.Distance(starts[w], w.transform.position) > 0.5f, $"{w.name} does not walk its round"));
 
             int enemies = expected.Sum(f => f.enemyCount);
             Assert.Equal(enemies, s.manager.badMan);

@@ -65,6 +65,7 @@ public class LevelFileTests
     [InlineData("""{ "name": "x", "objects": [ { "type": "rope", "top": [0, 2, 0], "length": 1 } ] }""", "objects[0] (rope)", "would touch the floor")]
     [InlineData("""{ "name": "x", "objects": [ { "type": "hostage", "at": [0, 0] } ] }""", "top level", "has no enemy")]
     [InlineData("""{ "name": "x", "objects": [ { "type": "enemy", "at": [0, 0] }, { "type": "key", "at": [1, 1] }, { "type": "key", "at": [2, 2] } ] }""", "objects[2] (key)", "at most one key")]
+    [InlineData("""{ "name": "x", "objects": [ { "type": "enemy", "at": [0, 0] }, { "type": "barrel", "at": [0.3, 0.2] } ] }""", "objects[1] (barrel)", "stands on objects[0] (enemy): 0.36 apart")]
     [InlineData("""{ "objects": [] }""", "top level", "'name' is missing")]
     [InlineData("""{ "name": "x", "objects": [ { "type": "enemy", "at": [0, 0] } ] """, "line 1", "not valid JSON")]
     public void A_broken_standard_level_names_the_entry_and_the_problem(string text, string entry, string problem)

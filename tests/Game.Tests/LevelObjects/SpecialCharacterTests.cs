@@ -108,13 +108,13 @@ public class SpecialCharacterTests
         Assert.All(parts, p => Assert.NotNull(p.GetComponent<Rigidbody>()));
         Assert.DoesNotContain(snowmen[0].sceneObject.components, c => c is not Transform);
 
-        // Pushed 0.1 is fine; a little more and it crumbles.
+        // Pushed up to 0.1 is fine; a little more and it crumbles.
         var other = snowmen[1];
         other.GetComponent<Rigidbody>()!.isKinematic = true;
-        other.transform.position += new Vector3(0.1f, 0, 0);
+        other.transform.position = other.startPosition + new Vector3(0.099f, 0, 0);
         level.harness.Step();
         Assert.False(other.isEnabled);
-        other.transform.position += new Vector3(0.01f, 0, 0);
+        other.transform.position = other.startPosition + new Vector3(0.102f, 0, 0);
         level.harness.Step();
         Assert.True(other.isEnabled);
     }
