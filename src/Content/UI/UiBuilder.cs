@@ -41,6 +41,7 @@ public static class UiBuilder
 
         ui.victory = BuildVictory(ui, root.transform);
         ui.gameOver = BuildDefeat(ui, root.transform);
+        BuildRateUs(root.transform);
         // Above the windows' shade, so that the claimed coins are seen arriving.
         BuildCoinCounter(ui, Stretch(Node("Top bar", root.transform)));
 
@@ -233,6 +234,18 @@ public static class UiBuilder
         again.SetActive(false);
         panel.SetActive(false);
         return panel;
+    }
+
+    static void BuildRateUs(Transform parent)
+    {
+        var panel = Window(parent, ManagersBuilder.RateUs);
+        var card = CardWithTitle(panel.transform, "Card", new Vector2(860, 700), "RATE US", Orange);
+        var rate = panel.AddComponent<RateUs>();
+        rate.rateUsText = Label(card.transform, "Question", "Do you like the game?", 64, Ink, outlined: false);
+        Place(rate.rateUsText.sceneObject, new Vector2(0.5f, 0.5f), new Vector2(0, 90), new Vector2(780, 160));
+        BigButton(card.transform, "Rate", "RATE", Green, new Vector2(0, -90), video: false, width: 480).onClick.AddListener(rate.Rate);
+        BigButton(card.transform, "Later", "LATER", Grey, new Vector2(0, -270), video: false, width: 400).onClick.AddListener(rate.Later);
+        panel.SetActive(false);
     }
 
     /// <summary>A full-screen window that dims the game behind it and fades.</summary>

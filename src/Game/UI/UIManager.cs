@@ -82,7 +82,8 @@ public class UIManager : Component
     /// <summary>Closes the uppermost open lobby window, as its own close button would; false when none is open.</summary>
     public bool CloseTopWindow()
     {
-        if (chestBox is { activeSelf: true }) CloseChestBox();
+        if (game.rateUs is { activeSelf: true } && game.rateUs.GetComponent<RateUs>() is { } prompt) prompt.Close();
+        else if (chestBox is { activeSelf: true }) CloseChestBox();
         else if (dailyReward is { activeSelf: true }) CloseDailyReward();
         else if (daily is { activeSelf: true }) CloseDaily(true);
         else if (powerUp is { activeSelf: true }) ClosePowerUp();

@@ -146,6 +146,29 @@ public class LobbyAndDefeatTests
         Assert.NotNull(ScreensScene.Shown("HUD/Daily button"));
     }
 
+    [Theory]
+    [InlineData("Later", 36, false)]
+    [InlineData("Rate", 6, true)]
+    [InlineData("Escape", 36, false)]
+    public void RateUs_AtItsLevel_AnyAnswerLetsTheStartSequenceGoOn(string answer, int askedNextAt, bool rated)
+    {
+        using var s = new ScreensScene();
+        s.values.mainLevel = 6;
+        s.game.mergeOpenOnLevel = 6;
+        s.game.StartGame();
+        s.harness.RunUntil(() => ScreensScene.Shown("RateUs/Card/Later") != null, 120, "the rate-us prompt");
+        Assert.Contains(ScreensScene.Caption("RateUs/Card/Question"), new[] { "Do you like the game?", "Are you enjoying the game?", "Having fun?" });
+        Assert.False(GameManager.StartSequenceNext);
+
+        if (answer == "Escape") s.harness.input.KeyPress(KeyCode.Escape);
+        else s.Tap("RateUs/Card/" + answer);
+        s.harness.StepSeconds(0.8f);
+        Assert.Null(ScreensScene.Shown("RateUs"));
+        Assert.Equal(askedNextAt, s.values.whenToShowRateUs);
+        Assert.Equal(rated, s.values.wasShowmRateUs);
+        Assert.True(GameManager.StartSequenceNext);
+    }
+
     [Fact]
     public void Escape_ClosesTheTopmostWindow()
     {
