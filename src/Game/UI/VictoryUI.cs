@@ -32,6 +32,9 @@ public class VictoryUI : Component
     {
         bool boss = GameManager.Instance.bossLevel != null;
         int from = boss ? 10 : 6, to = boss ? 5 : 3;
+        // A pulse cut short by the last claim may have left the label swollen.
+        StopPulse(multiplierLabel);
+        multiplierLabel.transform.localScale = System.Numerics.Vector3.One;
         multiplierLabel.text = "CLAIM x" + Number(from);
         claimValue = from;
         StartSequence(Countdown(from, to));
