@@ -98,7 +98,8 @@ public static class Program
     {
         switch (options.bench)
         {
-            case "render":
+            // "all" (a bare --bench) runs every scenario there is.
+            case "render" or "all":
                 return RenderBench.Run(options);
             default:
                 Console.Error.WriteLine($"OrbitBlast: --bench: '{options.bench}' is not a benchmark scenario (render)");
