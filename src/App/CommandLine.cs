@@ -48,7 +48,7 @@ public static class CommandLine
           --screenshot FILE   (window) save a PNG after --frames frames, then exit
           --window WxH        window size (default 540x960, portrait)
           --fullscreen        start in fullscreen
-          --bench [NAME]      the performance scenario (default all); prints one JSON line of figures
+          --bench [NAME]      a performance scenario, physics | render (default both); prints one JSON line of figures each
           --dev               developer menu available
           --save-key N        scramble key of the save file, 0-255 (default: the built-in key)
           --help              show this text
@@ -96,7 +96,7 @@ public static class CommandLine
                 "--screenshot" => options with { screenshot = Value("FILE") },
                 "--window" => WithWindow(options, Value("WxH")),
                 "--fullscreen" => options with { fullscreen = true },
-                "--bench" => options with { bench = TakeValue() ?? "all" },
+                "--bench" => options with { bench = Bench(TakeValue()) },
                 "--dev" => options with { dev = true },
                 "--save-key" => options with { saveKey = Byte(name, Value("N")) },
                 _ when name.StartsWith('-') => throw new RefusedException($"unknown option '{name}' (--help lists the options)"),
@@ -139,6 +139,14 @@ public static class CommandLine
         string allowed = string.Join(", ", Enum.GetValues<AdMode>().Select(ModeWord));
         throw new RefusedException($"--ads: '{text}' is not one of {allowed}");
     }
+
+    /// <summary>The benchmark scenarios --bench may name; without a name it runs them all.</summary>
+    public static readonly string[] BenchScenarios = ["physics", "render"];
+
+    static string Bench(string? name) =>
+        name == null ? "all"
+        : BenchScenarios.Contains(name) ? name
+        : throw new RefusedException($"--bench: '{name}' is not one of {string.Join(", ", BenchScenarios)}");
 
     static string ModeWord(AdMode mode) => mode.ToString();
 

@@ -71,11 +71,12 @@ public static class JetPackTemplate
         ps.rateOverTime = 40;
         ps.startLifetime = new ValueRange(0.15f, 0.3f);
         ps.startSpeed = new ValueRange(2f, 3f);
-        ps.startSize = new ValueRange(0.08f, 0.16f);
+        ps.startSize = new ValueRange(0.12f, 0.22f);
         ps.shape = ParticleShape.Cone;
         ps.shapeAngle = 10;
         ps.shapeRadius = 0.03f;
         ps.simulationSpace = ParticleSpace.World;
+        ps.blend = ParticleBlend.Additive;
         ps.colorOverLifetime = new Gradient((0, Color.Hex("#FFF3B0")), (0.4f, Color.Hex("#FF9A2E")), (1, Color.Hex("#FF4A1F").WithAlpha(0)));
         ps.sizeOverLifetime = AnimationCurve.Linear(0, 1, 1, 0.3f);
         o.transform.localEulerAngles = new Vector3(90, 0, 0);

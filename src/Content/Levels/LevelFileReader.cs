@@ -80,8 +80,27 @@ public static class LevelFileReader
             throw holder.Fail("'objects' has no enemy (enemy, rope with an enemy, or jetpack): such a floor can never be cleared");
         var keys = objects.Where(o => o is PropPlacement { kind: PropKind.Key }).ToList();
         if (keys.Count > 1) throw new LevelFileException(holder.file, keys[1].entry, "a level has at most one key");
+        RejectCrowding(holder.file, objects);
         return floor;
     }
+
+    /// <summary>Two things standing on the same spot would burst apart when the level starts.</summary>
+    static void RejectCrowding(string file, List<PlacedObject> objects)
+    {
+        const float Apart = 0.6f;
+        var standing = objects.Where(StandsOnFloor).ToList();
+        for (int i = 0; i < standing.Count; i++)
+            for (int j = 0; j < i; j++)
+            {
+                var (a, b) = (standing[i].position, standing[j].position);
+                float d = MathF.Sqrt((a.X - b.X) * (a.X - b.X) + (a.Z - b.Z) * (a.Z - b.Z));
+                if (d < Apart)
+                    throw new LevelFileException(file, standing[i].entry, $"stands on {standing[j].entry}: {d:0.##} apart, keep them at least {Apart} apart");
+            }
+    }
+
+    static bool StandsOnFloor(PlacedObject o) =>
+        o is CharacterPlacement or BarrelPlacement || o is PropPlacement p && p.kind is not (PropKind.Key or PropKind.Balloon);
 
     static string TypeLabel(JsonElement item) =>
         item.ValueKind == JsonValueKind.Object && item.TryGetProperty("type", out var t) && t.ValueKind == JsonValueKind.String

@@ -38,6 +38,7 @@ public static class ManagersBuilder
         manager.rateUs = Named(scene, RateUs, typeof(CanvasGroup), typeof(Fade));
         manager.dronePowerUp = Named(scene, Drone, typeof(DronePowerUp));
         manager.audioManager = Named(scene, AudioManagerName, typeof(AudioManager)).GetComponent<AudioManager>()!;
+        manager.promoObjectsTemplates.AddRange(Characters.PromoTemplates.All());
         var levelManager = Named(scene, LevelManagerName, typeof(LevelManager));
         var levelBuilder = levelManager.GetComponent<LevelManager>()!;
         levelBuilder.fallingObjContainer ??= Child(levelManager, "FallingObjects");

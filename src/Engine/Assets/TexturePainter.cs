@@ -14,10 +14,18 @@ public sealed class TexturePainter
     public TexturePainter(int width, int height, string name) : this(new Texture2D(width, height, name)) { }
 
     /// <summary>Paints every pixel whose distance to the shape (negative inside) is below zero, softened over <paramref name="feather"/> pixels.</summary>
-    public TexturePainter Fill(Func<Vector2, float> signedDistance, Color color, float feather = 1f)
+    public TexturePainter Fill(Func<Vector2, float> signedDistance, Color color, float feather = 1f) =>
+        Fill(signedDistance, color, feather, new Rect(0, 0, texture.width, texture.height));
+
+    /// <summary><see cref="Fill(Func{Vector2, float}, Color, float)"/> over the pixels of <paramref name="area"/> only
+    /// (a shape's bounds: outside them its coverage is nothing anyway).</summary>
+    TexturePainter Fill(Func<Vector2, float> signedDistance, Color color, float feather, Rect area)
     {
-        for (int y = 0; y < texture.height; y++)
-            for (int x = 0; x < texture.width; x++)
+        float margin = MathF.Max(feather, 1e-3f) + 1;
+        int x0 = Math.Max(0, (int)MathF.Floor(area.xMin - margin)), x1 = Math.Min(texture.width, (int)MathF.Ceiling(area.xMax + margin));
+        int y0 = Math.Max(0, (int)MathF.Floor(area.yMin - margin)), y1 = Math.Min(texture.height, (int)MathF.Ceiling(area.yMax + margin));
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
             {
                 float d = signedDistance(new Vector2(x + 0.5f, y + 0.5f));
                 float coverage = Math.Clamp(0.5f - d / MathF.Max(feather, 1e-3f), 0f, 1f);
@@ -41,16 +49,17 @@ public sealed class TexturePainter
     }
 
     public TexturePainter FillRoundedRect(Rect r, float radius, Color color, float feather = 1f) =>
-        Fill(p => RoundedRectDistance(p, r, radius), color, feather);
+        Fill(p => RoundedRectDistance(p, r, radius), color, feather, r);
 
     public TexturePainter FillCircle(Vector2 centre, float radius, Color color, float feather = 1f) =>
-        Fill(p => Vector2.Distance(p, centre) - radius, color, feather);
+        Fill(p => Vector2.Distance(p, centre) - radius, color, feather, new Rect(centre - new Vector2(radius), new Vector2(2 * radius)));
 
     public TexturePainter StrokeCircle(Vector2 centre, float radius, float thickness, Color color) =>
         Fill(p => MathF.Abs(Vector2.Distance(p, centre) - radius) - thickness / 2, color);
 
     /// <summary>A convex polygon with corners in either order.</summary>
-    public TexturePainter FillPolygon(Color color, params Vector2[] corners) => Fill(p => ConvexDistance(p, corners), color);
+    public TexturePainter FillPolygon(Color color, params Vector2[] corners) =>
+        Fill(p => ConvexDistance(p, corners), color, 1f, Rect.MinMaxRect(corners.Min(c => c.X), corners.Min(c => c.Y), corners.Max(c => c.X), corners.Max(c => c.Y)));
 
     /// <summary>Alpha falling from the centre to nothing at <paramref name="radius"/> (soft dots and shadows).</summary>
     public TexturePainter RadialGlow(Vector2 centre, float radius, Color color, float power = 2f)

@@ -8,7 +8,6 @@ namespace OrbitBlast.Engine.Physics;
 public abstract class Collider : Component
 {
     bool trigger;
-    PhysicMaterial? sharedMaterial;
 
     [NonCopied] internal PhysicsWorld? world;
     [NonCopied] internal PhysicsBody? body;
@@ -22,12 +21,6 @@ public abstract class Collider : Component
     {
         get => trigger;
         set { if (trigger == value) return; trigger = value; Changed(); }
-    }
-
-    public PhysicMaterial? material
-    {
-        get => sharedMaterial;
-        set { sharedMaterial = value; Changed(); }
     }
 
     /// <summary>The body this collider moves with; none for a static collider.</summary>

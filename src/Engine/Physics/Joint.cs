@@ -15,13 +15,10 @@ public abstract class Joint : Component
     Rigidbody? connected;
     Vector3 anchorValue;
     Vector3 axisValue = Vector3.UnitX;
-    float breakForceValue = float.PositiveInfinity;
-    float breakTorqueValue = float.PositiveInfinity;
 
     [NonCopied] internal PhysicsWorld? world;
     [NonCopied] internal NativeJoint? native;
     [NonCopied] internal PhysicsBody? bodyA, bodyB;
-    [NonCopied] internal bool broken;
 
     public Rigidbody? connectedBody { get => connected; set { connected = value; Changed(); } }
 
@@ -30,11 +27,6 @@ public abstract class Joint : Component
 
     /// <summary>The joint's main axis, in this object's local space.</summary>
     public Vector3 axis { get => axisValue; set { axisValue = value; Changed(); } }
-
-    /// <summary>The joint breaks (and is removed, with an "OnJointBreak" message carrying the force) when the
-    /// force holding it together exceeds this.</summary>
-    public float breakForce { get => breakForceValue; set => breakForceValue = value; }
-    public float breakTorque { get => breakTorqueValue; set => breakTorqueValue = value; }
 
     protected void Changed() => world?.JointChanged(this);
 
@@ -48,24 +40,6 @@ public abstract class Joint : Component
 
     /// <summary>Makes the simulation's constraints between two bodies, given the world pivot and axis.</summary>
     internal abstract NativeJoint Create(World w, RigidBody a, RigidBody b, JVector pivot, JVector worldAxis);
-
-    internal bool Unbreakable => float.IsPositiveInfinity(breakForceValue) && float.IsPositiveInfinity(breakTorqueValue);
-
-    /// <summary>The force and torque the joint carried during the last step of length <paramref name="dt"/>.</summary>
-    internal (float force, float torque) Load(float dt)
-    {
-        float linear = 0, angular = 0;
-        foreach (var c in native!.Constraints)
-        {
-            switch (c)
-            {
-                case BallSocket s: linear += s.Impulse.Length(); break;
-                case FixedAngle f: angular += f.Impulse.Length(); break;
-                case HingeAngle h: angular += h.Impulse.Length(); break;
-            }
-        }
-        return (linear / dt, angular / dt);
-    }
 
     internal void RemoveNative()
     {

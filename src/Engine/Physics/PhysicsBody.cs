@@ -26,10 +26,14 @@ internal sealed class PhysicsBody
     /// <summary>Place in the world's body list; -1 once removed.</summary>
     public int index = -1;
     public bool shapesDirty;
-    public Vector3? movePosition;
-    public Quaternion? moveRotation;
     public Vector3 velocityBeforeStep;
-    bool wakeRequested;
+    /// <summary>Steps the body is still held awake after a wake-up.</summary>
+    int awakeSteps;
+
+    // Debris and ragdolls at rest stop costing sooner than the simulation's default of a second.
+    static readonly TimeSpan restTime = TimeSpan.FromSeconds(0.5);
+    // The usual game engine's default surface: some grip, no bounce.
+    const float Friction = 0.6f;
 
     public PhysicsBody(PhysicsWorld world, Rigidbody? rigidbody, Transform transform)
     {
@@ -38,6 +42,7 @@ internal sealed class PhysicsBody
         this.transform = transform;
         jb = world.world.CreateRigidBody();
         jb.Tag = this;
+        jb.DeactivationTime = restTime;
         syncedParent = transform.parent;
         for (var t = transform.parent; t != null; t = t.parent) depth++;
         if (rigidbody == null)
@@ -48,7 +53,6 @@ internal sealed class PhysicsBody
         ApplyMotionType();
         ApplyGravity();
         ApplyDamping();
-        ApplyConstraints();
     }
 
     public bool isStatic => rigidbody == null;
@@ -90,18 +94,21 @@ internal sealed class PhysicsBody
         set { if (isDynamic) jb.AngularVelocity = value.ToJ(); }
     }
 
-    public bool isSleeping => !wakeRequested && !jb.IsActive;
-
-    public void Sleep()
-    {
-        wakeRequested = false;
-        if (jb.IsActive) world.world.ForceSleepIsland(jb.Island);
-    }
-
+    /// <summary>Wakes the body and sees that it stays awake: a body that has just rested long enough is put to
+    /// sleep at the start of the next step whatever it is asked in between (a ragdoll let go, say).</summary>
     public void WakeUp()
     {
+        if (awakeSteps == 0) world.HoldAwake(this);
+        awakeSteps = 2;
         jb.SetActivationState(true);
-        wakeRequested = true;
+    }
+
+    /// <summary>After a step; false once the body may sleep again.</summary>
+    public bool StillHeldAwake()
+    {
+        if (awakeSteps == 0 || index < 0) return false;
+        if (!jb.IsActive) { jb.SetActivationState(true); return true; }
+        return --awakeSteps > 0;
     }
 
     /// <summary>Brings the body to its transform when game code moved it (a static or dynamic body jumps there).</summary>
@@ -116,11 +123,15 @@ internal sealed class PhysicsBody
     /// target pose within the step, so it pushes what is in its way.</summary>
     public void BeforeStep(float dt, float teleportDistance)
     {
-        wakeRequested = false;
         if (transform.parent != syncedParent) Reparented();
-        if (isDynamic) velocityBeforeStep = jb.Velocity.ToNumerics();
-        if (!isKinematic) { SyncToTransform(); return; }
-        if (movePosition == null && moveRotation == null && transform.version == syncedVersion)
+        if (isKinematic) Follow(dt, teleportDistance);
+        else SyncToTransform();
+        if (!isStatic) velocityBeforeStep = jb.Velocity.ToNumerics();
+    }
+
+    void Follow(float dt, float teleportDistance)
+    {
+        if (transform.version == syncedVersion)
         {
             if (jb.Velocity.LengthSquared() > 0f || jb.AngularVelocity.LengthSquared() > 0f)
             {
@@ -129,19 +140,19 @@ internal sealed class PhysicsBody
             }
             return;
         }
-        var (p, r) = pose;
-        var targetPosition = movePosition ?? transform.position;
-        var targetRotation = moveRotation ?? transform.rotation;
+        var (_, r) = pose;
+        var targetPosition = transform.position;
+        var targetRotation = transform.rotation;
+        var targetCenter = targetPosition + Vector3.Transform(centerOfMass, targetRotation);
         syncedVersion = transform.version;
-        if (Vector3.DistanceSquared(p, targetPosition) > teleportDistance * teleportDistance)
+        if (Vector3.DistanceSquared(jb.Position.ToNumerics(), targetCenter) > teleportDistance * teleportDistance)
         {
             jb.Velocity = JVector.Zero;
             jb.AngularVelocity = JVector.Zero;
             jb.Orientation = targetRotation.ToJ();
-            jb.Position = (targetPosition + Vector3.Transform(centerOfMass, targetRotation)).ToJ();
+            jb.Position = targetCenter.ToJ();
             return;
         }
-        var targetCenter = targetPosition + Vector3.Transform(centerOfMass, targetRotation);
         jb.Velocity = ((targetCenter - jb.Position.ToNumerics()) / dt).ToJ();
         var turn = targetRotation * Quaternion.Conjugate(r);
         if (turn.W < 0f) turn = -turn;
@@ -161,29 +172,14 @@ internal sealed class PhysicsBody
         if (isStatic) foreach (var c in colliders) world.ColliderChanged(c);
     }
 
-    /// <summary>After a step: dynamic bodies that moved, and kinematic ones sent by MovePosition / MoveRotation.</summary>
-    public bool NeedsWriteBack() => (isDynamic && jb.IsActive) || (isKinematic && (movePosition != null || moveRotation != null));
+    /// <summary>After a step: dynamic bodies that moved.</summary>
+    public bool NeedsWriteBack() => isDynamic && jb.IsActive;
 
     public void WriteBack()
     {
         var (p, r) = pose;
-        if (isKinematic)
-        {
-            // The glide ends exactly where it was sent.
-            p = movePosition ?? p;
-            r = moveRotation ?? r;
-            movePosition = null;
-            moveRotation = null;
-        }
         transform.SetPositionAndRotation(p, r);
         syncedVersion = transform.version;
-    }
-
-    /// <summary>Puts body and transform at a new place at once (no sweep).</summary>
-    public void Teleport(Vector3 position, Quaternion rotation)
-    {
-        transform.SetPositionAndRotation(position, rotation);
-        PlaceAtTransform();
     }
 
     /// <summary>Moves the simulation body to where its transform is.</summary>
@@ -248,30 +244,15 @@ internal sealed class PhysicsBody
         jb.Damping = (Lost(rigidbody!.drag, dt), Lost(rigidbody.angularDrag, dt));
     }
 
-    public void ApplyConstraints()
-    {
-        var frozen = rigidbody!.constraints;
-        var allowed = MotionAxes.All;
-        if ((frozen & RigidbodyConstraints.FreezePositionX) != 0) allowed &= ~MotionAxes.LinearX;
-        if ((frozen & RigidbodyConstraints.FreezePositionY) != 0) allowed &= ~MotionAxes.LinearY;
-        if ((frozen & RigidbodyConstraints.FreezePositionZ) != 0) allowed &= ~MotionAxes.LinearZ;
-        if ((frozen & RigidbodyConstraints.FreezeRotationX) != 0) allowed &= ~MotionAxes.AngularX;
-        if ((frozen & RigidbodyConstraints.FreezeRotationY) != 0) allowed &= ~MotionAxes.AngularY;
-        if ((frozen & RigidbodyConstraints.FreezeRotationZ) != 0) allowed &= ~MotionAxes.AngularZ;
-        jb.AllowedMotion = allowed;
-    }
-
     public void ApplyMotionType()
     {
         var wanted = rigidbody!.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         if (jb.MotionType == wanted) return;
         jb.MotionType = wanted;
-        movePosition = null;
-        moveRotation = null;
         // A kinematic body's velocity only carried it to its transform: a body let go starts at rest.
         jb.Velocity = JVector.Zero;
         jb.AngularVelocity = JVector.Zero;
-        jb.SetActivationState(true);
+        WakeUp();
         syncedVersion = -1;
         world.MotionTypeChanged();
     }
@@ -303,17 +284,14 @@ internal sealed class PhysicsBody
             volume += g.volume;
         }
         var com = isStatic ? (n > 0 ? offsets[0] : Vector3.Zero) : volume > 0f ? weighted / volume : Vector3.Zero;
-        PhysicMaterial material = PhysicMaterial.Default;
-        bool materialFound = false;
         for (int i = 0; i < n; i++)
         {
             var c = colliders[i];
             c.shape = geometry[i].CreateShape(offsets[i] - com, turns[i]);
             jb.AddShape(c.shape, MassInertiaUpdateMode.Preserve);
-            if (!materialFound && !c.isTrigger) { material = c.material ?? PhysicMaterial.Default; materialFound = true; }
         }
-        jb.Friction = MathF.Max(0f, material.friction);
-        jb.Restitution = Math.Clamp(material.bounciness, 0f, 1f);
+        jb.Friction = Friction;
+        jb.Restitution = 0f;
         if (!isStatic) ApplyMass();
         if (centerOfMass != com || syncedVersion == -1 || TransformMoved())
         {

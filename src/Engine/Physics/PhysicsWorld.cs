@@ -19,15 +19,16 @@ internal sealed class PhysicsWorld : IDisposable
     public float stepLength = GameTime.fixedDeltaTime;
 
     /// <summary>Every body, static ones included, each knowing its index here.</summary>
-    readonly List<PhysicsBody> bodies = new();
+    internal readonly List<PhysicsBody> bodies = new();
     readonly List<Collider> changedColliders = new();
     readonly List<Rigidbody> changedRigidbodies = new();
     readonly List<Joint> changedJoints = new();
     readonly HashSet<object> queued = new(ReferenceEqualityComparer.Instance);
     /// <summary>Enabled joints, whether or not their bodies exist yet.</summary>
-    readonly List<Joint> joints = new();
+    internal readonly List<Joint> joints = new();
     readonly List<PhysicsBody> reshaped = new();
     readonly List<PhysicsBody> moving = new();
+    readonly List<PhysicsBody> heldAwake = new();
     readonly List<PhysicsEvent> events = new();
     readonly List<IDynamicTreeProxy> candidates = new();
     readonly List<Collider> found = new();
@@ -40,6 +41,7 @@ internal sealed class PhysicsWorld : IDisposable
     readonly DynamicTree.RayCastFilterPre rayPre;
     readonly DynamicTree.RayCastFilterPost rayPost;
 
+    static readonly Predicate<PhysicsBody> released = b => !b.StillHeldAwake();
     static readonly Comparison<PhysicsBody> byDepth = (a, b) => a.depth.CompareTo(b.depth);
 
     PhysicsWorld()
@@ -49,6 +51,8 @@ internal sealed class PhysicsWorld : IDisposable
         world.BroadPhaseFilter = filter;
         world.NarrowPhaseFilter = filter;
         world.SolveMode = SolveMode.Deterministic;
+        // The extra points between flat faces cost more than they steady in a pile of broken floor (measured with --bench physics).
+        world.EnableAuxiliaryContactPoints = false;
         world.Gravity = Physics.gravity.ToJ();
         rayPre = proxy => proxy is RigidBodyShape s && Accepts(ColliderOf(s));
         rayPost = result => result.Lambda > 0f;
@@ -83,6 +87,8 @@ internal sealed class PhysicsWorld : IDisposable
     }
 
     public void MotionTypeChanged() => triggers.SensorsChanged();
+
+    public void HoldAwake(PhysicsBody b) => heldAwake.Add(b);
 
     void Queue<T>(T item, List<T> list) where T : class
     {
@@ -207,7 +213,7 @@ internal sealed class PhysicsWorld : IDisposable
     void ApplyJoint(Joint j)
     {
         if (j.native != null) { j.RemoveNative(); groupsDirty = true; }
-        if (!j.isActiveAndEnabled || j.isDestroyed || j.broken) return;
+        if (!j.isActiveAndEnabled || j.isDestroyed) return;
         var own = j.sceneObject.GetComponent<Rigidbody>()?.body;
         var other = j.connectedBody;
         var otherBody = other?.body;
@@ -272,12 +278,12 @@ internal sealed class PhysicsWorld : IDisposable
         world.Gravity = Physics.gravity.ToJ();
         foreach (var b in bodies) b.BeforeStep(dt, TeleportDistance);
         world.Step(dt, false);
+        heldAwake.RemoveAll(released);
         WriteBack();
         triggers.ScanStillTriggers(bodies);
         events.Clear();
         contacts.Collect(world, events);
         triggers.Collect(events);
-        BreakJoints(dt);
         CollisionCallbacks.Deliver(events);
         events.Clear();
     }
@@ -291,22 +297,6 @@ internal sealed class PhysicsWorld : IDisposable
         moving.Sort(byDepth);
         foreach (var b in moving) b.WriteBack();
         moving.Clear();
-    }
-
-    void BreakJoints(float dt)
-    {
-        for (int i = joints.Count - 1; i >= 0; i--)
-        {
-            var j = joints[i];
-            if (j.native == null || j.Unbreakable) continue;
-            var (force, torque) = j.Load(dt);
-            if (force <= j.breakForce && torque <= j.breakTorque) continue;
-            j.broken = true;
-            j.RemoveNative();
-            groupsDirty = true;
-            j.sceneObject.SendMessage("OnJointBreak", force);
-            SceneObject.Destroy(j);
-        }
     }
 
     // ---------- queries ----------

@@ -3,8 +3,8 @@ using System.Numerics;
 namespace OrbitBlast.Engine.Physics;
 
 /// <summary>Puts its object under the simulation: a dynamic body is moved by gravity, forces and contacts and
-/// drives its transform; a kinematic one follows its transform and pushes dynamic bodies out of its way.
-/// It carries the colliders of its object and of the descendants that have no body of their own.</summary>
+/// drives its transform; a kinematic one follows its transform (sweeping there within a step) and pushes dynamic
+/// bodies out of its way. It carries the colliders of its object and of the descendants that have no body of their own.</summary>
 public sealed class Rigidbody : Component
 {
     float massValue = 1f;
@@ -13,7 +13,6 @@ public sealed class Rigidbody : Component
     float depenetrationValue = float.PositiveInfinity;
     bool gravity = true;
     bool kinematic;
-    RigidbodyConstraints frozen;
 
     [NonCopied] internal PhysicsWorld? world;
     [NonCopied] internal PhysicsBody? body;
@@ -44,7 +43,7 @@ public sealed class Rigidbody : Component
         set { gravity = value; Live()?.ApplyGravity(); }
     }
 
-    /// <summary>A kinematic body follows its transform (or <see cref="MovePosition"/>) instead of forces.</summary>
+    /// <summary>A kinematic body follows its transform instead of forces.</summary>
     public bool isKinematic
     {
         get => kinematic;
@@ -56,18 +55,6 @@ public sealed class Rigidbody : Component
     {
         get => depenetrationValue;
         set => depenetrationValue = NonNegative(value, nameof(maxDepenetrationVelocity));
-    }
-
-    public RigidbodyConstraints constraints
-    {
-        get => frozen;
-        set { frozen = value; Live()?.ApplyConstraints(); }
-    }
-
-    public bool freezeRotation
-    {
-        get => (frozen & RigidbodyConstraints.FreezeRotation) == RigidbodyConstraints.FreezeRotation;
-        set => constraints = value ? frozen | RigidbodyConstraints.FreezeRotation : frozen & ~RigidbodyConstraints.FreezeRotation;
     }
 
     /// <summary>World velocity of the centre of mass, in units per second.</summary>
@@ -84,48 +71,7 @@ public sealed class Rigidbody : Component
         set { var b = Live(); if (b != null) b.angularVelocity = value; }
     }
 
-    /// <summary>The body's place; setting it moves the body and its transform at once.</summary>
-    public Vector3 position
-    {
-        get => Live()?.pose.position ?? transform.position;
-        set { var b = Live(); if (b != null) b.Teleport(value, b.pose.rotation); else transform.position = value; }
-    }
-
-    public Quaternion rotation
-    {
-        get => Live()?.pose.rotation ?? transform.rotation;
-        set { var b = Live(); if (b != null) b.Teleport(b.pose.position, value); else transform.rotation = value; }
-    }
-
-    public Vector3 worldCenterOfMass => Live()?.worldCenterOfMass ?? transform.position;
-
-    /// <summary>Resting bodies sleep until something touches, pushes or moves them.</summary>
-    public bool isSleeping => Live()?.isSleeping ?? false;
-
-    public void Sleep() => Live()?.Sleep();
-    public void WakeUp() => Live()?.WakeUp();
-
-    /// <summary>Kinematic: glides to the position during the next physics step, pushing what is in the way.
-    /// Dynamic: moves there at once.</summary>
-    public void MovePosition(Vector3 target)
-    {
-        var b = Live();
-        if (b == null) { transform.position = target; return; }
-        if (kinematic) b.movePosition = target;
-        else b.Teleport(target, b.pose.rotation);
-    }
-
-    public void MoveRotation(Quaternion target)
-    {
-        var b = Live();
-        if (b == null) { transform.rotation = target; return; }
-        if (kinematic) b.moveRotation = target;
-        else b.Teleport(b.pose.position, target);
-    }
-
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force) => Live()?.AddForce(force, null, mode);
-
-    public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force) => Live()?.AddForce(force, position, mode);
 
     /// <summary>A push away from <paramref name="explosionPosition"/>: <paramref name="explosionForce"/> at the
     /// centre, falling linearly to 0 at <paramref name="explosionRadius"/> (measured to the body's nearest point,

@@ -10,13 +10,20 @@ internal sealed class TriggerTracker(PhysicsWorld owner)
 {
     readonly record struct Pair(Collider a, Collider b);
 
+    // Sets answer "still inside?"; the lists keep the order pairs were found in, so callbacks come in the same
+    // order in every run.
     HashSet<Pair> now = new(), before = new();
+    List<Pair> nowOrder = new(), beforeOrder = new();
     readonly List<Collider> sensors = new();
     readonly List<IDynamicTreeProxy> candidates = new();
     bool sensorsDirty = true;
 
-    public void Touch(Collider a, Collider b) =>
-        now.Add(a.physicsId < b.physicsId ? new Pair(a, b) : new Pair(b, a));
+    public void Touch(Collider a, Collider b) => Keep(a.physicsId < b.physicsId ? new Pair(a, b) : new Pair(b, a));
+
+    void Keep(Pair p)
+    {
+        if (now.Add(p)) nowOrder.Add(p);
+    }
 
     public void SensorsChanged() => sensorsDirty = true;
 
@@ -60,19 +67,21 @@ internal sealed class TriggerTracker(PhysicsWorld owner)
 
     public void Collect(List<PhysicsEvent> events)
     {
-        foreach (var p in now)
+        foreach (var p in nowOrder)
             if (!before.Contains(p)) AddBoth(events, PhysicsEventKind.TriggerEnter, p);
-        foreach (var p in before)
+        foreach (var p in beforeOrder)
         {
             if (now.Contains(p)) continue;
             var (ba, bb) = (p.a.body, p.b.body);
             if (ba == null || bb == null) continue; // a side left the simulation: nothing is reported
             bool tested = (ba.isDynamic && ba.jb.IsActive) || (bb.isDynamic && bb.jb.IsActive) || (!ba.isDynamic && !bb.isDynamic);
-            if (!tested) { now.Add(p); continue; } // both asleep: still inside
+            if (!tested) { Keep(p); continue; } // both asleep: still inside
             AddBoth(events, PhysicsEventKind.TriggerExit, p);
         }
         (before, now) = (now, before);
+        (beforeOrder, nowOrder) = (nowOrder, beforeOrder);
         now.Clear();
+        nowOrder.Clear();
     }
 
     static void AddBoth(List<PhysicsEvent> events, PhysicsEventKind kind, Pair p)

@@ -26,10 +26,13 @@ public class ZarvexOverlay : Component
         canvas.sortingOrder = sortingOrder;
         sceneObject.AddComponent<CanvasScaler>().matchWidthOrHeight = 0.5f;
 
-        banner = Box("Banner", transform, dark, new Vector2(0, 0), new Vector2(1, 0));
+        banner = Box("Banner", transform, panel, new Vector2(0, 0), new Vector2(1, 0));
         Rect(banner).sizeDelta = new Vector2(0, 150);
         Rect(banner).pivot = new Vector2(0.5f, 0);
-        Label("Text", banner.transform, "Advertisement", 44, Color.white);
+        var badge = Box("Badge", banner.transform, interstitialBackdrop, new Vector2(0.04f, 0.25f), new Vector2(0.14f, 0.75f), UISprites.RoundedPanel(16));
+        Label("Text", badge.transform, "Ad", 40, Color.white);
+        var pitch = Label("Pitch", banner.transform, "More fun games from Zarvex", 44, dark);
+        Place(pitch.sceneObject, new Vector2(0.16f, 0), new Vector2(1, 1));
 
         square = Box("Square", transform, accept, Vector2.Zero, Vector2.Zero, UISprites.RoundedPanel(24));
         Rect(square).pivot = Vector2.Zero;

@@ -40,11 +40,13 @@ public class Player : Component
 
     protected override void Awake()
     {
-        audioManager = GameManager.Instance?.audioManager;
         FaceCameraToTarget();
         if (leftPivot != null) leftGunPos = leftPivot.transform.localPosition;
         if (rightPivot != null) rightGunPos = rightPivot.transform.localPosition;
     }
+
+    // The game manager is wired up after the world it points into, so its sound player is taken once all have woken.
+    protected override void Start() => audioManager = GameManager.Instance?.audioManager;
 
     void FaceCameraToTarget()
     {

@@ -79,6 +79,23 @@ public class ForceTests
     }
 
     [Fact]
+    public void Resting_kinematic_body_let_go_falls_whenever_that_happens_even_as_it_falls_asleep()
+    {
+        var late = new List<int>();
+        for (int rested = 20; rested <= 40; rested++)
+        {
+            var f = new PhysicsFixture();
+            var box = f.Box("Box", new Vector3(0, 5, 0));
+            box.isKinematic = true;
+            f.Steps(rested);
+            box.isKinematic = false;
+            f.Steps(3);
+            if (box.velocity.Y > -0.1f) late.Add(rested);
+        }
+        Assert.Empty(late);
+    }
+
+    [Fact]
     public void Layers_that_ignore_each_other_pass_through_while_rays_still_see_both()
     {
         var f = new PhysicsFixture();

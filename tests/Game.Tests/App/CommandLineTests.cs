@@ -38,6 +38,7 @@ public class CommandLineTests
     [Theory]
     [InlineData(new[] { "--ads", "foo" }, "--ads: 'foo' is not one of watch, instant, none, refuse")]
     [InlineData(new[] { "--ads", "Watch" }, "--ads: 'Watch' is not one of watch, instant, none, refuse")]
+    [InlineData(new[] { "--bench", "gpu" }, "--bench: 'gpu' is not one of physics, render")]
     [InlineData(new[] { "--frames", "ten" }, "--frames: 'ten' is not a whole number above 0")]
     [InlineData(new[] { "--frames", "0" }, "--frames: '0' is not a whole number above 0")]
     [InlineData(new[] { "--frames", "-3" }, "--frames: '-3' is not a whole number above 0")]

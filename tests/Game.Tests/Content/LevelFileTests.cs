@@ -1,3 +1,4 @@
+using System.Numerics;
 using OrbitBlast.Content.Levels;
 
 namespace OrbitBlast.Game.Tests.Content;
@@ -26,6 +27,33 @@ public class LevelFileTests
         Assert.True(library.standard.Count(l => l.floor.objects.Count(o => o is BarrelPlacement) >= 3) >= 2, "barrel chains");
     }
 
+    /// <summary>Aim matters but is never impossible: a rocket on any enemy, where it stands or on its round,
+    /// or a barrel going off, must not be able to reach a hostage.</summary>
+    [Fact]
+    public void Every_hostage_stands_clear_of_the_enemies_and_barrels()
+    {
+        const float ClearOfEnemies = 2.4f, ClearOfBarrelBlast = 1f;
+        var library = LevelLibrary.Load(LevelLibrary.defaultRoot);
+        var floors = library.standard.Select(l => (l.file, l.floor)).Concat(library.boss.SelectMany(b => b.floors.Select(f => (b.file, f))));
+        static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new(a.X, a.Z), new(b.X, b.Z));
+        foreach (var (file, floor) in floors)
+        {
+            var enemySpots = floor.objects.Where(o => o.isEnemy).SelectMany(o => o switch
+            {
+                CharacterPlacement c => c.route.Prepend(c.position),
+                JetPackPlacement j => j.route.Prepend(j.position),
+                _ => [o.position],
+            }).ToList();
+            foreach (var hostage in floor.objects.Where(o => o is CharacterPlacement { hostage: true } or RopePlacement { hostage: true }))
+            {
+                var near = enemySpots.Where(e => Flat(e, hostage.position) < ClearOfEnemies).ToList();
+                Assert.True(near.Count == 0, $"{file}, {hostage.entry}: an enemy comes within {ClearOfEnemies} at {string.Join(", ", near)}");
+                foreach (var barrel in floor.objects.OfType<BarrelPlacement>())
+                    Assert.True(Flat(barrel.position, hostage.position) >= barrel.radius + ClearOfBarrelBlast, $"{file}, {hostage.entry}: {barrel.entry} would reach it");
+            }
+        }
+    }
+
     [Theory]
     [InlineData("""{ "name": "x", "objects": [ { "type": "enemy", "at": [7, 0] } ] }""", "objects[0] (enemy)", "'at' [7, 0, 0] is outside the floor")]
     [InlineData("""{ "name": "x", "objects": [ { "type": "enemy" } ] }""", "objects[0] (enemy)", "'at' is missing")]
@@ -37,6 +65,7 @@ public class LevelFileTests
     [InlineData("""{ "name": "x", "objects": [ { "type": "rope", "top": [0, 2, 0], "length": 1 } ] }""", "objects[0] (rope)", "would touch the floor")]
     [InlineData("""{ "name": "x", "objects": [ { "type": "hostage", "at": [0, 0] } ] }""", "top level", "has no enemy")]
     [InlineData("""{ "name": "x", "objects": [ { "type": "enemy", "at": [0, 0] }, { "type": "key", "at": [1, 1] }, { "type": "key", "at": [2, 2] } ] }""", "objects[2] (key)", "at most one key")]
+    [InlineData("""{ "name": "x", "objects": [ { "type": "enemy", "at": [0, 0] }, { "type": "barrel", "at": [0.3, 0.2] } ] }""", "objects[1] (barrel)", "stands on objects[0] (enemy): 0.36 apart")]
     [InlineData("""{ "objects": [] }""", "top level", "'name' is missing")]
     [InlineData("""{ "name": "x", "objects": [ { "type": "enemy", "at": [0, 0] } ] """, "line 1", "not valid JSON")]
     public void A_broken_standard_level_names_the_entry_and_the_problem(string text, string entry, string problem)

@@ -270,9 +270,18 @@ public class GameFlowTests
         Assert.Equal((3, 4), (game.values.keys, game.values.getKeyOnLevel));
         Assert.Equal(3, ReadSaved(game).keys);
 
+        game.values.keys = 1;
         manager.AddNewKey();
-        Assert.Equal(3, game.values.keys);
+        Assert.Equal(1, game.values.keys);
 
+        // The same level built again after a loss: its key is not put back.
+        var key = new SceneObject("Key_main");
+        SceneManager.activeScene!.AddRoot(key);
+        manager.RestartGame();
+        game.harness.StepSeconds(0.5f);
+        Assert.True(key.isDestroyed);
+
+        game.values.keys = 3;
         game.values.getKeyOnLevel = 0;
         game.values.mainLevel = 5;
         manager.AddNewKey();

@@ -60,7 +60,7 @@ public sealed class LaunchedGame : IDisposable
         {
             GameScene.Build(scene);
             AddStandInCatalogue(scene);
-            if (!withLevels) UseBareLevels(scene);
+            if (!withLevels) UseBareContent(scene);
         });
         ZarvexSDK.AdMode = ads;
         ZarvexSDK.Initialize();
@@ -113,13 +113,14 @@ public sealed class LaunchedGame : IDisposable
             }
     }
 
-    /// <summary>With the shipped levels (enemies, hostages, barrels) instead of empty stand-ins.</summary>
+    /// <summary>With the shipped levels (enemies, hostages, barrels) and showcase figures instead of empty stand-ins.</summary>
     public bool withLevels { get; init; }
 
-    /// <summary>Empty level templates: twelve standard ones and five three-floor towers, so that only what a test
-    /// adds lives in the level.</summary>
-    static void UseBareLevels(Scene scene)
+    /// <summary>Empty level templates (twelve standard ones and five three-floor towers) and no showcase figures,
+    /// so that only what a test adds lives in the level.</summary>
+    static void UseBareContent(Scene scene)
     {
+        scene.rootObjects.Select(o => o.GetComponentInChildren<GameManager>(includeInactive: true)).First(m => m != null)!.promoObjectsTemplates.Clear();
         var levels = scene.rootObjects.Select(o => o.GetComponentInChildren<LevelManager>(includeInactive: true)).First(l => l != null)!;
         levels.standardLevelsList.Clear();
         levels.bossLevelsList.Clear();

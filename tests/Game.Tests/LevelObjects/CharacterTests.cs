@@ -156,7 +156,7 @@ public class CharacterTests
         // Every cube but the guard's own and one more is gone: nothing is reachable.
         foreach (var cube in level.scene.Cubes.Where(c => c.position.X > -3).ToArray()) SceneObject.Destroy(cube.sceneObject);
         level.harness.Step(1);
-        SceneManager.activeScene!.rootObjects.Select(o => o.GetComponent<Engine.Navigation.NavSurface>()).First(s => s != null)!.BuildNavMesh();
+        NavManager.Instance.BuildNavMesh();
 
         level.harness.RunUntil(() => walker.dontMove && !walker.navAgent!.enabled, 300, "the guard gives up and stands");
         Assert.False(walker.GetComponent<Rigidbody>()!.isKinematic);

@@ -1,12 +1,11 @@
 using System.Numerics;
 using OrbitBlast.Content.Levels;
 using OrbitBlast.Engine;
-using OrbitBlast.Engine.Navigation;
 
 namespace OrbitBlast.Game.Tests.LevelObjects;
 
-/// <summary>A level built from level-file text by the real level builder on its 10 × 10 floor, with a walkable
-/// surface baked over it, and the game put in play. The game manager's own start-up stays off (see
+/// <summary>A level built from level-file text by the real level builder on its 10 × 10 floor (which bakes the
+/// walkable surface), and the game put in play. The game manager's own start-up stays off (see
 /// <see cref="LevelScene"/>), so the counters it keeps are what the level's objects told it.</summary>
 public sealed class PlayedLevel : IDisposable
 {
@@ -24,10 +23,6 @@ public sealed class PlayedLevel : IDisposable
         var layout = LevelFileReader.ReadStandard("test.json", $$"""{ "name": "Test", "objects": [ {{objectsJson}} ] }""");
         scene.levels.loadThis = new LevelTemplates().Standard(layout);
         scene.levels.LoadLevel();
-        var surface = new SceneObject("Surface").AddComponent<NavSurface>();
-        surface.agentRadius = 0.3f;
-        SceneManager.activeScene!.AddRoot(surface.sceneObject);
-        surface.BuildNavMesh();
         manager.gameState = GameState.InGame;
         harness.Step();
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using OrbitBlast.Engine;
+using OrbitBlast.Engine.Audio;
 using OrbitBlast.Engine.Physics;
 
 namespace OrbitBlast.Game.Tests;
@@ -75,6 +76,28 @@ public class RocketTests : IDisposable
             if (d < radius) broken++;
         }
         Assert.InRange(broken, 4, 16);
+    }
+
+    [Fact]
+    public void A_tap_on_the_floor_blows_a_hole_in_it_with_fire_smoke_a_bang_and_a_shake()
+    {
+        var sound = game.manager.audioManager;
+        sound.sounds = new[] { "Shoot", "explosion_1", "explosion_2" }.Select(n => new AudioManager.Sound { name = n, clip = new AudioClip(n, new float[4410]) }).ToArray();
+        MainValues.mainValues.isSoundOn = true;
+        game.TapWorld(new Vector3(0.5f, 0, 0.5f));
+        Assert.Contains(sound.GetComponents<AudioSource>(), a => a.clip!.name == "Shoot");
+        var rocket = Assert.Single(game.Flying);
+        game.UntilExploded(rocket);
+        game.harness.Step(3);
+
+        Assert.True(game.cubes.Length < 100, "no floor cube broke");
+        Assert.True(game.manager._camera.GetComponent<CameraShake>()!.shakeDuration > 0, "the camera does not shake");
+        Assert.Contains(sound.GetComponents<AudioSource>(), a => a.clip!.name is "explosion_1" or "explosion_2");
+        var effect = Assert.Single(Explosions(game.manager.envContainer.transform));
+        Assert.True(effect.GetComponentsInChildren<Engine.Effects.ParticleSystem>().Sum(p => p.particleCount) > 50, "the blast shows no fire");
+        game.harness.StepSeconds(2.5f);
+        Assert.True(rocket.isDestroyed && effect.sceneObject.isDestroyed, "the blast left its rocket or effect behind");
+        Assert.Contains(game.falling.children, part => part.position.Y < -1f);
     }
 
     [Fact]

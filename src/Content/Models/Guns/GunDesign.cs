@@ -54,7 +54,7 @@ public sealed record GunDesign(int id, float barrelLength, float barrelRadius, C
         var (hue, saturation, value, accent) = tiers[tier];
         float h = (hue + rank * 0.113f) % 1f;
         var body = Hsv(h, saturation, value);
-        var barrel = Hsv(h, saturation * 0.35f, value * 0.55f);
+        var barrel = Hsv(h, saturation * 0.6f, value * 0.62f);
         var details = detailsByRank[rank];
         if (tier >= 1) details |= GunDetail.Wings;
         if (tier == 2) details |= GunDetail.Dome | GunDetail.MuzzleRing;

@@ -124,11 +124,13 @@ public static class GunModels
         var p = new TexturePainter(size, size, name);
         var card = d.tier switch { 0 => Color.Hex("#DDE3EA"), 1 => Color.Hex("#CFE6FF"), _ => Color.Hex("#FFE7A8") };
         p.FillRoundedRect(new Rect(4, 4, size - 8, size - 8), 18, card);
-        float scale = 70f, r = d.barrelRadius * scale, length = d.barrelLength * scale;
-        float x0 = 26, y = 58;
+        // Drawn a little fatter than the model, so that a small cell still reads.
+        float scale = 60f, r = d.barrelRadius * scale * 1.5f, length = d.barrelLength * scale;
+        float x0 = 16, y = 68;
+        p.FillRoundedRect(new Rect(8, y - 42, 112, 8), 4, new Color(0, 0, 0, 0.12f));
         // Stand and turret.
-        p.FillRoundedRect(new Rect(x0 - 16, y - 30, 40, 16), 4, d.body.Shade(0.7f));
-        p.FillCircle(new Vector2(x0 + 4, y), (d.Has(GunDetail.Dome) ? 0.21f : 0.17f) * scale, d.body);
+        p.FillRoundedRect(new Rect(x0 - 8, y - 36, 44, 20), 5, d.body.Shade(0.7f));
+        p.FillCircle(new Vector2(x0 + 8, y - 4), (d.Has(GunDetail.Dome) ? 0.3f : 0.25f) * scale, d.body);
         p.FillRoundedRect(new Rect(x0 + 4, y - r * 1.45f, 0.32f * scale, r * 2.9f), 3, d.body);
         float barrelTop = d.Has(GunDetail.TwinBarrel) ? r * 1.6f : r;
         p.FillRoundedRect(new Rect(x0 + 10, y - barrelTop, length, barrelTop * 2), MathF.Min(3, barrelTop), d.barrel);

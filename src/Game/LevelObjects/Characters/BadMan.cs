@@ -16,21 +16,8 @@ public class BadMan : Walker
 
     protected override void Start()
     {
-        var gm = GameManager.Instance;
         if (waypointsContainer == null) dontMove = true;
-        startPositionY = transform.position.Y;
-        transform.SetParent(gm.envContainer.transform, true);
-        RagDollControl(false);
-        RebuildWaypoints();
-        TakeParts();
-        gm.BadmanPlus(floor);
-        if (onTheRope)
-        {
-            TieToRope();
-            return;
-        }
-        if (!dontMove) StartSequence(WalkStart());
-        else StandStill();
+        Begin(intoEnvironment: true, () => GameManager.Instance.BadmanPlus(floor));
     }
 
     protected override void Update()

@@ -13,22 +13,7 @@ public class GoodMan : Walker
     protected override Wait RouteStartWait => Wait.PhysicsStep;
     protected override bool RebuildsRouteOnStart => false;
 
-    protected override void Start()
-    {
-        var gm = GameManager.Instance;
-        startPositionY = transform.position.Y;
-        RagDollControl(false);
-        RebuildWaypoints();
-        TakeParts();
-        gm.goodMan += 1;
-        if (onTheRope)
-        {
-            TieToRope();
-            return;
-        }
-        if (!dontMove) StartSequence(WalkStart());
-        else StandStill();
-    }
+    protected override void Start() => Begin(intoEnvironment: false, () => GameManager.Instance.goodMan += 1);
 
     protected override void Update()
     {

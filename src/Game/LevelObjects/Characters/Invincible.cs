@@ -20,13 +20,7 @@ public class Invincible : Walker
     {
         waypointsContainer = SceneObject.Find(WaypointsName);
         if (waypointsContainer == null) dontMove = true;
-        startPositionY = transform.position.Y;
-        transform.SetParent(GameManager.Instance.envContainer.transform, true);
-        RagDollControl(false);
-        RebuildWaypoints();
-        TakeParts();
-        if (!dontMove) StartSequence(WalkStart());
-        else StandStill();
+        Begin(intoEnvironment: true, () => { });
     }
 
     protected override void Update()

@@ -31,6 +31,7 @@ public abstract class PromoWalker : Walker
         transform.SetParent(gm.envContainer.transform, true);
         if (SwitchesRagdollOff) RagDollControl(false);
         TakeParts();
+        SetRootCollider(true);
         Register();
         if (dontMove)
         {

@@ -42,6 +42,21 @@ public abstract class Walker : Ragdoll
 
     // ---------- creation ----------
 
+    /// <summary>The start every walking character shares: it remembers its height, stiffens its bones, takes its
+    /// parts, reports itself and then hangs, walks or stands.</summary>
+    protected void Begin(bool intoEnvironment, Action register)
+    {
+        startPositionY = transform.position.Y;
+        if (intoEnvironment) transform.SetParent(GameManager.Instance.envContainer.transform, true);
+        RagDollControl(false);
+        RebuildWaypoints();
+        TakeParts();
+        register();
+        if (onTheRope) TieToRope();
+        else if (!dontMove) StartSequence(WalkStart());
+        else StandStill();
+    }
+
     protected void TakeParts()
     {
         navAgent = GetComponent<NavAgent>();
