@@ -29,7 +29,7 @@ public class WinnableLevelTests
         game.harness.Step(40);
 
         int taps = 0;
-        while (game.manager.gameState is GameState.Lobby or GameState.InGame && taps < enemies * 3 && Targets(env).FirstOrDefault() is { } target)
+        while (game.manager.gameState is GameState.Lobby or GameState.InGame && taps < enemies * 3 && Targets(env).Cast<Vector3?>().FirstOrDefault() is { } target)
         {
             game.harness.TapWorld(target);
             taps++;
