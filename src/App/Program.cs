@@ -1,3 +1,4 @@
+using OrbitBlast.App.AutoPlay;
 using OrbitBlast.App.Bench;
 using OrbitBlast.App.Demo;
 using OrbitBlast.Content;
@@ -59,8 +60,10 @@ public static class Program
 
     static int RunHeadless(AppOptions options)
     {
-        var loop = new FrameLoop(new HeadlessBackend());
+        var backend = new HeadlessBackend();
+        var loop = new FrameLoop(backend);
         SceneManager.LoadNow(0);
+        if (options.autoplay) return AutoPlayRun.Run(loop, backend, options);
         int ran = loop.Run(options.frames);
         Console.WriteLine($"frames run: {ran}");
         return 0;
@@ -74,6 +77,7 @@ public static class Program
             if (options.screenshot != null) backend.RequestScreenshot(options.screenshot, options.frames!.Value);
             var loop = new FrameLoop(backend);
             SceneManager.LoadNow(0);
+            if (options.autoplay) return AutoPlayRun.Run(loop, backend, options);
             loop.Run(options.frames);
         }
         return 0;

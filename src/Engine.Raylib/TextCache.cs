@@ -14,7 +14,8 @@ namespace OrbitBlast.Engine.Raylib;
 /// released when it has not been shown for a while. The graphic's alpha is applied when the picture is shown.</summary>
 internal sealed class TextCache : IDisposable
 {
-    const int FramesKept = 300;
+    /// <summary>A picture not shown for this many frames goes (a countdown makes a new one every second).</summary>
+    const int FramesKept = 60;
     // GL blend factors: colour blended "over", alpha accumulated, which leaves premultiplied colour in the texture.
     const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
@@ -53,7 +54,7 @@ internal sealed class TextCache : IDisposable
     public void EndFrame()
     {
         frame++;
-        if (frame % 60 != 0) return;
+        if (frame % 30 != 0) return;
         foreach (var (key, e) in entries.ToArray())
         {
             if (frame - e.lastUsed < FramesKept) continue;

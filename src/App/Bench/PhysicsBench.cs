@@ -14,7 +14,9 @@ namespace OrbitBlast.App.Bench;
 static class PhysicsBench
 {
     const int Floors = 5, Side = 10, FiguresPerFloor = 8, LooseParts = 300, PartsPerCube = 3;
-    const float FloorSpacing = 3f, CubeHeight = 0.5f, BlastForce = 100f, BlastRadius = 20f, BlastLift = 40f;
+    const float FloorSpacing = 3f, CubeHeight = 0.5f;
+    // The rocket's default blast: it reaches the whole tower and throws mostly upwards.
+    const float BlastForce = 100f, BlastRadius = 20f, BlastLift = 40f;
     const int BlastInterval = 25, MeasuredSteps = 400, Runs = 3;
 
     public static int Run()

@@ -23,8 +23,8 @@ public static class DemoScene
         RenderSettings.skyHorizon = Color.Hex("#DDF1FF");
         RenderSettings.skyBottom = Color.Hex("#86BFFA");
         RenderSettings.fogColor = Color.Hex("#CFE8FF");
-        RenderSettings.fogStartDistance = 22;
-        RenderSettings.fogEndDistance = 62;
+        RenderSettings.fogStartDistance = 17;
+        RenderSettings.fogEndDistance = 50;
         RenderSettings.ambientLight = Color.Hex("#7080A8");
 
         var sun = new SceneObject("Sun");

@@ -1,9 +1,384 @@
+using System.Numerics;
 using OrbitBlast.Engine;
+using OrbitBlast.Engine.Animation;
+using OrbitBlast.Engine.UI;
+using OrbitBlast.Game;
 
 namespace OrbitBlast.Content;
 
-/// <summary>The canvases, screens and windows.</summary>
+/// <summary>The canvases, screens and windows, laid out for a 1080 × 1920 portrait reference: the HUD along the
+/// top, the lobby buttons down the sides, the victory and defeat cards in the middle, flying coins on top,
+/// and the developer overlays above everything.</summary>
 public static class UiBuilder
 {
-    public static void Build(Scene scene) { }
+    public static readonly Color Green = Color.Hex("#3DCB5A"), Orange = Color.Hex("#FF9418"), Grey = Color.Hex("#9AA3B5");
+    public static readonly Color Ink = Color.Hex("#2B2140"), Card = Color.Hex("#FFFFFF"), CardTop = Color.Hex("#6C4FE0");
+    public static readonly Color Dim = new(0.08f, 0.05f, 0.16f, 0.6f);
+
+    public static void Build(Scene scene)
+    {
+        RegisterTemplates();
+        scene.AddRoot(UiSounds.BuildAudioManager());
+        scene.AddRoot(BuildMainCanvas());
+        scene.AddRoot(BuildDebugCanvas());
+    }
+
+    public static void RegisterTemplates() => Resources.Register(UIManager.MoneyPath, CoinTemplate());
+
+    // ---------- the main canvas ----------
+
+    static SceneObject BuildMainCanvas()
+    {
+        var root = RectTransform.NewObject(ManagersBuilder.UIManagerName);
+        root.AddComponent<Canvas>();
+        root.AddComponent<CanvasScaler>().matchWidthOrHeight = 0.5f;
+        root.AddComponent<MatchCanvas>();
+        var ui = root.AddComponent<UIManager>();
+
+        var hud = Stretch(Node("HUD", root.transform));
+        BuildTopHalf(ui, hud);
+        BuildLobby(ui, hud);
+
+        ui.victory = BuildVictory(ui, root.transform);
+        ui.gameOver = BuildDefeat(ui, root.transform);
+        // Above the windows' shade, so that the claimed coins are seen arriving.
+        BuildCoinCounter(ui, Stretch(Node("Top bar", root.transform)));
+
+        ui.moneyLayer = Stretch(Node("Money layer", root.transform)).transform;
+        var spinner = Node("Loading", root.transform);
+        Place(spinner, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110, 110));
+        Picture(spinner, UiSprites.Spinner, Color.white).raycastTarget = false;
+        spinner.AddComponent<RotateUI>().rotateSpeed = 360;
+        spinner.SetActive(false);
+        ui.loadingIco = spinner;
+
+        var squarePlace = Node("Square place", hud.transform);
+        Place(squarePlace, new Vector2(0, 0), new Vector2(40, 260), new Vector2(300, 300), pivot: Vector2.Zero);
+        squarePlace.AddComponent<UISquareManager>().squareTransform = (RectTransform)squarePlace.transform;
+
+        return root;
+    }
+
+    static void BuildTopHalf(UIManager ui, SceneObject hud)
+    {
+        var top = Stretch(Node("Top half", hud.transform));
+        ui.topHalf = top;
+
+        ui.lvlText = Label(top.transform, "Level caption", "LEVEL 1", 104, Color.white);
+        Place(ui.lvlText.sceneObject, new Vector2(0.5f, 1), new Vector2(0, -215), new Vector2(700, 130));
+
+        var bar = Node("Level bar", top.transform);
+        Place(bar, new Vector2(0.5f, 1), new Vector2(0, -335), new Vector2(600, 90));
+        var track = Node("Track", bar.transform);
+        Place(track, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(500, 18));
+        Sliced(track, UiSprites.Pill, new Color(0.17f, 0.13f, 0.25f, 0.55f));
+        var levelBar = bar.AddComponent<LevelBar>();
+        levelBar.winLevel = UiSprites.PointWon;
+        levelBar.currentLevel = UiSprites.PointCurrent;
+        levelBar.nextLevel = UiSprites.PointNext;
+        levelBar.bossLevel = UiSprites.PointBoss;
+        for (int i = 0; i < 6; i++)
+        {
+            var point = Node("Point " + (i + 1), bar.transform);
+            float size = i == LevelBar.BossPoint ? 96 : 66;
+            Place(point, new Vector2(0.5f, 0.5f), new Vector2(-240 + i * 96, 0), new Vector2(size, size));
+            levelBar.points.Add(Picture(point, UiSprites.PointNext, Color.white));
+        }
+        levelBar.SetCurrentPoint(0);
+        ui.levelBar = levelBar;
+
+        var keys = Node("Key bar", top.transform);
+        Place(keys, new Vector2(0, 1), new Vector2(40, -40), new Vector2(300, 100), pivot: new Vector2(0, 1));
+        Sliced(keys, UiSprites.Pill, new Color(0.17f, 0.13f, 0.25f, 0.55f));
+        var keyBar = keys.AddComponent<KeyBar>();
+        keyBar.keyOn = UiSprites.Key;
+        keyBar.keyOff = UiSprites.KeyOff;
+        for (int i = 0; i < 3; i++)
+        {
+            var glow = Node("Glow " + (i + 1), keys.transform);
+            Place(glow, new Vector2(0, 0.5f), new Vector2(60 + i * 90, 0), new Vector2(110, 110));
+            Picture(glow, UiSprites.Circle, new Color(1, 0.9f, 0.4f, 0.35f)).raycastTarget = false;
+            glow.AddComponent<GlowFlash>();
+            glow.SetActive(false);
+            keyBar.keyGlow.Add(glow);
+            var key = Node("Key " + (i + 1), keys.transform);
+            Place(key, new Vector2(0, 0.5f), new Vector2(60 + i * 90, 0), new Vector2(84, 84));
+            keyBar.keyPos.Add(Picture(key, UiSprites.KeyOff, Color.white));
+        }
+        ui.keyBar = keyBar;
+    }
+
+    static void BuildCoinCounter(UIManager ui, SceneObject hud)
+    {
+        var coins = Node("Coins", hud.transform);
+        Place(coins, new Vector2(1, 1), new Vector2(-40, -40), new Vector2(320, 100), pivot: new Vector2(1, 1));
+        Sliced(coins, UiSprites.Pill, new Color(0.17f, 0.13f, 0.25f, 0.55f));
+        var icon = Node("Coin", coins.transform);
+        Place(icon, new Vector2(0, 0.5f), new Vector2(50, 0), new Vector2(110, 110));
+        Picture(icon, UiSprites.Coin, Color.white);
+        ui.coinCollectPoint = icon.transform;
+        ui.coinsText = Label(coins.transform, "Count", "0", 68, Color.white, TextAnchor.MiddleRight);
+        Place(ui.coinsText.sceneObject, new Vector2(1, 0.5f), new Vector2(-30, 0), new Vector2(200, 100), pivot: new Vector2(1, 0.5f));
+    }
+
+    static void BuildLobby(UIManager ui, SceneObject hud)
+    {
+        var tutor = Node("Tap to play", hud.transform);
+        Place(tutor, new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(800, 300), pivot: new Vector2(0.5f, 0));
+        var hint = Label(tutor.transform, "Text", "TAP TO PLAY", 84, Color.white);
+        Place(hint.sceneObject, new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(800, 110));
+        hint.sceneObject.AddComponent<Breathe>();
+        var finger = Node("Finger", tutor.transform);
+        Place(finger, new Vector2(0.5f, 0), new Vector2(60, 80), new Vector2(150, 150));
+        Picture(finger, UiSprites.Finger, Color.white).raycastTarget = false;
+        var bob = finger.AddComponent<Breathe>();
+        bob.scaleTo = 0.92f;
+        bob.moveBy = new Vector2(0, 40);
+        // Hidden until the first lobby: a hint already showing would count as dismissed.
+        tutor.SetActive(false);
+        ui.tutor = tutor;
+
+        ui.shopButton = SideButton(hud, "Shop button", "SHOP", UiSprites.Bag, left: true, row: 0, ui.OpenShop);
+        ui.mergeButton = SideButton(hud, "Merge button", "MERGE", UiSprites.Merge, left: true, row: 1, ui.OpenMergeButton);
+        ui.dailyButton = SideButton(hud, "Daily button", "QUESTS", UiSprites.Calendar, left: false, row: 0, ui.ShowDaily);
+        ui.bonusButton = SideButton(hud, "Bonus button", "BONUS", UiSprites.Gift, left: false, row: 1, ui.OpenPowerUp);
+        ui.bonusButton.SetActive(false);
+        ui.dailyButton.SetActive(false);
+        ui.mergeButton.SetActive(false);
+
+        ui.freeKeyButton = SideButton(hud, "Free key button", "+1 KEY", UiSprites.Key, left: true, row: -1, null);
+        var freeKeys = ui.freeKeyButton.AddComponent<FreeKeysButton>();
+        ui.freeKeyButton.GetComponent<Button>()!.onClick.AddListener(freeKeys.ShowAd);
+        var play = Node("Video", ui.freeKeyButton.transform);
+        Place(play, new Vector2(1, 1), new Vector2(-10, -10), new Vector2(64, 64));
+        Picture(play, UiSprites.Play, Color.white).raycastTarget = false;
+        ui.freeKeyButton.SetActive(false);
+
+        var noAds = Node("No ads button", hud.transform);
+        Place(noAds, new Vector2(1, 1), new Vector2(-120, -280), new Vector2(190, 120));
+        Sliced(noAds, UiSprites.Button, Color.Hex("#F0413C"));
+        WithClick(noAds.AddComponent<Button>());
+        Place(Label(noAds.transform, "Text", "NO\nADS", 44, Color.white).sceneObject, new Vector2(0.5f, 0.5f), new Vector2(0, 6), new Vector2(190, 120));
+        ui.adsButton = noAds;
+    }
+
+    /// <summary>A round lobby button with its icon and caption; rows count down from the upper middle, row −1 sits under the key bar.</summary>
+    static SceneObject SideButton(SceneObject hud, string name, string caption, Sprite icon, bool left, int row, Action? click)
+    {
+        var o = Node(name, hud.transform);
+        var anchor = new Vector2(left ? 0 : 1, row < 0 ? 1 : 0.62f);
+        float x = left ? 120 : -120, y = row < 0 ? -280 : -row * 230;
+        Place(o, anchor, new Vector2(x, y), new Vector2(180, 180));
+        Sliced(o, UiSprites.Button, Color.white);
+        var button = WithClick(o.AddComponent<Button>());
+        if (click != null) button.onClick.AddListener(click);
+        var picture = Node("Icon", o.transform);
+        Place(picture, new Vector2(0.5f, 0.5f), new Vector2(0, 12), new Vector2(120, 120));
+        Picture(picture, icon, Color.white).raycastTarget = false;
+        var label = Label(o.transform, "Caption", caption, 40, Color.white);
+        Place(label.sceneObject, new Vector2(0.5f, 0), new Vector2(0, -10), new Vector2(240, 60));
+        return o;
+    }
+
+    // ---------- end screens ----------
+
+    static SceneObject BuildVictory(UIManager ui, Transform parent)
+    {
+        var panel = Window(parent, "Victory");
+        var card = CardWithTitle(panel.transform, "Card", new Vector2(900, 1000), "LEVEL COMPLETE!", Green);
+
+        var reward = Node("Reward", card.transform);
+        Place(reward, new Vector2(0.5f, 0.5f), new Vector2(0, 150), new Vector2(700, 260));
+        Sliced(reward, UiSprites.Panel, Color.Hex("#EFEAFB"));
+        var bigCoin = Node("Last money", reward.transform);
+        Place(bigCoin, new Vector2(0.5f, 0.5f), new Vector2(-150, 0), new Vector2(190, 190));
+        Picture(bigCoin, UiSprites.Coin, Color.white);
+        ui.lastMoney = bigCoin;
+        var start = Node("Coin start", reward.transform);
+        Place(start, new Vector2(0.5f, 0.5f), new Vector2(-150, 0), new Vector2(10, 10));
+        ui.coinClaimStartPosition = start.transform;
+        ui.coinsWinForLevelText = Label(reward.transform, "Amount", "+10", 110, Color.white, TextAnchor.MiddleLeft);
+        Place(ui.coinsWinForLevelText.sceneObject, new Vector2(0.5f, 0.5f), new Vector2(130, 0), new Vector2(340, 160));
+
+        var victory = panel.AddComponent<VictoryUI>();
+        victory.victoryAdButton = BigButton(card.transform, "Video claim", "CLAIM x6", Orange, new Vector2(0, -110), video: true);
+        victory.victoryAdButton.onClick.AddListener(victory.ShowAd);
+        victory.victoryClaimButton = BigButton(card.transform, "Claim", "CLAIM", Green, new Vector2(0, -320), video: false, width: 480);
+        victory.victoryClaimButton.onClick.AddListener(ui.ClaimButtonClick);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    static SceneObject BuildDefeat(UIManager ui, Transform parent)
+    {
+        var panel = Window(parent, "Game over");
+        var card = CardWithTitle(panel.transform, "Card", new Vector2(900, 900), "LEVEL FAILED", Color.Hex("#F0413C"));
+        var defeat = panel.AddComponent<DefeatUI>();
+
+        var first = Stretch(Node("First time", card.transform));
+        var firstText = Label(first.transform, "Text", "A hostage got hit!\nShoot only the red ones.", 58, Ink, outlined: false);
+        Place(firstText.sceneObject, new Vector2(0.5f, 0.5f), new Vector2(0, 110), new Vector2(800, 220));
+        BigButton(first.transform, "Restart", "TRY AGAIN", Green, new Vector2(0, -170), video: false).onClick.AddListener(ui.RestartGame);
+        defeat.firstTimeDeadLayer = first;
+
+        var again = Stretch(Node("Not first time", card.transform));
+        var againText = Label(again.transform, "Text", "Stuck here?\nWatch a video to skip the level.", 54, Ink, outlined: false);
+        Place(againText.sceneObject, new Vector2(0.5f, 0.5f), new Vector2(0, 160), new Vector2(800, 200));
+        var skip = BigButton(again.transform, "Skip", "SKIP LEVEL", Orange, new Vector2(0, -40), video: true);
+        skip.onClick.AddListener(defeat.ShowAd);
+        ui.defeatAdButton = skip;
+        BigButton(again.transform, "Restart", "TRY AGAIN", Green, new Vector2(0, -250), video: false, width: 480).onClick.AddListener(ui.RestartGame);
+        defeat.notFirstTimeDeadLayer = again;
+        again.SetActive(false);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>A full-screen window that dims the game behind it and fades.</summary>
+    static SceneObject Window(Transform parent, string name)
+    {
+        var panel = Stretch(Node(name, parent));
+        Picture(panel, null, Dim);
+        panel.AddComponent<CanvasGroup>();
+        panel.AddComponent<Fade>();
+        return panel;
+    }
+
+    static SceneObject CardWithTitle(Transform parent, string name, Vector2 size, string title, Color ribbon)
+    {
+        var shadow = Node("Shadow", parent);
+        Place(shadow, new Vector2(0.5f, 0.5f), new Vector2(0, -60), size + new Vector2(90, 90));
+        Sliced(shadow, UiSprites.Shadow, Color.white).raycastTarget = false;
+        var card = Node(name, parent);
+        Place(card, new Vector2(0.5f, 0.5f), new Vector2(0, -40), size);
+        Sliced(card, UiSprites.Panel, Card);
+        card.AddComponent<PopIn>();
+        shadow.AddComponent<PopIn>();
+        var band = Node("Ribbon", card.transform);
+        Place(band, new Vector2(0.5f, 1), new Vector2(0, 0), new Vector2(size.X + 60, 190));
+        Sliced(band, UiSprites.Button, ribbon);
+        var text = Label(band.transform, "Title", title, 92, Color.white);
+        Place(text.sceneObject, new Vector2(0.5f, 0.5f), new Vector2(0, 8), new Vector2(size.X, 150));
+        return card;
+    }
+
+    /// <summary>A big claim button: green for plain claims, orange with a play sign for videos. Its second child
+    /// is the caption.</summary>
+    static Button BigButton(Transform parent, string name, string caption, Color color, Vector2 position, bool video, float width = 640)
+    {
+        var o = Node(name, parent);
+        Place(o, new Vector2(0.5f, 0.5f), position, new Vector2(width, 170));
+        Sliced(o, UiSprites.Button, color);
+        var button = WithClick(o.AddComponent<Button>());
+        button.colors = new ColorBlock { normalColor = Color.white, pressedColor = new Color(0.85f, 0.85f, 0.85f), disabledColor = Color.white };
+        o.AddComponent<ButtonLook>().color = color;
+        var icon = Node("Icon", o.transform);
+        Place(icon, new Vector2(0, 0.5f), new Vector2(80, 8), new Vector2(96, 96));
+        Picture(icon, UiSprites.Play, Color.white).raycastTarget = false;
+        icon.SetActive(video);
+        var label = Label(o.transform, "Caption", caption, 74, Color.white);
+        Place(label.sceneObject, new Vector2(0.5f, 0.5f), new Vector2(video ? 40 : 0, 8), new Vector2(width - 60, 150));
+        return button;
+    }
+
+    static Button WithClick(Button button)
+    {
+        button.onClick.AddListener(() => AudioManager.sound?.Play(UiSounds.Click, 0));
+        return button;
+    }
+
+    // ---------- the flying coin ----------
+
+    static SceneObject CoinTemplate()
+    {
+        var coin = RectTransform.NewObject("Money");
+        ((RectTransform)coin.transform).sizeDelta = new Vector2(84, 84);
+        var image = coin.AddComponent<Image>();
+        image.sprite = UiSprites.Coin;
+        image.raycastTarget = false;
+        var move = coin.AddComponent<MoneyMove>();
+        move.speed = 2600;
+        move.duration = 0.8f;
+        // A quick burst outwards, a pause, then a steady homing rush.
+        move.speedChange = AnimationCurve.Smooth((0, 0.45f), (0.2f, 0.15f), (0.45f, 0.9f), (1, 1.4f));
+        move.directionChange = AnimationCurve.Smooth((0, 0), (0.25f, 0.05f), (0.55f, 0.4f), (1, 1));
+        return coin;
+    }
+
+    // ---------- developer overlays ----------
+
+    static SceneObject BuildDebugCanvas()
+    {
+        var root = RectTransform.NewObject("Debug canvas");
+        root.AddComponent<Canvas>().sortingOrder = 900;
+        var console = Stretch(Node("Console", root.transform));
+        console.AddComponent<LogUI>();
+        var fps = Stretch(Node("Frame time", root.transform));
+        fps.AddComponent<FPSDisplay2>();
+        fps.SetActive(false);
+        return root;
+    }
+
+    // ---------- building blocks ----------
+
+    static SceneObject Node(string name, Transform parent) => RectTransform.NewObject(name, parent);
+
+    static SceneObject Stretch(SceneObject o)
+    {
+        var r = (RectTransform)o.transform;
+        r.anchorMin = Vector2.Zero;
+        r.anchorMax = Vector2.One;
+        r.sizeDelta = Vector2.Zero;
+        r.anchoredPosition = Vector2.Zero;
+        return o;
+    }
+
+    static void Place(SceneObject o, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+    {
+        var r = (RectTransform)o.transform;
+        r.anchorMin = r.anchorMax = anchor;
+        r.pivot = pivot ?? new Vector2(0.5f, 0.5f);
+        r.sizeDelta = size;
+        r.anchoredPosition = position;
+    }
+
+    static Image Picture(SceneObject o, Sprite? sprite, Color color)
+    {
+        var image = o.AddComponent<Image>();
+        image.sprite = sprite;
+        image.color = color;
+        image.preserveAspect = sprite != null;
+        return image;
+    }
+
+    static Image Sliced(SceneObject o, Sprite sprite, Color color)
+    {
+        var image = o.AddComponent<Image>();
+        image.sprite = sprite;
+        image.type = ImageType.Sliced;
+        image.color = color;
+        return image;
+    }
+
+    /// <summary>Bold type, white with a dark outline unless asked otherwise.</summary>
+    static Text Label(Transform parent, string name, string text, int size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter, bool outlined = true)
+    {
+        var o = Node(name, parent);
+        var label = o.AddComponent<Text>();
+        label.text = text;
+        label.fontSize = size;
+        label.bold = true;
+        label.color = color;
+        label.alignment = alignment;
+        label.raycastTarget = false;
+        label.horizontalOverflow = HorizontalWrapMode.Overflow;
+        label.verticalOverflow = VerticalWrapMode.Overflow;
+        if (outlined)
+        {
+            var line = o.AddComponent<Outline>();
+            line.effectColor = Ink.WithAlpha(0.9f);
+            line.effectDistance = new Vector2(4, -4);
+        }
+        return label;
+    }
 }

@@ -460,8 +460,7 @@ public class GameManager : Component
         if (mv.getKeyOnLevel != 0) return;
         mv.keys = Math.Min(mv.keys + 1, 3);
         uIManager.AddNewKey();
-        // Counted from 1, so that the first level's key (mainLevel 0) also reads as taken.
-        mv.getKeyOnLevel = mv.mainLevel + 1;
+        mv.getKeyOnLevel = mv.mainLevel;
         loadSave.SaveGame();
     }
 

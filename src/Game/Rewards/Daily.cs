@@ -38,4 +38,10 @@ public class Daily : Component
     public static void PassedLevel() { }
 
     public static void TruyToUpdateDailyWindow() { }
+
+    public static void AttentionCheck() { }
+
+    public static void MoneyEarned(int value) => moneyEarned += value;
+
+    public void UpdateQuestUI() { }
 }

@@ -14,11 +14,20 @@ public class DailyReward : Component
     public static bool dayOnePrizeShown;
     public static bool dayTwoPrizeShown;
     public static bool dayThreePrizeShown;
+    public static bool showDailyReward;
 
     protected override void Awake() => obj = this;
 
     [ResetStatics]
-    static void ResetStatics() => obj = null!;
+    static void ResetStatics()
+    {
+        obj = null!;
+        showDailyReward = false;
+    }
 
     public static void InitDailyReward() { }
+
+    public void CheckIfToShow() { }
+
+    public void UpdateUI() { }
 }

@@ -3,21 +3,39 @@ using OrbitBlast.Engine.Audio;
 
 namespace OrbitBlast.Game;
 
-/// <summary>Plays the named sound effects, each on a source of its own that goes when the clip ends.</summary>
+/// <summary>Plays the game's sound effects by name, each on a short-lived source of its own, while sound is on.</summary>
 public class AudioManager : Component
 {
+    /// <summary>One named effect of the table.</summary>
+    public class Sound
+    {
+        public string name = "";
+        public AudioClip clip = null!;
+        public float volume = 1;
+        public float pitch = 1;
+        /// <summary>The source last created for this sound.</summary>
+        public AudioSource? audioSource;
+    }
+
+    /// <summary>The interface's sounds in the table, beside "Shoot", "explosion_1" and "explosion_2".</summary>
+    public const string Click = "click", Coin = "coin", Win = "win", Lose = "lose";
+
     public static AudioManager sound = null!;
 
     public Sound[] sounds = [];
+    public SceneObject? gameManager;
+
+    protected override void Awake() => sound = this;
 
     [ResetStatics]
     static void ResetStatics() => sound = null!;
 
-    protected override void Awake() => sound = this;
+    MainValues values => (gameManager ?? GameManager.gameManager)?.GetComponent<MainValues>() ?? MainValues.mainValues;
 
+    /// <summary>Plays the named effect at <paramref name="volume"/>, or at its own volume when that is 0.</summary>
     public void Play(string name, float volume)
     {
-        if (MainValues.mainValues is { isSoundOn: false }) return;
+        if (!values.isSoundOn) return;
         var s = Array.Find(sounds, x => x.name == name);
         if (s == null)
         {
@@ -30,15 +48,6 @@ public class AudioManager : Component
         source.volume = volume == 0 ? s.volume : volume;
         source.pitch = s.pitch;
         source.Play();
-        SceneObject.Destroy(source, s.clip?.length ?? 0);
-    }
-
-    public class Sound
-    {
-        public string name = "";
-        public AudioClip? clip;
-        public float volume = 1f;
-        public float pitch = 1f;
-        public AudioSource? audioSource;
+        SceneObject.Destroy(source, s.clip.length);
     }
 }

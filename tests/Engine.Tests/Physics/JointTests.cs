@@ -97,6 +97,35 @@ public class JointTests
         if (fig.shoulder is HingeJoint hinge) Assert.InRange(MathF.Abs(hinge.angle), least, most);
     }
 
+    [Theory, InlineData(10f, 5f, 14f), InlineData(60f, 30f, 64f)]
+    public void Ball_socket_keeps_a_spun_limb_within_its_twist_limits(float limit, float least, float most)
+    {
+        var f = new PhysicsFixture();
+        var fig = new Figure(f, o =>
+        {
+            var c = o.AddComponent<CharacterJoint>();
+            c.axis = Vector3.UnitX;
+            c.swingLimit = 30f;
+            c.twistLimits = new JointLimits(-limit, limit);
+            return c;
+        });
+        SceneObject.Destroy(fig.elbow);
+        SceneObject.Destroy(fig.forearm.sceneObject);
+        f.Steps(1);
+        fig.arm.isKinematic = false;
+        fig.arm.angularVelocity = new Vector3(6f, 0, 0);
+        float turned = 0f;
+        for (int i = 0; i < 50; i++)
+        {
+            f.Steps(1);
+            // The turn about the arm's own length, taken out of its whole turn.
+            var q = fig.arm.transform.rotation;
+            float twist = MathF.Abs(2f * MathF.Atan2(q.X, q.W) * 180f / MathF.PI);
+            turned = MathF.Max(turned, MathF.Min(twist, 360f - twist));
+        }
+        Assert.InRange(turned, least, most);
+    }
+
     [Fact]
     public void Fixed_joint_holds_a_body_to_the_world_or_to_another_until_it_is_removed()
     {

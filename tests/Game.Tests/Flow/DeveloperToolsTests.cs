@@ -10,7 +10,7 @@ public class DeveloperToolsTests
     [Fact]
     public void DevWinLevel_WinsWithEnemiesStanding()
     {
-        using var game = new LaunchedGame(emptyLevel: true);
+        using var game = new LaunchedGame();
         game.Launch();
         game.manager.BadmanPlus(0);
         game.manager.BadmanPlus(0);
@@ -26,7 +26,7 @@ public class DeveloperToolsTests
     [Fact]
     public void DevsResetGameDate_RebuildsTheLevel_AndTheNextLaunchReportsAnInstall()
     {
-        using var game = new LaunchedGame(emptyLevel: true);
+        using var game = new LaunchedGame();
         game.LaunchWithSaved(mv => mv.coins = 40);
         game.manager.BadmanPlus(0);
 
@@ -42,7 +42,7 @@ public class DeveloperToolsTests
     [Fact]
     public void PromoObject_IsPlacedAtTheMarker_AndComesBackWithTheRebuiltLevel()
     {
-        using var game = new LaunchedGame(emptyLevel: true);
+        using var game = new LaunchedGame();
         game.Launch();
         var manager = game.manager;
         manager.RestartPromoLevel();

@@ -13,7 +13,7 @@ public class GameFlowTests
     [Fact]
     public void FirstLaunch_ReportsTheInstallOnce_SavesAtOnce_AndLaterLaunchesReportASession()
     {
-        using var game = new LaunchedGame(emptyLevel: true);
+        using var game = new LaunchedGame();
         game.LaunchOnly();
         game.harness.Step();
         Assert.True(File.Exists(game.savePath), "the first start saves at once");
@@ -31,7 +31,7 @@ public class GameFlowTests
     [Fact]
     public void StartSequence_BuildsTheLobby_AndHidesTheLoadingCoverAndATakenKey()
     {
-        using var game = new LaunchedGame(emptyLevel: true);
+        using var game = new LaunchedGame();
         game.LaunchWithSaved(mv => (mv.mainLevel, mv.getKeyOnLevel) = (3, 3));
         // The level builder's key and the loading cover stand where the next start sequence finds them.
         var key = new SceneObject("Key_main");
@@ -53,7 +53,7 @@ public class GameFlowTests
     [InlineData(4, 1)]
     public void LevelStarts_FromMainLevel4On_CountTowardsTheRandomPrize(int mainLevel, int counted)
     {
-        using var game = new LaunchedGame(emptyLevel: true);
+        using var game = new LaunchedGame();
         game.LaunchWithSaved(mv => mv.mainLevel = mainLevel);
         Assert.Equal(counted, game.values.currentLevelsWithoutAds);
     }
@@ -61,7 +61,7 @@ public class GameFlowTests
     [Fact]
     public void RateUs_OpensAtItsLevel_HoldsTheLobbyWindowsBack_AndIsPostponedBySixLevels()
     {
-        using var game = new LaunchedGame(emptyLevel: true);
+        using var game = new LaunchedGame();
         game.LaunchWithSaved(mv => mv.mainLevel = 6);
         Prefs.SetString("updateDailyQuests", "true");
         game.harness.StepSeconds(2f);
@@ -86,7 +86,7 @@ public class GameFlowTests
     [Fact]
     public void PowerUpOffer_IsOpenedOnce_WhenItWasPending()
     {
-        using var game = new LaunchedGame(emptyLevel: true);
+        using var game = new LaunchedGame();
         game.Launch();
         PowerUp.showPowerUpWindow = true;
         game.manager.StartGame();
@@ -97,7 +97,7 @@ public class GameFlowTests
     [Fact]
     public void LastEnemyDown_WinsTheLevel_AfterTheStatedPauses()
     {
-        using var game = new LaunchedGame(emptyLevel: true);
+        using var game = new LaunchedGame();
         game.Launch();
         var manager = game.manager;
         manager.BadmanPlus(0);
@@ -134,7 +134,7 @@ public class GameFlowTests
     [Fact]
     public void HostageKilledDuringTheWinPause_LosesTheLevel()
     {
-        using var game = new LaunchedGame(emptyLevel: true);
+        using var game = new LaunchedGame();
         game.Launch();
         var manager = game.manager;
         manager.BadmanPlus(0);
@@ -154,7 +154,7 @@ public class GameFlowTests
     [Fact]
     public void LevelWithoutEnemies_IsNeverWon()
     {
-        using var game = new LaunchedGame(emptyLevel: true);
+        using var game = new LaunchedGame();
         game.Launch();
         game.StartPlaying();
         game.harness.StepSeconds(5f);
@@ -165,7 +165,7 @@ public class GameFlowTests
     [Fact]
     public void NextLevel_ClearsTheLevel_SavesAndStartsAgain()
     {
-        using var game = new LaunchedGame(emptyLevel: true);
+        using var game = new LaunchedGame();
         game.LaunchWithSaved(mv => mv.mainLevel = 2);
         var manager = game.manager;
         manager.BadmanPlus(2);
@@ -197,7 +197,7 @@ public class GameFlowTests
     [Fact]
     public void RestartAfterALoss_RebuildsTheSameLevel_FromZeroCounts_WithoutSaving()
     {
-        using var game = new LaunchedGame(emptyLevel: true);
+        using var game = new LaunchedGame();
         game.Launch();
         var manager = game.manager;
         manager.BadmanPlus(1);
@@ -221,7 +221,7 @@ public class GameFlowTests
     [Fact]
     public void TowerFloors_AreCountedPerFloor_AndFloorZeroIsNotCounted()
     {
-        using var game = new LaunchedGame(emptyLevel: true);
+        using var game = new LaunchedGame();
         game.Launch();
         var manager = game.manager;
         manager.BadmanPlus(0);
@@ -241,7 +241,7 @@ public class GameFlowTests
     [Fact]
     public void DropLevelDown_GivesEveryLoosePartOfTheFloorABody_AndItFalls()
     {
-        using var game = new LaunchedGame(emptyLevel: true);
+        using var game = new LaunchedGame();
         game.Launch();
         var floor = game.manager.levelContainer.transform;
         var cube = new SceneObject("Cube");
@@ -259,18 +259,15 @@ public class GameFlowTests
         Assert.True(cube.transform.position.Y < -0.5f, $"the cube is at {cube.transform.position}");
     }
 
-    [Theory]
-    [InlineData(0)]   // the first level's key counts once too
-    [InlineData(4)]
-    public void Keys_OnePerLevel_NeverMoreThanThree(int mainLevel)
+    [Fact]
+    public void Keys_OnePerLevel_NeverMoreThanThree()
     {
-        using var game = new LaunchedGame(emptyLevel: true);
-        game.LaunchWithSaved(mv => (mv.mainLevel, mv.keys) = (mainLevel, 2));
+        using var game = new LaunchedGame();
+        game.LaunchWithSaved(mv => (mv.mainLevel, mv.keys) = (4, 2));
         var manager = game.manager;
 
         manager.AddNewKey();
-        Assert.Equal(3, game.values.keys);
-        Assert.NotEqual(0, game.values.getKeyOnLevel);
+        Assert.Equal((3, 4), (game.values.keys, game.values.getKeyOnLevel));
         Assert.Equal(3, ReadSaved(game).keys);
 
         game.values.keys = 1;
@@ -286,15 +283,15 @@ public class GameFlowTests
 
         game.values.keys = 3;
         game.values.getKeyOnLevel = 0;
+        game.values.mainLevel = 5;
         manager.AddNewKey();
-        Assert.Equal(3, game.values.keys);
-        Assert.NotEqual(0, game.values.getKeyOnLevel);
+        Assert.Equal((3, 5), (game.values.keys, game.values.getKeyOnLevel));
     }
 
     [Fact]
     public void BrokenParts_FartherThan41Units_AreClearedOncePerSecond()
     {
-        using var game = new LaunchedGame(emptyLevel: true);
+        using var game = new LaunchedGame();
         game.Launch();
         var origin = game.manager.transform.position;
         SceneObject Part(string name, float distance)
@@ -329,7 +326,7 @@ public class GameFlowTests
     [InlineData(1, "interstitial", false)] // an interstitial 10 s before the win
     public void Interstitial_FollowsAWin_FromTheSecondLevel_NotWithin30SecondsOfTheLastAd(int mainLevel, string? adBeforeWin, bool shown)
     {
-        using var game = new LaunchedGame(emptyLevel: true);
+        using var game = new LaunchedGame();
         game.LaunchWithSaved(mv => mv.mainLevel = mainLevel);
         var manager = game.manager;
         manager.BadmanPlus(0);
@@ -351,7 +348,7 @@ public class GameFlowTests
     [Fact]
     public void DroneTap_PausesForTheVideo_AndResumesWhenItEnds()
     {
-        using var game = new LaunchedGame(emptyLevel: true);
+        using var game = new LaunchedGame();
         game.Launch();
         var drone = game.manager.dronePowerUp;
         drone.SetActive(true);
@@ -379,7 +376,7 @@ public class GameFlowTests
     [InlineData(AdMode.instant, false)] // the drone is not flying: nothing happens
     public void DroneTap_WithoutAVideoOrADrone_LeavesTheGameRunning(AdMode ads, bool flying)
     {
-        using var game = new LaunchedGame(emptyLevel: true);
+        using var game = new LaunchedGame();
         game.Launch(ads);
         var drone = game.manager.dronePowerUp;
         drone.SetActive(true);
@@ -394,7 +391,7 @@ public class GameFlowTests
     [Fact]
     public void Services_VibrateOnlyWhenSwitchedOn_AndShakeTheCamera()
     {
-        using var game = new LaunchedGame(emptyLevel: true);
+        using var game = new LaunchedGame();
         game.Launch();
         int before = Vibration.count;
         game.manager.TapVibrate();

@@ -21,12 +21,9 @@ public sealed class LaunchedGame : IDisposable
     public string savePath => Path.Combine(dataFolder, "SavedData.sav");
 
     string lastError = "";
-    readonly bool emptyLevel;
 
-    /// <param name="emptyLevel">every level built is one without enemies or hostages, whatever the level files hold</param>
-    public LaunchedGame(bool emptyLevel = false)
+    public LaunchedGame()
     {
-        this.emptyLevel = emptyLevel;
         Log.messageReceived += RecordError;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         DataFolder.Set(dataFolder);

@@ -14,7 +14,7 @@ public class LoadingTests
     [Fact]
     public void ClosedCrossPromotion_LetsTheLoadedGameTakeOverAtOnce()
     {
-        using var game = new LaunchedGame(emptyLevel: true);
+        using var game = new LaunchedGame();
         ZarvexSDK.adSeconds = 3f;
         game.LaunchFromLoadingScene(AdMode.watch);
 
@@ -30,7 +30,7 @@ public class LoadingTests
     [Fact]
     public void CrossPromotionThatNeverCloses_GivesWayAfterTenSeconds()
     {
-        using var game = new LaunchedGame(emptyLevel: true);
+        using var game = new LaunchedGame();
         ZarvexSDK.adSeconds = 60f;
         game.LaunchFromLoadingScene(AdMode.watch);
 
@@ -46,7 +46,7 @@ public class LoadingTests
     [Fact]
     public void ReLoadGame_StartsOverThroughTheLoadingScene_WithTimeRunning()
     {
-        using var game = new LaunchedGame(emptyLevel: true);
+        using var game = new LaunchedGame();
         game.Launch();
         GameTime.timeScale = 0f;
 

@@ -87,6 +87,15 @@ public class GunsTests : IDisposable
         Assert.Equal(shownRight, player.rightPivot.transform.localPosition);
     }
 
+    [Fact]
+    public void The_merge_screen_switches_the_scene_and_gun_lights_off_and_back_on()
+    {
+        player.SetLightState(false);
+        Assert.False(player.lightScene!.activeSelf || player.lightGuns!.activeSelf);
+        player.SetLightState(true);
+        Assert.True(player.lightScene.activeSelf && player.lightGuns.activeSelf);
+    }
+
     [Theory]
     [InlineData("forward", 0, 10, 9)]
     [InlineData("backward", 0, 10, 11)]
