@@ -23,7 +23,7 @@ public static class UiBuilder
         scene.AddRoot(BuildDebugCanvas());
     }
 
-    public static void RegisterTemplates() => Resources.Register(UIManager.MoneyPath, CoinTemplate());
+    static void RegisterTemplates() => Resources.Register(UIManager.MoneyPath, CoinTemplate());
 
     // ---------- the main canvas ----------
 
@@ -87,8 +87,9 @@ public static class UiBuilder
         levelBar.SetCurrentPoint(0);
         ui.levelBar = levelBar;
 
+        // Upper right, where a shot key flies.
         var keys = Node("Key bar", top.transform);
-        Place(keys, new Vector2(0, 1), new Vector2(40, -40), new Vector2(300, 100), pivot: new Vector2(0, 1));
+        Place(keys, new Vector2(1, 1), new Vector2(-40, -40), new Vector2(300, 100), pivot: new Vector2(1, 1));
         Sliced(keys, UiSprites.Pill, new Color(0.17f, 0.13f, 0.25f, 0.55f));
         var keyBar = keys.AddComponent<KeyBar>();
         keyBar.keyOn = UiSprites.Key;
@@ -111,7 +112,7 @@ public static class UiBuilder
     static void BuildCoinCounter(UIManager ui, SceneObject hud)
     {
         var coins = Node("Coins", hud.transform);
-        Place(coins, new Vector2(1, 1), new Vector2(-40, -40), new Vector2(320, 100), pivot: new Vector2(1, 1));
+        Place(coins, new Vector2(0, 1), new Vector2(40, -40), new Vector2(320, 100), pivot: new Vector2(0, 1));
         Sliced(coins, UiSprites.Pill, new Color(0.17f, 0.13f, 0.25f, 0.55f));
         var icon = Node("Coin", coins.transform);
         Place(icon, new Vector2(0, 0.5f), new Vector2(50, 0), new Vector2(110, 110));
@@ -146,7 +147,7 @@ public static class UiBuilder
         ui.dailyButton.SetActive(false);
         ui.mergeButton.SetActive(false);
 
-        ui.freeKeyButton = SideButton(hud, "Free key button", "+1 KEY", UiSprites.Key, left: true, row: -1, null);
+        ui.freeKeyButton = SideButton(hud, "Free key button", "+1 KEY", UiSprites.Key, left: false, row: -1, null);
         var freeKeys = ui.freeKeyButton.AddComponent<FreeKeysButton>();
         ui.freeKeyButton.GetComponent<Button>()!.onClick.AddListener(freeKeys.ShowAd);
         var play = Node("Video", ui.freeKeyButton.transform);
@@ -155,7 +156,7 @@ public static class UiBuilder
         ui.freeKeyButton.SetActive(false);
 
         var noAds = Node("No ads button", hud.transform);
-        Place(noAds, new Vector2(1, 1), new Vector2(-120, -280), new Vector2(190, 120));
+        Place(noAds, new Vector2(0, 1), new Vector2(120, -280), new Vector2(190, 120));
         Sliced(noAds, UiSprites.Button, Color.Hex("#F0413C"));
         WithClick(noAds.AddComponent<Button>());
         Place(Label(noAds.transform, "Text", "NO\nADS", 44, Color.white).sceneObject, new Vector2(0.5f, 0.5f), new Vector2(0, 6), new Vector2(190, 120));
@@ -310,7 +311,8 @@ public static class UiBuilder
     static SceneObject BuildDebugCanvas()
     {
         var root = RectTransform.NewObject("Debug canvas");
-        root.AddComponent<Canvas>().sortingOrder = 900;
+        // Above the SDK's overlay too: the developer sees the console over every ad.
+        root.AddComponent<Canvas>().sortingOrder = 2000;
         var console = Stretch(Node("Console", root.transform));
         console.AddComponent<LogUI>();
         var fps = Stretch(Node("Frame time", root.transform));

@@ -75,5 +75,8 @@ public class ScreensPictureTests(ITestOutputHelper output)
         ShootUntil<GoodMan>(() => Widget("Game over") != null);
         g.harness.Step(40);
         Shot("defeat-again", 3);
+        g.harness.input.KeyPress(KeyCode.BackQuote);
+        g.harness.Step(3);
+        Shot("console", 3);
     }
 }

@@ -1,19 +1,19 @@
-using OrbitBlast.Content;
 using OrbitBlast.Engine;
-using OrbitBlast.Engine.Storage;
 using OrbitBlast.Engine.UI;
+using OrbitBlast.Game.Tests.Flow;
 using Zarvex.PimkoSDK;
 
 namespace OrbitBlast.Game.Tests;
 
-/// <summary>The real game scene in a fresh data folder, driven headless and stepped until its first lobby is
-/// up. Widgets are found by their path below the interface's root and pressed where they are drawn.</summary>
+/// <summary>The real game scene (empty levels) in a fresh data folder, driven headless from its first lobby on a
+/// screen of the given size. Widgets are found by their path below the interface's root and pressed where they
+/// are drawn; the tests may also step in for the game manager's calls.</summary>
 public sealed class ScreensScene : IDisposable
 {
     readonly List<string> warnings = new();
+    readonly LaunchedGame launched = new();
 
-    public string dataFolder { get; } = Directory.CreateTempSubdirectory("orbitblast-screens-").FullName;
-    public HeadlessHarness harness { get; }
+    public HeadlessHarness harness => launched.harness;
     public MainValues values => MainValues.mainValues;
     public UIManager ui => UIManager.ui!;
     public GameManager game => GameManager.Instance;
@@ -21,48 +21,16 @@ public sealed class ScreensScene : IDisposable
 
     public ScreensScene(AdMode ads = AdMode.instant, int width = 540, int height = 960)
     {
-        DataFolder.Set(dataFolder);
-        Prefs.Reload();
         Log.messageReceived += Record;
-        harness = HeadlessHarness.StartScene(Build);
+        launched.LaunchOnly(ads);
         Screen.width = width;
         Screen.height = height;
-        ZarvexSDK.AdMode = ads;
-        ZarvexSDK.Initialize();
-        if (ZarvexSDK.Privacy!.isAsking) ZarvexSDK.Privacy.Answer(true);
-        ZarvexSDK.AddOverlay(SceneManager.activeScene!);
-        // In the game the SDK is up before this scene loads, when the square is first asked for.
-        ZarvexSDK.CrossPromo!.RequestSquare();
-        harness.Step(2);
-    }
-
-    // The interface over the game manager's object; the game manager itself stays switched off (its start-up
-    // needs the whole world), and the tests play its part.
-    static void Build(Scene scene)
-    {
-        var player = new SceneObject("PlayerContainer");
-        player.AddComponent<Player>();
-        var managers = new SceneObject("GameManager");
-        var game = managers.AddComponent<GameManager>();
-        game.playerContainer = player;
-        game.enabled = false;
-        game.touchControls = managers.AddComponent<TouchControls>();
-        managers.AddComponent<MainValues>();
-        managers.AddComponent<AnalyticsModule>();
-        var options = new SceneObject("Options");
-        managers.AddComponent<LoadSave>().options = options.AddComponent<OptionsUI>();
-        var guns = new SceneObject("Guns catalogue");
-        var catalogue = guns.AddComponent<GunsTemplate>();
-        for (int i = 0; i < 27; i++) catalogue.gunsList.Add(new GunsTemplate.Gun());
-        foreach (var o in new[] { player, managers, options, guns }) scene.AddRoot(o);
-        UiBuilder.Build(scene);
-        GameManager.gameManager = managers;
+        launched.WaitForLobby();
     }
 
     void Record(string message, string stackTrace, LogType type)
     {
         if (type == LogType.Warning) warnings.Add(message);
-        if (type == LogType.Error) Console.WriteLine("ERROR " + message + "\n" + stackTrace);
     }
 
     public static SceneObject? Shown(string path) => SceneObject.Find("UIManager/" + path);
@@ -104,11 +72,6 @@ public sealed class ScreensScene : IDisposable
     public void Dispose()
     {
         Log.messageReceived -= Record;
-        ZarvexSDK.AdMode = AdMode.watch;
-        GameTime.timeScale = 1f;
-        SceneManager.Clear();
-        DataFolder.Set(null);
-        Prefs.Reload();
-        Directory.Delete(dataFolder, recursive: true);
+        launched.Dispose();
     }
 }

@@ -170,13 +170,16 @@ public static class UiSprites
                 p.FillRoundedRect(new Rect(28 + i * 26, 20 + j * 24, 18, 16), 4, Color.Hex("#B9C2D9"));
     });
 
-    /// <summary>A pointing finger for the tap-to-play hint.</summary>
+    /// <summary>A hand pointing up, for the tap-to-play hint: the index finger raised over a closed fist.</summary>
     public static Sprite Finger => Make("ui_finger", 128, 128, p =>
     {
-        p.FillRoundedRect(new Rect(48, 40, 30, 80), 15, outline);
-        p.FillRoundedRect(new Rect(30, 6, 72, 66), 26, outline);
-        p.FillRoundedRect(new Rect(53, 44, 20, 72), 10, Color.white);
-        p.FillRoundedRect(new Rect(35, 11, 62, 56), 22, Color.white);
+        Rect finger = new(46, 54, 26, 70), fist = new(34, 10, 64, 58), thumb = new(18, 30, 30, 20);
+        foreach (var (r, radius) in new[] { (finger, 13f), (fist, 20f), (thumb, 10f) })
+            p.FillRoundedRect(new Rect(r.x - 5, r.y - 5, r.width + 10, r.height + 10), radius + 5, outline);
+        foreach (var (r, radius) in new[] { (finger, 13f), (fist, 20f), (thumb, 10f) })
+            p.FillRoundedRect(r, radius, Color.white);
+        // Knuckle lines of the folded fingers.
+        for (int i = 0; i < 2; i++) p.FillRoundedRect(new Rect(76 + i * 10, 40, 4, 22), 2, new Color(0.17f, 0.13f, 0.25f, 0.35f));
     });
 
     // The coin's raised mark (the painter fills convex shapes only).
