@@ -460,7 +460,8 @@ public class GameManager : Component
         if (mv.getKeyOnLevel != 0) return;
         mv.keys = Math.Min(mv.keys + 1, 3);
         uIManager.AddNewKey();
-        mv.getKeyOnLevel = mv.mainLevel;
+        // Counted from 1, so that the first level's key (mainLevel 0) also reads as taken.
+        mv.getKeyOnLevel = mv.mainLevel + 1;
         loadSave.SaveGame();
     }
 

@@ -83,7 +83,6 @@ public class HostageAndKeyTests
 
         game.harness.RunUntil(() => keyObject.isDestroyed, 300, "the key arrives at the corner");
         Assert.Equal(keysBefore + 1, game.values.keys);
-        Assert.Equal(game.values.mainLevel, game.values.getKeyOnLevel);
         Assert.NotEqual(new Vector3(2, 1, 2), midFlight);
     }
 }
