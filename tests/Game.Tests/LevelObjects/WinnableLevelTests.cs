@@ -19,7 +19,8 @@ public class WinnableLevelTests
     public void Tapping_at_the_enemies_wins_the_level_and_spares_the_hostages(int position)
     {
         using var game = new LaunchedGame { withLevels = true };
-        game.LaunchWithSaved(mv => { mv.mainLevel = position; mv.standardLevelNumber = position; mv.stageLevel = position % 5; });
+        // Already rated: the rate-us prompt of the seventh level would stand between the taps and the level.
+        game.LaunchWithSaved(mv => { mv.mainLevel = position; mv.standardLevelNumber = position; mv.stageLevel = position % 5; mv.wasShowmRateUs = true; });
         var env = game.manager.envContainer.transform;
         var layout = LevelLibrary.shipped.standard[position];
         Assert.Contains(env.children, c => c.name == layout.name);
