@@ -192,6 +192,10 @@ public static class UiBuilder
         var reward = Node("Reward", card.transform);
         Place(reward, new Vector2(0.5f, 0.5f), new Vector2(0, 150), new Vector2(700, 260));
         Sliced(reward, UiSprites.Panel, Color.Hex("#EFEAFB"));
+        var shine = Node("Shine", reward.transform);
+        Place(shine, new Vector2(0.5f, 0.5f), new Vector2(-150, 0), new Vector2(330, 330));
+        Picture(shine, UiSprites.Shine, Color.white).raycastTarget = false;
+        shine.AddComponent<RotateUI>().rotateSpeed = 30;
         var bigCoin = Node("Last money", reward.transform);
         Place(bigCoin, new Vector2(0.5f, 0.5f), new Vector2(-150, 0), new Vector2(190, 190));
         Picture(bigCoin, UiSprites.Coin, Color.white);

@@ -87,6 +87,20 @@ public static class UiSprites
         p.FillPolygon(Color.white, new Vector2(36, 24), new Vector2(36, 72), new Vector2(74, 48));
     });
 
+    /// <summary>Soft light rays round a glow, turned slowly behind a reward.</summary>
+    public static Sprite Shine => Make("ui_shine", 256, 256, p =>
+    {
+        var c = new Vector2(128, 128);
+        p.RadialGlow(c, 110, new Color(1, 0.85f, 0.3f, 0.9f), 1.4f);
+        for (int i = 0; i < 12; i++)
+        {
+            float a = i * MathF.PI / 6, w = 0.11f;
+            var left = c + new Vector2(MathF.Cos(a - w), MathF.Sin(a - w)) * 126;
+            var right = c + new Vector2(MathF.Cos(a + w), MathF.Sin(a + w)) * 126;
+            p.FillPolygon(new Color(1, 0.8f, 0.2f, 0.5f), c, left, right);
+        }
+    });
+
     /// <summary>Eight dots fading round a ring; it spins while a video is asked for.</summary>
     public static Sprite Spinner => Make("ui_spinner", 96, 96, p =>
     {
