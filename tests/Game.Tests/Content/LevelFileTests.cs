@@ -37,11 +37,14 @@ public class LevelFileTests
         var library = LevelLibrary.Load(LevelLibrary.defaultRoot);
         var floors = library.standard.Select(l => (l.file, l.floor)).Concat(library.boss.SelectMany(b => b.floors.Select(f => (b.file, f))));
         static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new(a.X, a.Z), new(b.X, b.Z));
+        static IEnumerable<Vector3> Legs(IReadOnlyList<Vector3> loop) =>
+            loop.SelectMany((p, i) => Enumerable.Range(0, 10).Select(k => Vector3.Lerp(p, loop[(i + 1) % loop.Count], k / 10f)));
         foreach (var (file, floor) in floors)
         {
+            // Walkers keep to the straight legs between their waypoints, round the loop.
             var enemySpots = floor.objects.Where(o => o.isEnemy).SelectMany(o => o switch
             {
-                CharacterPlacement c => c.route.Prepend(c.position),
+                CharacterPlacement { route.Count: > 0 } c => Legs(c.route),
                 JetPackPlacement j => j.route.Prepend(j.position),
                 _ => [o.position],
             }).ToList();
