@@ -28,25 +28,35 @@ public class LevelFileTests
     }
 
     /// <summary>Aim matters but is never impossible: a rocket on any enemy, where it stands or on its round,
-    /// or a barrel going off, must not be able to reach a hostage.</summary>
+    /// or a barrel going off, must not be able to reach a hostage. A rocket that misses an enemy in the air
+    /// flies on down to the floor well beyond him, so hostages keep further from those.</summary>
     [Fact]
     public void Every_hostage_stands_clear_of_the_enemies_and_barrels()
     {
-        const float ClearOfEnemies = 2.4f, ClearOfBarrelBlast = 1f;
+        const float ClearOfEnemies = 2.4f, ClearOfFlyers = 5.5f, ClearOfBarrelBlast = 1f;
         var library = LevelLibrary.Load(LevelLibrary.defaultRoot);
         var floors = library.standard.Select(l => (l.file, l.floor)).Concat(library.boss.SelectMany(b => b.floors.Select(f => (b.file, f))));
         static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new(a.X, a.Z), new(b.X, b.Z));
+        static IEnumerable<Vector3> Legs(IReadOnlyList<Vector3> loop) =>
+            loop.SelectMany((p, i) => Enumerable.Range(0, 10).Select(k => Vector3.Lerp(p, loop[(i + 1) % loop.Count], k / 10f)));
         foreach (var (file, floor) in floors)
         {
+            // Walkers keep to the straight legs between their waypoints, round the loop.
             var enemySpots = floor.objects.Where(o => o.isEnemy).SelectMany(o => o switch
             {
-                CharacterPlacement c => c.route.Prepend(c.position),
+                CharacterPlacement { route.Count: > 0 } c => Legs(c.route),
+                JetPackPlacement j => j.route.Prepend(j.position),
+                _ => [o.position],
+            }).ToList();
+            var flyerSpots = floor.objects.Where(o => o is JetPackPlacement or RopePlacement { hostage: false }).SelectMany(o => o switch
+            {
                 JetPackPlacement j => j.route.Prepend(j.position),
                 _ => [o.position],
             }).ToList();
             foreach (var hostage in floor.objects.Where(o => o is CharacterPlacement { hostage: true } or RopePlacement { hostage: true }))
             {
-                var near = enemySpots.Where(e => Flat(e, hostage.position) < ClearOfEnemies).ToList();
+                var near = enemySpots.Where(e => Flat(e, hostage.position) < ClearOfEnemies)
+                    .Concat(flyerSpots.Where(e => Flat(e, hostage.position) < ClearOfFlyers)).ToList();
                 Assert.True(near.Count == 0, $"{file}, {hostage.entry}: an enemy comes within {ClearOfEnemies} at {string.Join(", ", near)}");
                 foreach (var barrel in floor.objects.OfType<BarrelPlacement>())
                     Assert.True(Flat(barrel.position, hostage.position) >= barrel.radius + ClearOfBarrelBlast, $"{file}, {hostage.entry}: {barrel.entry} would reach it");
