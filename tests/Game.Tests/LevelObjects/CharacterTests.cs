@@ -81,13 +81,15 @@ public class CharacterTests
     {
         using var level = new PlayedLevel("""
             { "type": "enemy", "at": [0, 0] }, { "type": "enemy", "at": [3, 3] },
-            { "type": "wall", "at": [0, 0.6], "size": [2, 3.5, 0.5], "rows": 2, "columns": 2 }
+            { "type": "wall", "at": [0, 1.2], "size": [2, 3.5, 0.5], "rows": 2, "columns": 2 }
             """);
         var guard = level.Get<BadMan>("Enemy 0");
         level.harness.Step(10);
         level.Find("Wall").SendMessage("HitByRocket");
-        foreach (var brick in level.env.GetComponentsInChildren<Rigidbody>().Where(b => b.name == "Brick"))
-            brick.velocity = new Vector3(0, -4, -4);
+        level.harness.Step(2);
+        var bricks = level.env.GetComponentsInChildren<Rigidbody>().Where(b => b.name == "Brick").ToList();
+        Assert.NotEmpty(bricks);
+        foreach (var brick in bricks) brick.velocity = new Vector3(0, -2, -8);
         level.harness.RunUntil(() => !guard.isAlive, 120, "bricks crush the guard");
     }
 

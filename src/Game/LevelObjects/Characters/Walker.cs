@@ -71,6 +71,8 @@ public abstract class Walker : Ragdoll
     }
 
     /// <summary>A standing character is a dynamic body that the floor holds up, so it drops when the floor breaks.</summary>
+    const float StandingMass = 6;
+
     protected void StandStill()
     {
         UseController(idleAnimatorController);
@@ -78,6 +80,8 @@ public abstract class Walker : Ragdoll
         rb.isKinematic = false;
         rb.useGravity = true;
         rb.angularDrag = 9;
+        // Heavier than a floor chip, so a stray piece landing nearby does not tip a figure over.
+        rb.mass = StandingMass;
         SetRootCollider(true);
     }
 
