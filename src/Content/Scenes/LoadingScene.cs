@@ -86,14 +86,8 @@ public static class LoadingScene
 
     static Text Label(string name, Transform parent, string text, int size, Color color)
     {
-        var o = RectTransform.NewObject(name, parent);
-        var label = o.AddComponent<Text>();
-        label.text = text;
-        label.fontSize = size;
-        label.bold = true;
-        label.color = color;
-        label.alignment = TextAnchor.MiddleCenter;
-        label.raycastTarget = false;
+        var label = Text.Create(parent, name, text, size, color);
+        var o = label.sceneObject;
         var drop = o.AddComponent<Shadow>();
         drop.effectColor = new Color(0.05f, 0.1f, 0.3f, 0.35f);
         drop.effectDistance = new Vector2(0, -size / 14f);

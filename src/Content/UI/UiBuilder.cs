@@ -382,14 +382,8 @@ public static class UiBuilder
     /// <summary>Bold type, white with a dark outline unless asked otherwise.</summary>
     static Text Label(Transform parent, string name, string text, int size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter, bool outlined = true)
     {
-        var o = Node(name, parent);
-        var label = o.AddComponent<Text>();
-        label.text = text;
-        label.fontSize = size;
-        label.bold = true;
-        label.color = color;
-        label.alignment = alignment;
-        label.raycastTarget = false;
+        var label = Text.Create(parent, name, text, size, color, alignment);
+        var o = label.sceneObject;
         label.horizontalOverflow = HorizontalWrapMode.Overflow;
         label.verticalOverflow = VerticalWrapMode.Overflow;
         if (outlined)

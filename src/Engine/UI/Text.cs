@@ -1,3 +1,5 @@
+using OrbitBlast.Engine.Rendering;
+
 namespace OrbitBlast.Engine.UI;
 
 public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
@@ -20,4 +22,17 @@ public sealed class Text : Graphic
     public int resizeTextMaxSize = 40;
 
     public string text { get => value; set => this.value = value ?? ""; }
+
+    /// <summary>A bold caption on a new element under <paramref name="parent"/>; captions let the pointer through.</summary>
+    public static Text Create(Transform parent, string name, string text, int fontSize, Color color, TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var label = RectTransform.NewObject(name, parent).AddComponent<Text>();
+        label.text = text;
+        label.fontSize = fontSize;
+        label.bold = true;
+        label.color = color;
+        label.alignment = alignment;
+        label.raycastTarget = false;
+        return label;
+    }
 }

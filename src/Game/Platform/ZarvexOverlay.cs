@@ -132,15 +132,8 @@ public class ZarvexOverlay : Component
 
     static Text Label(string name, Transform parent, string text, int size, Color color)
     {
-        var o = RectTransform.NewObject(name, parent);
-        Place(o, Vector2.Zero, Vector2.One);
-        var label = o.AddComponent<Text>();
-        label.text = text;
-        label.fontSize = size;
-        label.bold = true;
-        label.color = color;
-        label.alignment = TextAnchor.MiddleCenter;
-        label.raycastTarget = false;
+        var label = Text.Create(parent, name, text, size, color);
+        Place(label.sceneObject, Vector2.Zero, Vector2.One);
         return label;
     }
 

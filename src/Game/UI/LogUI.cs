@@ -178,18 +178,12 @@ public class LogUI : Component
 
     static Text Label(string name, Transform parent, string text, Color color, TextAnchor alignment)
     {
-        var o = RectTransform.NewObject(name, parent);
-        var r = (RectTransform)o.transform;
+        var label = Text.Create(parent, name, text, FontSize, color, alignment);
+        var r = label.rectTransform;
         r.anchorMin = Vector2.Zero;
         r.anchorMax = Vector2.One;
         r.sizeDelta = Vector2.Zero;
-        var label = o.AddComponent<Text>();
-        label.text = text;
-        label.fontSize = FontSize;
-        label.color = color;
-        label.alignment = alignment;
         label.horizontalOverflow = HorizontalWrapMode.Overflow;
-        label.raycastTarget = false;
         return label;
     }
 
