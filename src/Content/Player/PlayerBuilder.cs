@@ -10,7 +10,8 @@ namespace OrbitBlast.Content;
 public sealed record PlayerLinks(SceneObject camera, SceneObject cameraLookAt, SceneObject rockets, SceneObject? sceneLight);
 
 /// <summary>Registers the player's templates and puts the player on its container: the gun catalogue, two cannon pivots with their muzzle points
-/// riding below the camera (so the guns stay in view when the camera glides between views), and the gun light.</summary>
+/// riding below the camera (so the guns stay in view when the camera glides between views; <see cref="GunMount"/>
+/// lifts their muzzles over the floor's edge in the low boss view), and the gun light.</summary>
 public static class PlayerBuilder
 {
     public const string LeftPivotName = "LeftPivot", RightPivotName = "RightPivot", ShotPointName = "ShotPoint";
@@ -18,6 +19,10 @@ public static class PlayerBuilder
     /// <summary>Where the guns sit in front of the camera, and how far apart.</summary>
     public static readonly Vector3 GunsOffset = new(0, -1.75f, 4.3f);
     public const float PivotSpacing = 0.85f;
+    /// <summary>In the boss view the holder comes this share nearer the camera, and shrinks alike: the muzzles then
+    /// sit about a unit above the floor in view, low enough that a tap on the floor above still climbs a floor.</summary>
+    public const float BossViewScale = 0.65f;
+    const float GunLightRange = 4f;
     const float MuzzleDistance = 1.05f;
 
     public static Player Build(SceneObject container, PlayerLinks links)
@@ -33,6 +38,9 @@ public static class PlayerBuilder
         holder.transform.SetParent(links.camera.transform, false);
         holder.transform.localPosition = GunsOffset;
         holder.transform.localEulerAngles = new Vector3(-4, 0, 0);
+        var mount = holder.AddComponent<GunMount>();
+        mount.offset = GunsOffset;
+        mount.bossScale = BossViewScale;
 
         var player = container.AddComponent<Player>();
         player._camera = links.camera;
@@ -42,6 +50,8 @@ public static class PlayerBuilder
         (player.leftPivot, player.shotPoint) = Pivot(holder, LeftPivotName, -PivotSpacing);
         (player.rightPivot, player.shotPointSecond) = Pivot(holder, RightPivotName, PivotSpacing);
         player.lightGuns = GunLight(holder);
+        mount.gunLight = player.lightGuns.GetComponent<Light>();
+        mount.gunLightRange = GunLightRange;
         player.upSpeed = 3f;
         player.speedChange = AnimationCurve.Smooth((0, 0.4f), (0.5f, 1.2f), (1, 2f));
         player.bullet = Resources.Load(RocketDesign.All[0].path);
@@ -71,7 +81,7 @@ public static class PlayerBuilder
         light.type = LightType.Point;
         light.color = Color.Hex("#FFF1DC");
         light.intensity = 0.9f;
-        light.range = 4f;
+        light.range = GunLightRange;
         return o;
     }
 

@@ -69,6 +69,21 @@ public sealed class LaunchedGame : IDisposable
         SceneManager.LoadNow(buildIndex);
     }
 
+    /// <summary>After <see cref="LaunchOnly"/>: the level the game starts on is a tower of these floor contents,
+    /// bottom first, three units apart, seen from the boss view.</summary>
+    public void UseTower(IEnumerable<SceneObject> floors)
+    {
+        var levels = LevelManager.Instance;
+        var tower = new SceneObject("Test tower");
+        var boss = tower.AddComponent<BossLevel>();
+        boss.floorTemplate = levels.levelFloorCubeTemplate;
+        boss.camPosition = ContainerMovement.BossCamPosition;
+        boss.camAngle = ContainerMovement.BossCamAngle;
+        boss.levelPartsTemplates.AddRange(floors);
+        levels.loadThis = tower;
+        levels.bossLevel = true;
+    }
+
     /// <summary>Plays into the level: the first shot dismisses the tap hint.</summary>
     public void StartPlaying()
     {

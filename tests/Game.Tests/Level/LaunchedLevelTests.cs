@@ -29,15 +29,7 @@ public class LaunchedLevelTests
     {
         using var game = new LaunchedGame();
         game.LaunchOnly();
-        var levels = LevelManager.Instance;
-        var tower = new SceneObject("Test tower");
-        var boss = tower.AddComponent<BossLevel>();
-        boss.floorTemplate = levels.levelFloorCubeTemplate;
-        boss.camPosition = ContainerMovement.BossCamPosition;
-        boss.camAngle = ContainerMovement.BossCamAngle;
-        for (int floor = 0; floor < 3; floor++) boss.levelPartsTemplates.Add(new SceneObject($"Floor {floor}"));
-        levels.loadThis = tower;
-        levels.bossLevel = true;
+        game.UseTower(Enumerable.Range(0, 3).Select(floor => new SceneObject($"Floor {floor}")));
         game.WaitForLobby();
 
         var manager = game.manager;
