@@ -6,33 +6,38 @@ namespace OrbitBlast.App.AutoPlay;
 /// <summary>Runs the game with the built-in player at the controls and reports what happened.</summary>
 public static class AutoPlayRun
 {
-    // A level the bot cannot finish in this many frames (about eight minutes of play) ends the run.
-    const int FramesPerLevel = 30_000;
+    // A level not won within this many frames (about five minutes of play) ends the run as stuck.
+    public const int FramesPerLevel = 18_000;
 
+    /// <summary>Plays until the backend quits, --frames have run, --levels are won, or a level cannot be won;
+    /// returns the exit code: 1 when --levels were asked for and not all won.</summary>
     public static int Run(FrameLoop loop, IBackend backend, AppOptions options)
     {
         var report = new RunReport();
         var input = new BotInput(backend);
         Input.source = input;
         var bot = new AutoPlayer(input.script, report);
-        int? limit = options.frames ?? options.levels * FramesPerLevel;
-        int frames = 0;
-        while (!backend.quitRequested && (limit == null || frames < limit))
+        int frames = 0, sinceLastWin = 0, wonBefore = 0;
+        while (!backend.quitRequested && (options.frames == null || frames < options.frames))
         {
             bot.BeforeFrame();
-            loop.RunFrame(backend.NextFrame());
-            frames++;
-            if (options.levels is int wanted && report.levelsWon >= wanted && GameManager.Instance?.gameState == GameState.Lobby)
+            if (report.levelsWon != wonBefore) (wonBefore, sinceLastWin) = (report.levelsWon, 0);
+            if (options.levels is int wanted && report.levelsWon >= wanted && GameManager.Instance?.gameState == GameState.Lobby) break;
+            if (sinceLastWin >= FramesPerLevel)
             {
-                report.reachedLevelTarget = true;
+                report.stuck = true;
                 break;
             }
+            loop.RunFrame(backend.NextFrame());
+            frames++;
+            sinceLastWin++;
         }
         Finish(report, frames);
         if (options.report != null) report.WriteTo(options.report);
-        Console.WriteLine($"frames run: {frames}; levels won {report.levelsWon}, lost {report.levelsLost}; " +
-                          $"hostages killed {report.hostagesKilled}; error lines {report.errorLines}");
-        return 0;
+        Console.WriteLine($"frames run: {frames}; levels won {report.levelsWon} (boss {report.bossLevelsWon}), lost {report.levelsLost}; " +
+                          $"hostages killed {report.hostagesKilled}; error lines {report.errorLines}" + (report.stuck ? "; stuck on a level" : ""));
+        bool missed = options.levels is int target && report.levelsWon < target;
+        return missed ? 1 : 0;
     }
 
     static void Finish(RunReport report, int frames)

@@ -1,173 +1,79 @@
-using System.Numerics;
-using System.Text.RegularExpressions;
 using OrbitBlast.Engine;
-using OrbitBlast.Engine.Physics;
-using OrbitBlast.Engine.Rendering;
-using OrbitBlast.Engine.UI;
 using OrbitBlast.Game;
 
 namespace OrbitBlast.App.AutoPlay;
 
 /// <summary>The built-in player. It looks at the scene the way a person looks at the screen and acts only by
-/// tapping: it answers windows with their plain buttons, claims rewards, and fires at enemies where the blast
-/// cannot reach a hostage.</summary>
-public sealed partial class AutoPlayer(ScriptedInput input, RunReport report)
+/// tapping: it answers windows with their plain buttons, claims rewards, and fires where the blast kills
+/// enemies and cannot reach a hostage.</summary>
+public sealed class AutoPlayer(ScriptedInput input, RunReport report)
 {
-    // Buttons a careful player presses, most wanted first; video buttons are left alone.
-    static readonly string[] Wanted = ["Yes", "Claim", "Collect", "Continue", "Restart", "NoThanks", "Later", "Close", "Ok"];
+    // A window fades in and out; a second tap before it settles would land on what lies behind.
+    const int FramesAfterButton = 30;
+    // The touch controls fire once a second; the bot also lets the blast settle before it looks again.
+    const int FramesAfterShot = 66;
+    const int SteadyFramesToShoot = 10;
+    // Looking for a shot is costly; between looks the scene barely changes.
+    const int FramesBetweenLooks = 3;
+    // How long a near shot waits for patrols to walk away from the hostages.
+    const int Patience = 300;
 
-    [GeneratedRegex(@"Ad(?=[A-Z_ ]|$)|Video|Shop|Merge|Options|Settings", RegexOptions.CultureInvariant)]
-    private static partial Regex Avoided();
-
-    const int FramesAfterButton = 20;
-    const int FramesAfterShot = 70;
-    // The blast also breaks the floor under anyone standing near its edge.
-    const float HostageMargin = 1.5f;
-
-    readonly HashSet<Rocket> rocketsSeen = new();
-    readonly HashSet<Component> deadSeen = new();
-    GameState? lastState;
+    readonly RunWatcher watcher = new(report);
+    readonly MotionTracker motion = new();
     int waitFrames;
+    float lastHeight;
+    int patience;
+    int steadyFrames;
 
     /// <summary>Looks, then maybe queues a tap; call once before every frame.</summary>
     public void BeforeFrame()
     {
-        Observe();
+        watcher.Observe();
+        if (GameManager.Instance == null) return;
+        motion.Observe();
+        WatchContainer();
         if (!input.idle || waitFrames-- > 0) return;
-        if (TapWantedButton()) waitFrames = FramesAfterButton;
-        else if (CanShoot() && TryShoot()) waitFrames = FramesAfterShot;
-    }
-
-    void Observe()
-    {
-        var manager = GameManager.Instance;
-        if (manager == null) return;
-        var state = manager.gameState;
-        if (state != lastState)
+        if (ScreenButtons.Pick() is { } button)
         {
-            if (state == GameState.Win)
-            {
-                report.levelsWon++;
-                if (manager.bossLevel != null) report.bossLevelsWon++;
-            }
-            else if (state == GameState.Lose) report.levelsLost++;
-            else if (state == GameState.Lobby && lastState is not GameState.Merge)
-                report.sceneObjectsAtLevelStart.Add(SceneManager.activeScene?.objectCount ?? 0);
-            lastState = state;
+            input.Tap(button);
+            waitFrames = FramesAfterButton;
         }
-        foreach (var rocket in SceneObject.FindObjectsOfType<Rocket>())
-            if (rocketsSeen.Add(rocket)) report.rocketsFired++;
-        foreach (var enemy in SceneObject.FindObjectsOfType<BadMan>())
-            if (!enemy.isAlive && deadSeen.Add(enemy)) report.enemiesKilled++;
-        foreach (var hostage in SceneObject.FindObjectsOfType<GoodMan>())
-            if (!hostage.isAlive && deadSeen.Add(hostage)) report.hostagesKilled++;
+        else if (steadyFrames >= SteadyFramesToShoot && CanShoot()) Shoot();
     }
 
-    bool TapWantedButton()
+    /// <summary>Fires the best safe shot; a shot near a hostage waits a while for patrolling enemies to walk clear.</summary>
+    void Shoot()
     {
-        Button? best = null;
-        int bestRank = int.MaxValue;
-        foreach (var button in SceneObject.FindObjectsOfType<Button>())
+        var planner = new ShotPlanner(motion);
+        if (planner.Plan() is not { } choice)
         {
-            int rank = Rank(button.sceneObject.name);
-            if (rank >= bestRank || !button.IsInteractable()) continue;
-            if (!Reachable(button)) continue;
-            best = button;
-            bestRank = rank;
+            waitFrames = FramesBetweenLooks;
+            return;
         }
-        if (best == null) return false;
-        input.Tap(best.rectTransform.GetScreenRect().center);
-        return true;
+        if (!choice.score.calm && patience < Patience && planner.AnyEnemyMoving())
+        {
+            patience += FramesBetweenLooks;
+            waitFrames = FramesBetweenLooks;
+            return;
+        }
+        patience = 0;
+        input.Tap(choice.screen);
+        waitFrames = FramesAfterShot;
     }
 
-    static int Rank(string name)
+    /// <summary>While the guns rise or sink the view changes under the aim: the bot waits until they stand still.</summary>
+    void WatchContainer()
     {
-        if (Avoided().IsMatch(name)) return int.MaxValue;
-        for (int i = 0; i < Wanted.Length; i++)
-            if (name.Contains(Wanted[i], StringComparison.OrdinalIgnoreCase)) return i;
-        return int.MaxValue;
-    }
-
-    /// <summary>Visible and not covered by another element at its centre.</summary>
-    static bool Reachable(Button button)
-    {
-        if (CanvasGroup.Combined(button.transform).alpha < 0.5f) return false;
-        var hit = PointerEvents.HitAt(button.rectTransform.GetScreenRect().center);
-        return hit != null && (hit == button.sceneObject || hit.transform.IsChildOf(button.transform));
+        float height = GameManager.Instance.Player.shotPoint.transform.position.Y;
+        steadyFrames = MathF.Abs(height - lastHeight) < 1e-4f ? steadyFrames + 1 : 0;
+        lastHeight = height;
     }
 
     static bool CanShoot()
     {
-        var manager = GameManager.Instance;
-        return manager != null && manager.gameState is GameState.Lobby or GameState.InGame
-            && !manager.touchControls.blockTouchControls && manager.badMan > 0;
-    }
-
-    bool TryShoot()
-    {
-        var camera = Camera.main;
-        if (camera == null) return false;
-        float radius = BlastRadius();
-        var enemies = Alive(SceneObject.FindObjectsOfType<BadMan>().Select(e => (e.isAlive, e.transform.position)));
-        var hostages = Alive(SceneObject.FindObjectsOfType<GoodMan>().Select(h => (h.isAlive, h.transform.position)));
-        var barrels = SceneObject.FindObjectsOfType<Barrel>().Where(b => !b.isBarrelHit).Select(b => b.transform.position).ToList();
-
-        Vector2? bestScreen = null;
-        int bestKills = 0;
-        foreach (var enemy in enemies)
-            foreach (var aim in AimPoints(enemy, radius))
-            {
-                var screen = camera.WorldToScreenPoint(aim);
-                if (screen.Z <= 0 || !OnScreen(screen)) continue;
-                var point = new Vector2(screen.X, screen.Y);
-                if (PointerEvents.HitAt(point) != null) continue;
-                if (!Physics.Raycast(camera.ScreenPointToRay(point), out var hit, 500f)) continue;
-                var blasts = Blasts(hit.point, radius, barrels);
-                if (hostages.Any(h => blasts.Any(b => Vector3.Distance(h, b) < radius + HostageMargin))) continue;
-                int kills = enemies.Count(e => blasts.Any(b => Vector3.Distance(e, b) < radius * 0.8f));
-                if (kills > bestKills) (bestKills, bestScreen) = (kills, point);
-            }
-        if (bestScreen is not { } tap) return false;
-        input.Tap(tap);
-        return true;
-    }
-
-    static List<Vector3> Alive(IEnumerable<(bool alive, Vector3 position)> characters) =>
-        characters.Where(c => c.alive).Select(c => c.position).ToList();
-
-    /// <summary>The blast centre and every barrel it would set off, barrel by barrel.</summary>
-    static List<Vector3> Blasts(Vector3 centre, float radius, List<Vector3> barrels)
-    {
-        var blasts = new List<Vector3> { centre };
-        var left = new List<Vector3>(barrels);
-        for (int i = 0; i < blasts.Count; i++)
-            for (int j = left.Count - 1; j >= 0; j--)
-                if (Vector3.Distance(blasts[i], left[j]) < radius)
-                {
-                    blasts.Add(left[j]);
-                    left.RemoveAt(j);
-                }
-        return blasts;
-    }
-
-    /// <summary>The enemy itself, then points around it, so that one near a hostage can be hit from its far side.</summary>
-    static IEnumerable<Vector3> AimPoints(Vector3 enemy, float radius)
-    {
-        yield return enemy;
-        for (int ring = 1; ring <= 2; ring++)
-            for (int k = 0; k < 8; k++)
-            {
-                float angle = k * MathF.PI / 4;
-                float d = radius * 0.3f * ring;
-                yield return enemy + new Vector3(MathF.Cos(angle) * d, 0, MathF.Sin(angle) * d);
-            }
-    }
-
-    static bool OnScreen(Vector3 screen) => screen.X > 4 && screen.Y > 4 && screen.X < Screen.width - 4 && screen.Y < Screen.height - 4;
-
-    static float BlastRadius()
-    {
-        var template = GameManager.Instance.Player.GetBullet();
-        return template?.GetComponent<Rocket>()?.explosionRadius ?? 2f;
+        var game = GameManager.Instance;
+        return game.gameState is GameState.Lobby or GameState.InGame && game.gameType == GameType.Standart
+            && game.touchControls is { blockTouchControls: false } controls && controls.nextFire <= GameTime.time
+            && game.badMan > 0;
     }
 }

@@ -18,7 +18,8 @@ public sealed class RunReport
     public int worldId { get; set; }
     public int errorLines { get; set; }
     public int framesRun { get; set; }
-    public bool reachedLevelTarget { get; set; }
+    /// <summary>The run ended because a level went unwon for too long.</summary>
+    public bool stuck { get; set; }
     public List<int> sceneObjectsAtLevelStart { get; set; } = new();
 
     static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };

@@ -341,6 +341,8 @@ internal sealed class PhysicsWorld : IDisposable
             if (NarrowPhase.Overlap(probe, shape, orientation, bodyOrientation, position, bodyPosition)) found.Add(c);
         }
         candidates.Clear();
+        // The tree's order differs from run to run; blasts act on what they reach in this order.
+        found.Sort((a, b) => a.physicsId.CompareTo(b.physicsId));
         return found.ToArray();
     }
 
