@@ -17,7 +17,7 @@ public static class PlayerBuilder
     public const string LeftPivotName = "LeftPivot", RightPivotName = "RightPivot", ShotPointName = "ShotPoint";
 
     /// <summary>Where the guns sit in front of the camera, and how far apart.</summary>
-    public static readonly Vector3 GunsOffset = new(0, -1.2f, 2.2f);
+    public static readonly Vector3 GunsOffset = new(0, -1.75f, 4.3f);
     public const float PivotSpacing = 0.85f;
     /// <summary>In the boss view the holder comes this share nearer the camera, and shrinks alike: the muzzles then
     /// sit about a unit above the floor in view, low enough that a tap on the floor above still climbs a floor.</summary>
