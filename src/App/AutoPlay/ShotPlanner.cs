@@ -22,6 +22,9 @@ public sealed class ShotPlanner(MotionTracker motion)
     const float MovingSpeed = 0.15f;
     // Bricks of a burst wall fly this much further than a floor's pieces.
     const float WallThrow = 2f;
+    // A hostage whose feet are this near a blast's height in y walks on the blasted floor; tower floors stand
+    // three units apart, so the floors above and below are left to the blast forecast.
+    const float SameFloorHeight = 1.8f;
     // The rocket's flight body has a radius of 1.
     const float FlightClearance = 1.35f;
 
@@ -99,7 +102,7 @@ public sealed class ShotPlanner(MotionTracker motion)
             if (wide.BreaksFloorUnder(hostage.transform.position, FloorReach)) return false;
             var later = motion.Predict(hostage, shot.seconds);
             foreach (var centre in wide.centres)
-                if (Horizontal(later, centre) < radius + HostageMargin + 0.5f && MathF.Abs(later.Y - centre.Y) < 2.5f) return false;
+                if (Horizontal(later, centre) < radius + HostageMargin + 0.5f && MathF.Abs(later.Y - centre.Y) < SameFloorHeight) return false;
         }
         return true;
     }

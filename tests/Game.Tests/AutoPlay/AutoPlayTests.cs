@@ -1,0 +1,129 @@
+using System.Text.Json;
+using OrbitBlast.App;
+using OrbitBlast.App.AutoPlay;
+using OrbitBlast.Engine;
+using OrbitBlast.Game.Tests.Flow;
+
+namespace OrbitBlast.Game.Tests.AutoPlay;
+
+[Collection("Game")]
+public class AutoPlayTests
+{
+    // About a minute and a half of play per floor; the bot clears a floor in well under that.
+    const int FramesPerFloor = 6000;
+
+    [Fact]
+    public void The_built_in_player_wins_every_level_file_at_the_first_try()
+    {
+        using var game = new LaunchedGame { withLevels = true };
+        game.Launch();
+        var levels = game.manager.levelManager;
+        var order = LevelOrder(levels.standardLevelsList.Count, levels.bossLevelsList.Count);
+        var report = new RunReport();
+        var bot = new AutoPlayer(game.harness.input, report);
+
+        for (int n = 0; n < order.Count; n++)
+        {
+            var (boss, index) = order[n];
+            string level = (boss ? "boss tower " : "standard level ") + index;
+            int frames = FramesPerFloor * (boss ? levels.bossLevelsList[index].GetComponent<BossLevel>()!.levelPartsTemplates.Count : 1);
+            Assert.True(PlayUntilWon(game, bot, report, frames), $"{level} was not won within {frames} frames: {Standing(game.manager)}");
+            Assert.True(report.levelsLost == 0, $"{level} was lost ({report.hostagesKilled} hostages killed)");
+            Assert.Equal(order.Take(n + 1).Count(l => l.boss), report.bossLevelsWon);
+            if (n + 1 < order.Count) ChooseNextLevel(game.values, order[n + 1]);
+        }
+        Assert.Equal(0, report.hostagesKilled);
+        Assert.Equal(0, Log.errorCount);
+    }
+
+    static string Standing(GameManager manager)
+    {
+        var enemies = SceneObject.FindObjectsOfType<Ragdoll>().Where(r => r.isAlive && r is not GoodMan)
+            .Select(r => $"{r.name} at {r.transform.position:F1}");
+        return $"state {manager.gameState}, {manager.badMan} enemies left: {string.Join("; ", enemies)}";
+    }
+
+    /// <summary>Every level once, each tower after a standard level as in the game's own cycle.</summary>
+    static List<(bool boss, int index)> LevelOrder(int standard, int boss)
+    {
+        var order = new List<(bool, int)>();
+        for (int i = 0; i < standard; i++)
+        {
+            order.Add((false, i));
+            if (i >= LevelManager.BossStage - 1 && i - (LevelManager.BossStage - 1) < boss) order.Add((true, i - (LevelManager.BossStage - 1)));
+        }
+        return order;
+    }
+
+    static bool PlayUntilWon(LaunchedGame game, AutoPlayer bot, RunReport report, int frames)
+    {
+        int won = report.levelsWon;
+        for (int frame = 0; frame < frames && report.levelsLost == 0; frame++)
+        {
+            bot.BeforeFrame();
+            if (report.levelsWon > won) return true;
+            game.harness.Step();
+        }
+        return false;
+    }
+
+    /// <summary>Sets the level counters so that the progression after this win lands on the wanted level.</summary>
+    static void ChooseNextLevel(MainValues values, (bool boss, int index) next)
+    {
+        if (next.boss)
+        {
+            values.stageLevel = LevelManager.BossStage - 1;
+            values.bossLevelNumber = next.index;
+        }
+        else
+        {
+            values.stageLevel = 0;
+            values.standardLevelNumber = next.index - 1;
+        }
+    }
+
+    [Fact]
+    public void A_run_for_two_levels_reports_what_happened_and_stops_in_the_next_lobby()
+    {
+        using var game = new LaunchedGame { withLevels = true };
+        game.Launch();
+        var reportPath = Path.Combine(game.dataFolder, "run.json");
+        var options = new AppOptions { autoplay = true, levels = 2, report = reportPath };
+
+        int exit = AutoPlayRun.Run(game.harness.loop, game.harness.backend, options);
+
+        Assert.Equal(0, exit);
+        Assert.Equal(GameState.Lobby, game.manager.gameState);
+        using var json = JsonDocument.Parse(File.ReadAllText(reportPath));
+        var r = json.RootElement;
+        Assert.Equal(2, r.GetProperty("levelsWon").GetInt32());
+        Assert.Equal(0, r.GetProperty("levelsLost").GetInt32());
+        Assert.Equal(2, r.GetProperty("mainLevel").GetInt32());
+        Assert.Equal(game.values.coins, r.GetProperty("coins").GetInt32());
+        Assert.True(r.GetProperty("coins").GetInt32() > 0, "the level rewards were claimed");
+        Assert.True(r.GetProperty("rocketsFired").GetInt32() >= r.GetProperty("enemiesKilled").GetInt32() / 3);
+        Assert.True(r.GetProperty("enemiesKilled").GetInt32() >= 4, "both levels' enemies were counted");
+        foreach (var field in new[] { "bossLevelsWon", "hostagesKilled", "keys", "worldId", "errorLines", "framesRun" })
+            Assert.True(r.TryGetProperty(field, out _), field);
+        // Counted on the empty floor before each of the two next levels is built (the first was built before the run).
+        var counts = r.GetProperty("sceneObjectsAtLevelStart").EnumerateArray().Select(c => c.GetInt32()).ToArray();
+        Assert.Equal(2, counts.Length);
+        Assert.True(counts[1] <= counts[0], $"the scene grew between levels: {string.Join(", ", counts)}");
+    }
+
+    [Theory]
+    [InlineData("Claim", true)]
+    [InlineData("Restart", true)]
+    [InlineData("Close button", true)]
+    [InlineData("Video claim", false)]
+    [InlineData("Skip", false)]
+    [InlineData("No ads button", false)]
+    [InlineData("Shop button", false)]
+    [InlineData("Merge button", false)]
+    [InlineData("Free key button", false)]
+    [InlineData("Tap to play", false)]
+    public void The_bot_presses_plain_buttons_and_leaves_videos_purchases_and_menus_alone(string name, bool pressed)
+    {
+        Assert.Equal(pressed, ScreenButtons.Rank(name) != int.MaxValue);
+    }
+}
