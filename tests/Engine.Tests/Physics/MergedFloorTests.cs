@@ -105,8 +105,10 @@ public class MergedFloorTests
         var (f, cubes) = Floor();
         var ball = f.Ball("Ball", new Vector3(1.5f, 0.3f, 1.5f), radius: 0.25f);
         var beside = f.Ball("Beside", new Vector3(2.5f, 0.3f, 1.5f), radius: 0.25f);
-        f.Seconds(0.5f);
+        // Long enough for both to fall asleep on the floor.
+        f.Seconds(2f);
         Assert.InRange(ball.transform.position.Y, 0.2f, 0.3f);
+        Assert.False(ball.body!.jb.IsActive);
 
         SceneObject.Destroy(cubes[1, 1].sceneObject);
         f.Seconds(1f);
