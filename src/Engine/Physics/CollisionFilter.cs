@@ -28,13 +28,25 @@ internal sealed class CollisionFilter(PhysicsWorld owner) : IBroadPhaseFilter, I
         var b = bodyB.ColliderOf(shapeB);
         if (a.isTrigger || b.isTrigger)
         {
-            owner.triggers.Touch(a, b);
+            if (bodyA.isSlab) TouchMembers(bodyA.slab!, shapeB, b);
+            else if (bodyB.isSlab) TouchMembers(bodyB.slab!, shapeA, a);
+            else owner.triggers.Touch(a, b);
             return false;
         }
         float limit = MathF.Min(bodyA.rigidbody?.maxDepenetrationVelocity ?? float.PositiveInfinity,
                                 bodyB.rigidbody?.maxDepenetrationVelocity ?? float.PositiveInfinity);
         if (float.IsFinite(limit)) LimitPush(limit, ref pointA, ref pointB, normal, ref penetration);
         return true;
+    }
+
+    readonly List<Collider> members = new();
+
+    void TouchMembers(StaticSlab slab, RigidBodyShape trigger, Collider c)
+    {
+        var body = trigger.RigidBody;
+        members.Clear();
+        slab.Overlapping(trigger, body.Orientation, body.Position, trigger.WorldBoundingBox, members);
+        foreach (var m in members) owner.triggers.Touch(c, m);
     }
 
     // The solver pushes overlaps apart in proportion to their depth: a shallower contact is a slower push.

@@ -69,6 +69,8 @@ public sealed class PhysicsBaseline : IDisposable
         var from = b.jb;
         var to = world.CreateRigidBody();
         foreach (var shape in from.Shapes) to.AddShape(Clone(shape), MassInertiaUpdateMode.Preserve);
+        // A box merged into a slab has no shape of its own in our world; bare Jitter2 gets the single cube.
+        if (b.slab != null) to.AddShape(b.colliders[0].Geometry().CreateShape(System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity), MassInertiaUpdateMode.Preserve);
         to.Tag = b.group;
         to.MotionType = from.MotionType;
         if (b.rigidbody != null) to.SetMassInertia(b.rigidbody.mass);

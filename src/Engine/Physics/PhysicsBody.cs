@@ -26,6 +26,9 @@ internal sealed class PhysicsBody
     /// <summary>Place in the world's body list; -1 once removed.</summary>
     public int index = -1;
     public bool shapesDirty;
+    /// <summary>The merged box this static box is part of (its own shape is then out of the simulation), or, on
+    /// the merged box's own body, that box.</summary>
+    public StaticSlab? slab;
     public Vector3 velocityBeforeStep;
     /// <summary>Steps the body is still held awake after a wake-up.</summary>
     int awakeSteps;
@@ -33,7 +36,7 @@ internal sealed class PhysicsBody
     // Debris and ragdolls at rest stop costing sooner than the simulation's default of a second.
     static readonly TimeSpan restTime = TimeSpan.FromSeconds(0.5);
     // The usual game engine's default surface: some grip, no bounce.
-    const float Friction = 0.6f;
+    public const float Friction = 0.6f;
 
     public PhysicsBody(PhysicsWorld world, Rigidbody? rigidbody, Transform transform)
     {
@@ -56,6 +59,8 @@ internal sealed class PhysicsBody
     }
 
     public bool isStatic => rigidbody == null;
+    /// <summary>The body of a merged box, standing for all its members.</summary>
+    public bool isSlab => slab != null && slab.body == this;
     public bool isDynamic => jb.MotionType == MotionType.Dynamic;
     public bool isKinematic => jb.MotionType == MotionType.Kinematic;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace OrbitBlast.Engine.Physics;
@@ -33,6 +34,7 @@ internal sealed class PhysicsWorld : IDisposable
     readonly List<IDynamicTreeProxy> candidates = new();
     readonly List<Collider> found = new();
     readonly Dictionary<PhysicsBody, PhysicsBody> groupRoots = new();
+    readonly SlabBuilder slabs;
     bool groupsDirty, disposed;
 
     // Ray filter state: queries run one at a time on the game thread, so the delegates are made once.
@@ -47,6 +49,7 @@ internal sealed class PhysicsWorld : IDisposable
     PhysicsWorld()
     {
         triggers = new TriggerTracker(this);
+        slabs = new SlabBuilder(this);
         var filter = new CollisionFilter(this);
         world.BroadPhaseFilter = filter;
         world.NarrowPhaseFilter = filter;
@@ -107,6 +110,7 @@ internal sealed class PhysicsWorld : IDisposable
         foreach (var b in reshaped)
             if (b.shapesDirty && b.index >= 0) b.RebuildShapes();
         reshaped.Clear();
+        slabs.Build(bodies);
         for (int i = 0; i < changedJoints.Count; i++) ApplyJoint(changedJoints[i]);
         changedJoints.Clear();
         queued.Clear();
@@ -140,6 +144,7 @@ internal sealed class PhysicsWorld : IDisposable
 
     void ApplyCollider(Collider c)
     {
+        if (c.body?.slab is { } slab) Dissolve(slab);
         bool live = c.isActiveAndEnabled && !c.isDestroyed;
         var rb = live ? FindOwner(c) : null;
         var target = rb?.body;
@@ -178,6 +183,7 @@ internal sealed class PhysicsWorld : IDisposable
 
     void MarkDirty(PhysicsBody b)
     {
+        if (b.isStatic) slabs.Changed();
         if (b.shapesDirty) return;
         b.shapesDirty = true;
         reshaped.Add(b);
@@ -191,6 +197,7 @@ internal sealed class PhysicsWorld : IDisposable
 
     void RemoveBody(PhysicsBody b)
     {
+        if (b.slab != null) Dissolve(b.slab);
         foreach (var j in joints)
         {
             if (j.bodyA != b && j.bodyB != b) continue;
@@ -208,6 +215,28 @@ internal sealed class PhysicsWorld : IDisposable
         moved.index = b.index;
         bodies.RemoveAt(last);
         b.index = -1;
+    }
+
+    /// <summary>The members' own shapes leave the simulation; the slab's one box stands for them.</summary>
+    internal void Merge(StaticSlab slab)
+    {
+        foreach (var member in slab.cells)
+        {
+            member.jb.ClearShapes(MassInertiaUpdateMode.Preserve);
+            member.colliders[0].shape = null;
+        }
+    }
+
+    /// <summary>A member changed or left: every member gets its own shape back, and what is still there is
+    /// merged again at the end of the flush.</summary>
+    void Dissolve(StaticSlab slab)
+    {
+        world.Remove(slab.body.jb);
+        foreach (var member in slab.cells)
+        {
+            member.slab = null;
+            if (member.index >= 0) MarkDirty(member);
+        }
     }
 
     void ApplyJoint(Joint j)
@@ -233,20 +262,31 @@ internal sealed class PhysicsWorld : IDisposable
     void RegroupFigures()
     {
         groupsDirty = false;
-        foreach (var b in bodies) b.group = 0;
         groupRoots.Clear();
         foreach (var j in joints)
             if (j.native != null && j.bodyB != null) Union(j.bodyA!, j.bodyB);
         int next = 0;
+        bool changed = false;
         var ids = new Dictionary<PhysicsBody, int>();
         foreach (var b in bodies)
         {
-            if (!groupRoots.ContainsKey(b)) continue;
-            var root = Find(b);
-            if (!ids.TryGetValue(root, out int id)) ids[root] = id = ++next;
-            b.group = id;
+            int group = 0;
+            if (groupRoots.ContainsKey(b))
+            {
+                var root = Find(b);
+                if (!ids.TryGetValue(root, out group)) ids[root] = group = ++next;
+            }
+            changed |= b.group != group;
+            b.group = group;
         }
+        // The tree keeps pairs it was once allowed: a new filter makes it sort them again.
+        if (changed) world.DynamicTree.Filter = (a, b) => World.DefaultDynamicTreeFilter(a, b) && !SameFigure(a, b);
     }
+
+    /// <summary>Parts of one figure never touch, so the tree does not even pair them up.</summary>
+    static bool SameFigure(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
+        a is RigidBodyShape sa && b is RigidBodyShape sb && ((PhysicsBody)sa.RigidBody.Tag!).group is var g && g != 0
+        && g == ((PhysicsBody)sb.RigidBody.Tag!).group;
 
     PhysicsBody Find(PhysicsBody b)
     {
@@ -274,6 +314,9 @@ internal sealed class PhysicsWorld : IDisposable
             stepLength = dt;
             foreach (var b in bodies) if (!b.isStatic) b.ApplyDamping();
         }
+        // A merged box that game code moved splits before the step, like a change to its collider.
+        foreach (var b in bodies)
+            if (b.slab != null && b.transform.version != b.syncedVersion) ColliderChanged(b.colliders[0]);
         Flush();
         world.Gravity = Physics.gravity.ToJ();
         foreach (var b in bodies) b.BeforeStep(dt, TeleportDistance);
@@ -313,8 +356,11 @@ internal sealed class PhysicsWorld : IDisposable
         float limit = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
         if (!world.DynamicTree.RayCast(origin.ToJ(), direction.ToJ(), limit, rayPre, rayPost, out var proxy, out var normal, out var lambda))
             return false;
-        var c = ColliderOf((RigidBodyShape)proxy!);
-        hit = new RaycastHit(origin + direction * lambda, normal.ToNumerics(), lambda, c);
+        var shape = (RigidBodyShape)proxy!;
+        var point = origin + direction * lambda;
+        var owner = (PhysicsBody)shape.RigidBody.Tag!;
+        var c = owner.isSlab ? owner.slab!.MemberAt(point) : owner.ColliderOf(shape);
+        hit = new RaycastHit(point, normal.ToNumerics(), lambda, c);
         return true;
     }
 
@@ -337,6 +383,11 @@ internal sealed class PhysicsWorld : IDisposable
             var c = ColliderOf(shape);
             if (!Accepts(c) || JBoundingBox.Disjoint(shape.WorldBoundingBox, query)) continue;
             var body = shape.RigidBody;
+            if (((PhysicsBody)body.Tag!).slab is { } slab)
+            {
+                slab.Overlapping(probe, orientation, position, query, found);
+                continue;
+            }
             var (bodyOrientation, bodyPosition) = (body.Orientation, body.Position);
             if (NarrowPhase.Overlap(probe, shape, orientation, bodyOrientation, position, bodyPosition)) found.Add(c);
         }

@@ -16,6 +16,7 @@ internal sealed class TriggerTracker(PhysicsWorld owner)
     List<Pair> nowOrder = new(), beforeOrder = new();
     readonly List<Collider> sensors = new();
     readonly List<IDynamicTreeProxy> candidates = new();
+    readonly List<Collider> members = new();
     bool sensorsDirty = true;
 
     public void Touch(Collider a, Collider b) => Keep(a.physicsId < b.physicsId ? new Pair(a, b) : new Pair(b, a));
@@ -48,7 +49,13 @@ internal sealed class TriggerTracker(PhysicsWorld owner)
                 if (!CollisionFilter.MayTouch(body, sensor, otherBody, otherCollider)) continue;
                 var (oa, ob) = (body.jb.Orientation, otherBody.jb.Orientation);
                 var (pa, pb) = (body.jb.Position, otherBody.jb.Position);
-                if (NarrowPhase.Overlap(shape, other, oa, ob, pa, pb)) Touch(sensor, otherCollider);
+                if (otherBody.isSlab)
+                {
+                    members.Clear();
+                    otherBody.slab!.Overlapping(shape, oa, pa, box, members);
+                    foreach (var m in members) Touch(sensor, m);
+                }
+                else if (NarrowPhase.Overlap(shape, other, oa, ob, pa, pb)) Touch(sensor, otherCollider);
             }
         }
     }
