@@ -14,6 +14,8 @@ public class Rocket : Component
     public const string TrailPath = "Vornik/Trail/Fire/Trails_scene";
     /// <summary>Lowest world height and parent-local z a rocket may reach before it is removed.</summary>
     public const float OutOfPlay = -30f;
+    // A rocket aimed over the floor would otherwise fly on for ever; the level fits well inside this.
+    public const float FarOutOfPlay = 60f;
     const float SpinDegreesPerSecond = 80f;
 
     public float speed = 10f;
@@ -72,7 +74,8 @@ public class Rocket : Component
     protected override void Update()
     {
         if (!isRocketHit) Fly();
-        if (transform.position.Y <= OutOfPlay || transform.localPosition.Z <= OutOfPlay) OnlyDestroyRocket();
+        if (transform.position.Y <= OutOfPlay || transform.localPosition.Z <= OutOfPlay
+            || transform.localPosition.Length() >= FarOutOfPlay) OnlyDestroyRocket();
     }
 
     void Fly()

@@ -27,6 +27,19 @@ public class RocketTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1f, 0f, 0f)]
+    [InlineData(0f, 1f, 0f)]
+    [InlineData(-0.99f, 0.11f, -0.07f)]
+    public void A_rocket_that_misses_upwards_or_sideways_goes_off_once_far_from_the_level(float dx, float dy, float dz)
+    {
+        var rocket = game.Launch(new Vector3(20, 2, 0), Vector3.Normalize(new Vector3(dx, dy, dz)));
+        game.harness.RunUntil(() => rocket.isDestroyed, 600, "the rocket is gone");
+
+        var effect = Assert.Single(Explosions(game.rockets));
+        Assert.InRange(effect.position.Length(), Rocket.FarOutOfPlay, Rocket.FarOutOfPlay + 1);
+    }
+
+    [Theory]
     [InlineData(3f, false)]
     [InlineData(0f, true)]
     public void On_a_tower_a_rocket_that_climbed_a_unit_bangs_without_effect(float floorHeight, bool blasts)
