@@ -49,7 +49,7 @@ public static class CommandLine
           --window WxH        window size (default 540x960, portrait)
           --fullscreen        start in fullscreen
           --bench [NAME]      a performance scenario, physics | render (default both); prints one JSON line of figures each
-          --dev               developer menu available
+          --dev               the developer menu: a DEV button at the upper left
           --save-key N        scramble key of the save file, 0-255 (default: the built-in key)
           --help              show this text
 

@@ -49,7 +49,7 @@ public static class Program
             }
             ZarvexSDK.AdMode = options.ads;
             ZarvexSDK.Initialize();
-            GameScenes.Register();
+            GameScenes.Register(options.dev);
             return options.headless ? RunHeadless(options) : RunWindow(options);
         }
         finally

@@ -25,10 +25,11 @@ public static class ManagersBuilder
     public const string UIManagerName = "UIManager";
     public const string AudioManagerName = "AudioManager";
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, bool devMenu)
     {
         var managers = new SceneObject(ManagerName);
         var manager = managers.AddComponent<GameManager>();
+        manager.devMenu = devMenu;
         manager.playerContainer = Named(scene, PlayerContainer, typeof(Player), typeof(ContainerMovement));
         manager.levelContainer = Named(scene, LevelContainer);
         manager.envContainer = Named(scene, EnvContainer);

@@ -8,12 +8,15 @@ public static class GameScene
 {
     public const string Name = "Game";
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, devMenu: false);
+
+    /// <param name="devMenu">Whether the developer menu is allowed (the --dev option).</param>
+    public static void Build(Scene scene, bool devMenu)
     {
         var world = WorldBuilder.Build(scene);
         LevelTemplates.Fill(world.levelManager, LevelLibrary.shipped);
         UiBuilder.Build(scene);
         // Last: the game manager is wired to objects of the world and of the interface.
-        ManagersBuilder.Build(scene);
+        ManagersBuilder.Build(scene, devMenu);
     }
 }

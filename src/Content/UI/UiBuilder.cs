@@ -52,6 +52,8 @@ public static class UiBuilder
         spinner.AddComponent<RotateUI>().rotateSpeed = 360;
         spinner.SetActive(false);
         ui.loadingIco = spinner;
+        // Last, so that the developer tools sit over every window.
+        DevMenuBuilder.Build(root.transform);
 
         var squarePlace = Node("Square place", hud.transform);
         Place(squarePlace, new Vector2(0, 0), new Vector2(40, 260), new Vector2(300, 300), pivot: Vector2.Zero);
@@ -262,7 +264,7 @@ public static class UiBuilder
         return panel;
     }
 
-    static SceneObject CardWithTitle(Transform parent, string name, Vector2 size, string title, Color ribbon)
+    internal static SceneObject CardWithTitle(Transform parent, string name, Vector2 size, string title, Color ribbon)
     {
         var shadow = Node("Shadow", parent);
         Place(shadow, new Vector2(0.5f, 0.5f), new Vector2(0, -60), size + new Vector2(90, 90));
@@ -282,10 +284,11 @@ public static class UiBuilder
 
     /// <summary>A big claim button: green for plain claims, orange with a play sign for videos. Its second child
     /// is the caption.</summary>
-    static Button BigButton(Transform parent, string name, string caption, Color color, Vector2 position, bool video, float width = 640)
+    internal static Button BigButton(Transform parent, string name, string caption, Color color, Vector2 position, bool video,
+        float width = 640, float height = 170, int captionSize = 74)
     {
         var o = Node(name, parent);
-        Place(o, new Vector2(0.5f, 0.5f), position, new Vector2(width, 170));
+        Place(o, new Vector2(0.5f, 0.5f), position, new Vector2(width, height));
         Sliced(o, UiSprites.Button, color);
         var button = WithClick(o.AddComponent<Button>());
         button.colors = new ColorBlock { normalColor = Color.white, pressedColor = new Color(0.85f, 0.85f, 0.85f), disabledColor = Color.white };
@@ -294,12 +297,12 @@ public static class UiBuilder
         Place(icon, new Vector2(0, 0.5f), new Vector2(80, 8), new Vector2(96, 96));
         Picture(icon, UiSprites.Play, Color.white).raycastTarget = false;
         icon.SetActive(video);
-        var label = Label(o.transform, "Caption", caption, 74, Color.white);
-        Place(label.sceneObject, new Vector2(0.5f, 0.5f), new Vector2(video ? 40 : 0, 8), new Vector2(width - 60, 150));
+        var label = Label(o.transform, "Caption", caption, captionSize, Color.white);
+        Place(label.sceneObject, new Vector2(0.5f, 0.5f), new Vector2(video ? 40 : 0, 8), new Vector2(width - 60, height - 20));
         return button;
     }
 
-    static Button WithClick(Button button)
+    internal static Button WithClick(Button button)
     {
         button.onClick.AddListener(() => AudioManager.sound?.Play(UiSounds.Click, 0));
         return button;
@@ -340,9 +343,9 @@ public static class UiBuilder
 
     // ---------- building blocks ----------
 
-    static SceneObject Node(string name, Transform parent) => RectTransform.NewObject(name, parent);
+    internal static SceneObject Node(string name, Transform parent) => RectTransform.NewObject(name, parent);
 
-    static SceneObject Stretch(SceneObject o)
+    internal static SceneObject Stretch(SceneObject o)
     {
         var r = (RectTransform)o.transform;
         r.anchorMin = Vector2.Zero;
@@ -352,7 +355,7 @@ public static class UiBuilder
         return o;
     }
 
-    static void Place(SceneObject o, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+    internal static void Place(SceneObject o, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
     {
         var r = (RectTransform)o.transform;
         r.anchorMin = r.anchorMax = anchor;
@@ -361,7 +364,7 @@ public static class UiBuilder
         r.anchoredPosition = position;
     }
 
-    static Image Picture(SceneObject o, Sprite? sprite, Color color)
+    internal static Image Picture(SceneObject o, Sprite? sprite, Color color)
     {
         var image = o.AddComponent<Image>();
         image.sprite = sprite;
@@ -370,7 +373,7 @@ public static class UiBuilder
         return image;
     }
 
-    static Image Sliced(SceneObject o, Sprite sprite, Color color)
+    internal static Image Sliced(SceneObject o, Sprite sprite, Color color)
     {
         var image = o.AddComponent<Image>();
         image.sprite = sprite;
@@ -380,7 +383,7 @@ public static class UiBuilder
     }
 
     /// <summary>Bold type, white with a dark outline unless asked otherwise.</summary>
-    static Text Label(Transform parent, string name, string text, int size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter, bool outlined = true)
+    internal static Text Label(Transform parent, string name, string text, int size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter, bool outlined = true)
     {
         var label = Text.Create(parent, name, text, size, color, alignment);
         var o = label.sceneObject;

@@ -4,7 +4,7 @@ using OrbitBlast.Engine.Tweens;
 
 namespace OrbitBlast.Game;
 
-/// <summary>Springs a card up from a little smaller each time it is shown.</summary>
+/// <summary>Springs a card up from a little smaller each time it is shown, also while the game is paused.</summary>
 public class PopIn : Component
 {
     public float from = 0.75f;
@@ -14,6 +14,6 @@ public class PopIn : Component
     {
         Tween.Kill(transform);
         transform.localScale = new Vector3(from);
-        transform.ScaleTo(1, time).SetEase(Ease.OutBack);
+        transform.ScaleTo(1, time).SetEase(Ease.OutBack).SetUpdate(true);
     }
 }

@@ -58,7 +58,7 @@ public sealed class LaunchedGame : IDisposable
         GameScenes.Register();
         SceneManager.Register(GameScene.Name, scene =>
         {
-            GameScene.Build(scene);
+            GameScene.Build(scene, devMenu);
             AddStandInCatalogue(scene);
             if (!withLevels) UseBareContent(scene);
         });
@@ -127,6 +127,9 @@ public sealed class LaunchedGame : IDisposable
                 Resources.Register(path, template);
             }
     }
+
+    /// <summary>With the developer menu allowed, as the --dev option does.</summary>
+    public bool devMenu { get; init; }
 
     /// <summary>With the shipped levels (enemies, hostages, barrels) and showcase figures instead of empty stand-ins.</summary>
     public bool withLevels { get; init; }

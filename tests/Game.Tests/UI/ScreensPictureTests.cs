@@ -7,7 +7,7 @@ using Xunit.Abstractions;
 namespace OrbitBlast.Game.Tests;
 
 /// <summary>The real game's lobby, play, victory and defeat drawn in a window, portrait and landscape, played by
-/// taps as in <see cref="GameScreensTests"/>. Needs an X display (run the tests under xvfb-run); without one it
+/// taps as in <see cref="GameScreensTests"/>, and the developer menu. Needs an X display (run the tests under xvfb-run); without one it
 /// says so and passes. The pictures go to the folder named by ORBITBLAST_SHOTS, else to a temporary one.</summary>
 [Collection("Game")]
 public class ScreensPictureTests(ITestOutputHelper output)
@@ -17,30 +17,10 @@ public class ScreensPictureTests(ITestOutputHelper output)
     [InlineData(1280, 720)]
     public void Screens_DrawInAWindow(int width, int height)
     {
-        if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })
-        {
-            output.WriteLine("no X display: run the tests under xvfb-run to draw the screens");
-            return;
-        }
-        var folder = Environment.GetEnvironmentVariable("ORBITBLAST_SHOTS") ?? Directory.CreateTempSubdirectory("orbitblast-shots-").FullName;
+        if (NoDisplay()) return;
         using var g = new LaunchedGame { withLevels = true };
         g.Launch();
-        using var window = new RaylibBackend(new WindowSettings(width, height));
-        var loop = new FrameLoop(window);
-        int drawn = 0;
-
-        // The game is played headless with scripted taps and drawn in the window only for the pictures.
-        void Shot(string name, int frames)
-        {
-            var path = Path.Combine(folder, $"{name}-{width}x{height}.png");
-            Input.source = window;
-            window.RequestScreenshot(path, drawn + frames);
-            for (int i = 0; i < frames; i++) loop.RunFrame(window.NextFrame());
-            drawn += frames;
-            Input.source = g.harness.backend;
-            Assert.True(new FileInfo(path).Length > 10_000, $"'{path}' looks blank");
-            output.WriteLine("saved " + path);
-        }
+        using var pictures = new Pictures(g, width, height, output);
 
         SceneObject? Widget(string path) => SceneObject.Find("UIManager/" + path);
         void Tap(string path) => g.harness.Tap(((RectTransform)Widget(path)!.transform).GetScreenRect().center);
@@ -54,29 +34,93 @@ public class ScreensPictureTests(ITestOutputHelper output)
             }
         }
 
-        Shot("lobby", 5);
+        pictures.Shot("lobby", 5);
         g.harness.TapWorld(SceneObject.FindObjectsOfType<BadMan>().First(b => b.isAlive).transform.position);
         g.harness.Step(10);
-        Shot("play", 3);
+        pictures.Shot("play", 3);
         g.values.coinsForLevel = 120;
         ShootUntil<BadMan>(() => Widget("Victory") != null);
         g.harness.RunUntil(() => Widget("Victory/Card/Claim") != null, 3 * 60, "the plain claim");
         g.harness.Step(40);
-        Shot("victory", 3);
+        pictures.Shot("victory", 3);
         Tap("Victory/Card/Claim");
         g.harness.Step(16);
-        Shot("victory-claim", 2);
+        pictures.Shot("victory-claim", 2);
         g.harness.RunUntil(() => g.values.mainLevel == 1 && g.manager.gameState == GameState.Lobby && Widget("Victory") == null, 8 * 60, "the next lobby");
         ShootUntil<GoodMan>(() => Widget("Game over") != null);
         g.harness.Step(40);
-        Shot("defeat-first", 3);
+        pictures.Shot("defeat-first", 3);
         Tap("Game over/Card/First time/Restart");
         g.WaitForLobby();
         ShootUntil<GoodMan>(() => Widget("Game over") != null);
         g.harness.Step(40);
-        Shot("defeat-again", 3);
+        pictures.Shot("defeat-again", 3);
         g.harness.input.KeyPress(KeyCode.BackQuote);
         g.harness.Step(3);
-        Shot("console", 3);
+        pictures.Shot("console", 3);
+    }
+
+    /// <summary>The lobby with the developer button, the open developer menu with a level typed and the error switch on, and its mediation card.</summary>
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void DeveloperMenu_DrawsInAWindow(int width, int height)
+    {
+        if (NoDisplay()) return;
+        using var g = new LaunchedGame { withLevels = true, devMenu = true };
+        g.Launch();
+        using var pictures = new Pictures(g, width, height, output);
+        void Tap(string path) => g.harness.TapWidget("UIManager/Developer/" + path);
+
+        pictures.Shot("dev-lobby", 5);
+        Tap("Developer button");
+        Tap("Menu/Card/Level field");
+        g.harness.input.Type("13");
+        g.harness.Step();
+        Tap("Menu/Card/Error pop-up");
+        pictures.Shot("dev-menu", 30);
+        Tap("Menu/Card/Mediation");
+        pictures.Shot("dev-mediation", 30);
+    }
+
+    bool NoDisplay()
+    {
+        if (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 }) return false;
+        output.WriteLine("no X display: run the tests under xvfb-run to draw the screens");
+        return true;
+    }
+
+    /// <summary>A window that draws the headless game for a picture now and then: the game is played with
+    /// scripted taps and drawn in the window only for the pictures.</summary>
+    sealed class Pictures : IDisposable
+    {
+        readonly string folder = Environment.GetEnvironmentVariable("ORBITBLAST_SHOTS") ?? Directory.CreateTempSubdirectory("orbitblast-shots-").FullName;
+        readonly LaunchedGame g;
+        readonly int width, height;
+        readonly ITestOutputHelper output;
+        readonly RaylibBackend window;
+        readonly FrameLoop loop;
+        int drawn;
+
+        public Pictures(LaunchedGame g, int width, int height, ITestOutputHelper output)
+        {
+            (this.g, this.width, this.height, this.output) = (g, width, height, output);
+            window = new RaylibBackend(new WindowSettings(width, height));
+            loop = new FrameLoop(window);
+        }
+
+        public void Shot(string name, int frames)
+        {
+            var path = Path.Combine(folder, $"{name}-{width}x{height}.png");
+            Input.source = window;
+            window.RequestScreenshot(path, drawn + frames);
+            for (int i = 0; i < frames; i++) loop.RunFrame(window.NextFrame());
+            drawn += frames;
+            Input.source = g.harness.backend;
+            Assert.True(new FileInfo(path).Length > 10_000, $"'{path}' looks blank");
+            output.WriteLine("saved " + path);
+        }
+
+        public void Dispose() => window.Dispose();
     }
 }

@@ -1,0 +1,124 @@
+using System.Numerics;
+using OrbitBlast.Engine;
+using OrbitBlast.Engine.UI;
+using OrbitBlast.Game;
+using static OrbitBlast.Content.UiBuilder;
+
+namespace OrbitBlast.Content;
+
+/// <summary>The developer tools on the main canvas: a small button at the upper left, under the no-ads button
+/// and above the shop button, clear of the HUD and of the banner; the menu card over a dimmed screen; the ad
+/// mediation card; and the invisible tap area of the hidden gesture above the level caption.</summary>
+public static class DevMenuBuilder
+{
+    static readonly Color Red = Color.Hex("#F0413C"), Blue = Color.Hex("#2D9CDB"), Field = Color.Hex("#E6E0F7");
+
+    // The menu's grid of tool buttons: two columns, rows counted down from the level field. Low enough for a
+    // landscape window too.
+    const float ColumnX = 215, ToolWidth = 400, ToolHeight = 120, FieldRowY = 260, FirstRowY = 110, RowStep = 150;
+
+    public static void Build(Transform canvas)
+    {
+        var root = Stretch(Node("Developer", canvas));
+        var menu = root.AddComponent<DevMenu>();
+
+        var hidden = Node("Hidden area", root.transform);
+        Place(hidden, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(340, 140), pivot: new Vector2(0.5f, 1));
+        Picture(hidden, null, Color.clear);
+        // No click sound: nothing may give the gesture away.
+        hidden.AddComponent<Button>().onClick.AddListener(menu.HiddenButtonClick);
+        menu.hiddenButton = hidden;
+
+        menu.bg = Stretch(Node("Shade", root.transform));
+        Picture(menu.bg, null, Dim);
+
+        menu.devMenu = Stretch(Node("Menu", root.transform));
+        BuildMenuCard(menu);
+
+        menu.mediationMenu = Stretch(Node("Mediation panel", root.transform));
+        var mediation = CardWithTitle(menu.mediationMenu.transform, "Card", new Vector2(860, 640), "AD MEDIATION", Blue);
+        BigButton(mediation.transform, "Debugger", "DEBUGGER", Blue, new Vector2(0, 40), video: false, width: 520).onClick.AddListener(menu.MediationDebugger);
+        BigButton(mediation.transform, "Back", "BACK", Grey, new Vector2(0, -170), video: false, width: 400).onClick.AddListener(menu.OpenCloseMediationMenu);
+
+        var button = Node("Developer button", root.transform);
+        Place(button, new Vector2(0, 1), new Vector2(24, -390), new Vector2(96, 96), pivot: new Vector2(0, 1));
+        Sliced(button, UiSprites.Button, CardTop);
+        WithClick(button.AddComponent<Button>()).onClick.AddListener(menu.DevMenuClick);
+        Place(Label(button.transform, "Caption", "DEV", 34, Color.white).sceneObject, new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(96, 96));
+        menu.devMenuButton = button;
+
+        // Closed at start; the menu shows its button and the hidden area when the game allows it.
+        foreach (var o in new[] { hidden, menu.bg, menu.devMenu, menu.mediationMenu, button }) o.SetActive(false);
+    }
+
+    static void BuildMenuCard(DevMenu menu)
+    {
+        var card = CardWithTitle(menu.devMenu.transform, "Card", new Vector2(920, 920), "DEVELOPER", CardTop);
+
+        menu.goToLevel = LevelField(card.transform);
+        BigButton(card.transform, "Go", "GO", Green, new Vector2(ColumnX + 45, FieldRowY), video: false, width: 310, height: ToolHeight, captionSize: 56)
+            .onClick.AddListener(menu.GoToLevel);
+
+        Tool(card, "Win level", "WIN LEVEL", Green, 0, 0, menu.WinLevel);
+        Tool(card, "Reset game", "RESET GAME", Red, 1, 0, menu.ResetGame);
+        Tool(card, "Add some money", "+" + DevMenu.AddSomeMoneyCoins, Orange, 0, 1, menu.AddSomeMoney);
+        Tool(card, "Add money", "+" + DevMenu.AddMoneyCoins, Orange, 1, 1, menu.AddMoney);
+        Tool(card, "Open all", "OPEN ALL", CardTop, 0, 2, menu.OpenAll);
+        Tool(card, "Reset free no ads", "RESET NO-ADS", CardTop, 1, 2, menu.ResetFreeNoADs);
+        Tool(card, "Mediation", "MEDIATION", Blue, 0, 3, menu.OpenCloseMediationMenu);
+        menu.errorTogle = ErrorSwitch(card.transform, menu);
+
+        var close = Node("Close", card.transform);
+        Place(close, new Vector2(1, 1), new Vector2(-20, 0), new Vector2(120, 120));
+        Sliced(close, UiSprites.Button, Red);
+        WithClick(close.AddComponent<Button>()).onClick.AddListener(menu.NewMenuClose);
+        Place(Label(close.transform, "Caption", "X", 64, Color.white).sceneObject, new Vector2(0.5f, 0.5f), new Vector2(0, 6), new Vector2(120, 120));
+    }
+
+    static void Tool(SceneObject card, string name, string caption, Color color, int column, int row, Action click)
+    {
+        var position = new Vector2(column == 0 ? -ColumnX : ColumnX, FirstRowY - row * RowStep);
+        BigButton(card.transform, name, caption, color, position, video: false, width: ToolWidth, height: ToolHeight, captionSize: 48)
+            .onClick.AddListener(click);
+    }
+
+    /// <summary>The level number, typed after a click on the field; at most five characters, so that a jump stays quick.</summary>
+    static InputField LevelField(Transform card)
+    {
+        var o = Node("Level field", card);
+        Place(o, new Vector2(0.5f, 0.5f), new Vector2(-ColumnX + 45, FieldRowY), new Vector2(490, ToolHeight));
+        Sliced(o, UiSprites.Panel, Field);
+        var field = o.AddComponent<InputField>();
+        field.characterLimit = 5;
+        var hint = Label(o.transform, "Placeholder", "LEVEL No.", 48, Grey, outlined: false);
+        Place(hint.sceneObject, new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(450, ToolHeight));
+        var typed = Label(o.transform, "Text", "", 64, Ink, outlined: false);
+        Place(typed.sceneObject, new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(450, ToolHeight));
+        field.placeholder = hint;
+        field.textComponent = typed;
+        return field;
+    }
+
+    /// <summary>A check box with its caption, in the grid's last free place.</summary>
+    static Toggle ErrorSwitch(Transform card, DevMenu menu)
+    {
+        var o = Node("Error pop-up", card);
+        Place(o, new Vector2(0.5f, 0.5f), new Vector2(ColumnX, FirstRowY - 3 * RowStep), new Vector2(ToolWidth, ToolHeight));
+        // Clear, so that a press on the caption flips the switch too.
+        Picture(o, null, Color.clear);
+        var box = Node("Box", o.transform);
+        Place(box, new Vector2(0, 0.5f), new Vector2(50, 0), new Vector2(96, 96));
+        var boxImage = Sliced(box, UiSprites.Panel, Field);
+        var check = Node("Check", box.transform);
+        Place(check, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60, 60));
+        var checkImage = Sliced(check, UiSprites.Panel, Green);
+        checkImage.raycastTarget = false;
+        var caption = Label(o.transform, "Caption", "ERROR\nPOP-UPS", 40, Ink, TextAnchor.MiddleLeft, outlined: false);
+        Place(caption.sceneObject, new Vector2(0, 0.5f), new Vector2(230, 0), new Vector2(240, ToolHeight));
+        var toggle = o.AddComponent<Toggle>();
+        toggle.targetGraphic = boxImage;
+        toggle.graphic = checkImage;
+        toggle.onValueChanged.AddListener(_ => menu.ShowErrorPopUp(toggle));
+        return toggle;
+    }
+}

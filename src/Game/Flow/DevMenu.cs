@@ -1,0 +1,188 @@
+using System.Globalization;
+using OrbitBlast.Engine;
+using OrbitBlast.Engine.UI;
+
+namespace OrbitBlast.Game;
+
+/// <summary>The developer menu: jumps to a level, wins the current one, grants coins, unlocks every gun and
+/// rocket and resets the free no-ads offer. It pauses the game while it is open. Its button shows only when the
+/// game manager allows the menu; a hidden tap gesture, once completed, lets the hidden area open it too.</summary>
+public class DevMenu : Component
+{
+    public const int AddMoneyCoins = 9999999, AddSomeMoneyCoins = 3000;
+
+    /// <summary>Set by the error pop-up switch.</summary>
+    public static bool errorPopUp;
+
+    public SceneObject devMenuButton = null!;
+    public SceneObject devMenu = null!;
+    public InputField goToLevel = null!;
+    public SceneObject bg = null!;
+    public SceneObject mediationMenu = null!;
+    public SceneObject hiddenButton = null!;
+    public Toggle errorTogle = null!;
+    public float timeToEnter = 3f;
+    public float lastHitTime;
+    public int numberToHit = 5;
+    public int hitNumber;
+    public bool wasOpen;
+
+    static GameManager game => GameManager.Instance;
+    static MainValues values => MainValues.mainValues;
+
+    [ResetStatics]
+    static void ResetStatics() => errorPopUp = false;
+
+    protected override void Start()
+    {
+        // Without the developer button the hidden gesture can never complete, so its area would only swallow shots.
+        devMenuButton.SetActive(game.GetDevMenuState);
+        hiddenButton.SetActive(game.GetDevMenuState);
+    }
+
+    public void DevMenuClick()
+    {
+        if (devMenu.activeSelf) NewMenuClose();
+        else NewMenu();
+        CheckOpenHidden();
+    }
+
+    public void NewMenu()
+    {
+        GameTime.timeScale = 0f;
+        Show(true);
+        SetTouchBlocked(true);
+    }
+
+    public void NewMenuClose()
+    {
+        GameTime.timeScale = 1f;
+        Show(false);
+        SetTouchBlocked(false);
+    }
+
+    public void OpenCloseMediationMenu()
+    {
+        bool opening = !mediationMenu.activeSelf;
+        if (opening) GameTime.timeScale = 1f;
+        else if (game.GetDevMenuState) GameTime.timeScale = 0f;
+        mediationMenu.SetActive(opening);
+        SetTouchBlocked(opening);
+        if (!game.GetDevMenuState) return;
+        devMenu.SetActive(!opening);
+        devMenuButton.SetActive(!opening);
+    }
+
+    public void HiddenButtonClick()
+    {
+        if (wasOpen)
+        {
+            NewMenu();
+            ClearGesture();
+            return;
+        }
+        if (lastHitTime == 0)
+        {
+            lastHitTime = GameTime.time;
+            hitNumber = 0;
+        }
+        else if (GameTime.time - lastHitTime > timeToEnter)
+        {
+            ClearGesture();
+            return;
+        }
+        hitNumber += 1;
+    }
+
+    public void CheckOpenHidden()
+    {
+        if (hitNumber == numberToHit && GameTime.time - lastHitTime <= timeToEnter)
+        {
+            wasOpen = true;
+            NewMenu();
+        }
+        ClearGesture();
+    }
+
+    /// <summary>Builds level n (counted from 1) as if n − 1 levels were won from a new game; anything but a whole
+    /// number in the field does nothing.</summary>
+    public void GoToLevel()
+    {
+        if (!int.TryParse(goToLevel.text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int level)) return;
+        Leave();
+        game.levelManager.AddLevels(Math.Max(level - 1, 0));
+        game.DevsGotoLevel();
+    }
+
+    public void ResetGame()
+    {
+        Leave();
+        game.DevsResetGameDate();
+    }
+
+    /// <summary>Closes the menu first, so that the win plays out at once; the win sequence keeps aiming blocked.</summary>
+    public void WinLevel()
+    {
+        Leave();
+        game.DevWinLevel();
+    }
+
+    public void AddMoney() => GrantCoins(AddMoneyCoins);
+
+    public void AddSomeMoney() => GrantCoins(AddSomeMoneyCoins);
+
+    public void OpenAll()
+    {
+        foreach (var gun in values.gunsList) gun.isOpen = true;
+        for (int i = 0; i < values.classicBulletsList.Count; i++)
+        {
+            Own(values.classicBulletsList[i]);
+            Own(values.epicBulletsList[i]);
+            Own(values.legendaryBulletsList[i]);
+        }
+        values.epicBulletsQueue.Clear();
+        values.legendaryBulletsQueue.Clear();
+    }
+
+    public void ResetFreeNoADs()
+    {
+        values.countFreeNoADs = 0;
+        values.claimPrize.Clear();
+        values.isFreeNoADs = false;
+    }
+
+    /// <summary>The desktop build carries no ad mediation SDK, so there is no debugger screen to open.</summary>
+    public void MediationDebugger() => Log.Info("No ad mediation SDK in this build: there is no mediation debugger");
+
+    public void ShowErrorPopUp(Toggle toggle) => errorPopUp = toggle.isOn;
+
+    // The level jumps rebuild the level, whose start sequence unblocks aiming when it is ready.
+    void Leave()
+    {
+        GameTime.timeScale = 1f;
+        Show(false);
+    }
+
+    void Show(bool state)
+    {
+        bg.SetActive(state);
+        devMenu.SetActive(state);
+    }
+
+    static void SetTouchBlocked(bool state) => game.touchControls.blockTouchControls = state;
+
+    void ClearGesture()
+    {
+        hitNumber = 0;
+        lastHitTime = 0;
+    }
+
+    // Repeated grants stop at the largest count rather than wrapping to a negative one.
+    static void GrantCoins(int coins)
+    {
+        values.coins = (int)Math.Min((long)values.coins + coins, int.MaxValue);
+        game.uIManager.UpdateCoinText();
+    }
+
+    static void Own(SceneObject rocket) => rocket.GetComponent<ShopItem>()!.itemOpen = true;
+}
