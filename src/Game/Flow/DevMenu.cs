@@ -61,6 +61,15 @@ public class DevMenu : Component
         SetTouchBlocked(false);
     }
 
+    public bool isOpen => devMenu.activeSelf || mediationMenu.activeSelf;
+
+    /// <summary>Closes what the menu shows on top: the mediation panel first (back to the menu), then the menu.</summary>
+    public void CloseTop()
+    {
+        if (mediationMenu.activeSelf) OpenCloseMediationMenu();
+        else if (devMenu.activeSelf) NewMenuClose();
+    }
+
     public void OpenCloseMediationMenu()
     {
         bool opening = !mediationMenu.activeSelf;

@@ -9,6 +9,7 @@ namespace Zarvex.PimkoSDK;
 public class ZarvexOverlay : Component
 {
     const int sortingOrder = 1000;
+    const float BannerHeight = 0.075f;
     // Full-screen ads get a bright backdrop of their own kind, so a stand-in ad reads as an ad, not as a blank screen.
     static readonly Color rewardedBackdrop = Color.Bytes(0x2D, 0x9C, 0xDB);
     static readonly Color promoBackdrop = Color.Bytes(0x9B, 0x6B, 0xF2);
@@ -26,11 +27,10 @@ public class ZarvexOverlay : Component
         canvas.sortingOrder = sortingOrder;
         sceneObject.AddComponent<CanvasScaler>().matchWidthOrHeight = 0.5f;
 
-        banner = Box("Banner", transform, panel, new Vector2(0, 0), new Vector2(1, 0));
-        Rect(banner).sizeDelta = new Vector2(0, 150);
-        Rect(banner).pivot = new Vector2(0.5f, 0);
-        var badge = Box("Badge", banner.transform, interstitialBackdrop, new Vector2(0.04f, 0.25f), new Vector2(0.14f, 0.75f), UISprites.RoundedPanel(16));
-        Label("Text", badge.transform, "Ad", 40, Color.white);
+        // A share of the screen's height, as a phone banner is: a fixed size would eat a landscape window's foot.
+        banner = Box("Banner", transform, panel, new Vector2(0, 0), new Vector2(1, BannerHeight));
+        var badge = Box("Badge", banner.transform, interstitialBackdrop, new Vector2(0.04f, 0.15f), new Vector2(0.14f, 0.85f), UISprites.RoundedPanel(16));
+        Label("Text", badge.transform, "Ad", 34, Color.white);
         var pitch = Label("Pitch", banner.transform, "More fun games from Zarvex", 44, dark);
         Place(pitch.sceneObject, new Vector2(0.16f, 0), new Vector2(1, 1));
 

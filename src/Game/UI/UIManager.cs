@@ -79,10 +79,12 @@ public class UIManager : Component
         if (Input.GetKeyDown(KeyCode.Escape)) CloseTopWindow();
     }
 
-    /// <summary>Closes the uppermost open lobby window, as its own close button would; false when none is open.</summary>
+    /// <summary>Closes the uppermost open lobby window, as its own close button would; false when none is open.
+    /// The developer menu lies above every window.</summary>
     public bool CloseTopWindow()
     {
-        if (game.rateUs is { activeSelf: true } && game.rateUs.GetComponent<RateUs>() is { } prompt) prompt.Close();
+        if (SceneObject.FindObjectOfType<DevMenu>() is { isOpen: true } developer) developer.CloseTop();
+        else if (game.rateUs is { activeSelf: true } && game.rateUs.GetComponent<RateUs>() is { } prompt) prompt.Close();
         else if (chestBox is { activeSelf: true }) CloseChestBox();
         else if (dailyReward is { activeSelf: true }) CloseDailyReward();
         else if (daily is { activeSelf: true }) CloseDaily(true);

@@ -58,6 +58,27 @@ public class DevMenuTests
         Assert.Equal(GameState.InGame, g.manager.gameState);
     }
 
+    [Fact]
+    public void Escape_ClosesTheMediationPanelFirstThenTheMenu()
+    {
+        using var g = Launched();
+        Tap(g, "Developer button");
+        Tap(g, "Menu/Card/Mediation");
+        Assert.NotNull(Widget("Mediation panel/Card"));
+
+        g.harness.input.KeyPress(KeyCode.Escape);
+        g.harness.Step(2);
+        Assert.Null(Widget("Mediation panel"));
+        Assert.NotNull(Widget("Menu/Card"));
+        Assert.Equal(0f, GameTime.timeScale);
+
+        g.harness.input.KeyPress(KeyCode.Escape);
+        g.harness.Step();
+        Assert.Null(Widget("Menu"));
+        Assert.Equal(1f, GameTime.timeScale);
+        Assert.False(g.manager.touchControls.blockTouchControls);
+    }
+
     [Theory]
     [InlineData("7", 6, "Standard 5")]
     [InlineData("1", 0, "Standard 0")]
