@@ -28,7 +28,7 @@ internal sealed class PhysicsWorld : IDisposable
     /// <summary>Enabled joints, whether or not their bodies exist yet.</summary>
     internal readonly List<Joint> joints = new();
     readonly List<PhysicsBody> reshaped = new();
-    readonly List<PhysicsBody> moving = new();
+    readonly List<List<PhysicsBody>> movingByDepth = new();
     readonly List<PhysicsBody> heldAwake = new();
     readonly List<PhysicsEvent> events = new();
     readonly List<IDynamicTreeProxy> candidates = new();
@@ -44,7 +44,6 @@ internal sealed class PhysicsWorld : IDisposable
     readonly DynamicTree.RayCastFilterPost rayPost;
 
     static readonly Predicate<PhysicsBody> released = b => !b.StillHeldAwake();
-    static readonly Comparison<PhysicsBody> byDepth = (a, b) => a.depth.CompareTo(b.depth);
 
     PhysicsWorld()
     {
@@ -280,13 +279,19 @@ internal sealed class PhysicsWorld : IDisposable
             b.group = group;
         }
         // The tree keeps pairs it was once allowed: a new filter makes it sort them again.
-        if (changed) world.DynamicTree.Filter = (a, b) => World.DefaultDynamicTreeFilter(a, b) && !SameFigure(a, b);
+        if (changed) world.DynamicTree.Filter = MayPair;
     }
 
-    /// <summary>Parts of one figure never touch, so the tree does not even pair them up.</summary>
-    static bool SameFigure(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
-        a is RigidBodyShape sa && b is RigidBodyShape sb && ((PhysicsBody)sa.RigidBody.Tag!).group is var g && g != 0
-        && g == ((PhysicsBody)sb.RigidBody.Tag!).group;
+    /// <summary>Shapes of one body, and parts of one figure, never touch, so the tree does not even pair them up.
+    /// The tree asks this of every pair it holds at every step.</summary>
+    static bool MayPair(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (a is not RigidBodyShape sa || b is not RigidBodyShape sb) return true;
+        var (ba, bb) = (sa.RigidBody, sb.RigidBody);
+        if (ba == bb) return false;
+        int group = ((PhysicsBody)ba.Tag!).group;
+        return group == 0 || group != ((PhysicsBody)bb.Tag!).group;
+    }
 
     PhysicsBody Find(PhysicsBody b)
     {
@@ -331,15 +336,23 @@ internal sealed class PhysicsWorld : IDisposable
         events.Clear();
     }
 
-    /// <summary>Moved bodies place their transforms, parents before children so a child's world pose wins.</summary>
+    /// <summary>Moved bodies place their transforms, parents before children so a child's world pose wins. Only
+    /// awake bodies can have moved; they are gathered by depth, which needs no sort.</summary>
     void WriteBack()
     {
-        moving.Clear();
-        foreach (var b in bodies)
-            if (b.NeedsWriteBack()) moving.Add(b);
-        moving.Sort(byDepth);
-        foreach (var b in moving) b.WriteBack();
-        moving.Clear();
+        foreach (var jb in world.RigidBodies.Active)
+            if (jb.Tag is PhysicsBody b && b.NeedsWriteBack()) Level(b.depth).Add(b);
+        foreach (var level in movingByDepth)
+        {
+            foreach (var b in level) b.WriteBack();
+            level.Clear();
+        }
+    }
+
+    List<PhysicsBody> Level(int depth)
+    {
+        while (movingByDepth.Count <= depth) movingByDepth.Add(new List<PhysicsBody>());
+        return movingByDepth[depth];
     }
 
     // ---------- queries ----------

@@ -138,6 +138,36 @@ public class ForceTests
     }
 
     [Fact]
+    public void Bodies_nested_in_the_hierarchy_each_end_up_where_the_simulation_put_them()
+    {
+        // A chain of three bodies, each the child of the one before, thrown apart: a transform written before its
+        // parent's would be carried along by the parent's move.
+        var f = new PhysicsFixture();
+        f.Floor();
+        var top = f.Box("Top", new Vector3(0, 3, 0), size: new Vector3(0.5f));
+        var middle = f.Box("Middle", new Vector3(1, 3, 0), size: new Vector3(0.5f));
+        var bottom = f.Box("Bottom", new Vector3(2, 3, 0), size: new Vector3(0.5f));
+        middle.transform.SetParent(top.transform, true);
+        bottom.transform.SetParent(middle.transform, true);
+        f.Steps(1);
+        top.AddForce(new Vector3(-4, 2, 1), ForceMode.VelocityChange);
+        bottom.AddForce(new Vector3(3, 1, -2), ForceMode.VelocityChange);
+        top.angularVelocity = new Vector3(0, 5, 3);
+
+        for (int step = 0; step < 40; step++)
+        {
+            f.Steps(1);
+            foreach (var rb in new[] { top, middle, bottom })
+            {
+                var (position, rotation) = rb.body!.pose;
+                Assert.Equal(position, rb.transform.position, new Vector3Comparer(1e-4f));
+                Assert.True(MathF.Abs(Quaternion.Dot(rotation, rb.transform.rotation)) > 1f - 1e-5f, $"{rb.sceneObject.name} turned away from its body");
+            }
+        }
+        Assert.True(Vector3.Distance(top.transform.position, bottom.transform.position) > 3f, "the chain was thrown apart");
+    }
+
+    [Fact]
     public void Seeded_runs_of_a_tumbling_pile_end_identically()
     {
         Vector3[] Run()
