@@ -14,6 +14,9 @@ public sealed class PrivacyManager
 
     public bool HasUserConsent() => Prefs.GetString(consentKey) == "true";
 
+    /// <summary>The player has answered the consent question, yes or no.</summary>
+    public bool HasAnswer() => Prefs.HasKey(consentKey);
+
     public bool CountryHasPolicy() => true;
 
     public void ShowPrivacyForm(Action? handler)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using OrbitBlast.Engine;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
@@ -21,10 +22,15 @@ public static class SocialSdk
     };
 
     static string? path;
+    static bool failing;
 
     public static bool IsInitialized => path != null;
 
-    public static void Initialize() => path = DataFolder.PathOf(fileName);
+    public static void Initialize()
+    {
+        path = DataFolder.PathOf(fileName);
+        failing = false;
+    }
 
     public static void LogAppEvent(string name, IReadOnlyDictionary<string, object>? parameters)
     {
@@ -35,8 +41,15 @@ public static class SocialSdk
             @event = name,
             @params = parameters,
         };
-        // A log grows by appending; a crash can cost at most the line being written.
-        File.AppendAllText(path, JsonSerializer.Serialize(line, lineOptions) + "\n");
+        // A log grows by appending; a crash can cost at most the line being written. A statistic is never worth
+        // stopping the game for: a failure is said once, and the next event tries again.
+        if (StoredFile.TryAppendLine(path, JsonSerializer.Serialize(line, lineOptions), out string failure))
+        {
+            failing = false;
+            return;
+        }
+        if (!failing) Log.Warning($"Analytics events cannot be written: {failure}");
+        failing = true;
     }
 
     sealed class AppEventLine
