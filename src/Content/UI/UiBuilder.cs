@@ -44,6 +44,7 @@ public static class UiBuilder
         BuildRateUs(root.transform);
         // Above the windows' shade, so that the claimed coins are seen arriving.
         BuildCoinCounter(ui, Stretch(Node("Top bar", root.transform)));
+        SaveNoticeBuilder.Build(root.transform);
 
         ui.moneyLayer = Stretch(Node("Money layer", root.transform)).transform;
         var spinner = Node("Loading", root.transform);
