@@ -34,6 +34,9 @@ public static class Program
     static int Run(AppOptions options)
     {
         DataFolder.Set(options.dataDir);
+        // Only the kill test sets it (see tools/killtest.sh).
+        if (int.TryParse(Environment.GetEnvironmentVariable("ORBITBLAST_WRITE_STALL_MS"), out int stallMs) && stallMs > 0)
+            StoredFile.writeStall = TimeSpan.FromMilliseconds(stallMs);
         if (!DataFolder.TryUse(out string unusable))
         {
             string option = options.dataDir == null ? "" : "--data-dir: ";

@@ -14,7 +14,7 @@ public static class SaveNoticeBuilder
         var root = Stretch(Node("Save notice", canvas));
         var notice = root.AddComponent<SaveNotice>();
         var panel = Node("Panel", root.transform);
-        Place(panel, new Vector2(0.5f, 1), new Vector2(0, -420), new Vector2(960, 150));
+        Place(panel, new Vector2(0.5f, 1), new Vector2(0, -480), new Vector2(960, 150));
         Sliced(panel, UiSprites.Panel, Ink.WithAlpha(0.85f)).raycastTarget = false;
         var text = Label(panel.transform, "Message", "", 34, Color.white, outlined: false);
         Stretch(text.sceneObject);

@@ -18,6 +18,10 @@ public static partial class StoredFile
     /// <summary>The files behind every operation; tests put a faulty one in its place.</summary>
     public static IFileSystem fileSystem = DiskFileSystem.instance;
 
+    /// <summary>A pause in the middle of every whole-file write, once after creating the temporary file and once
+    /// before renaming it: it gives the kill test (tools/killtest.sh) time to strike inside a save.</summary>
+    public static TimeSpan writeStall = TimeSpan.Zero;
+
     static readonly UTF8Encoding utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
 
     public static bool TryWriteText(string path, string text, out string failure) =>
@@ -40,10 +44,12 @@ public static partial class StoredFile
             fs.CreateDirectory(folder);
             using (var stream = fs.CreateNew(tempPath))
             {
+                Stall();
                 produce(stream);
                 if (stream is FileStream file) file.Flush(flushToDisk: true);
                 else stream.Flush();
             }
+            Stall();
             fs.Move(tempPath, fullPath, overwrite: true);
             failure = "";
             return true;
@@ -193,6 +199,7 @@ public static partial class StoredFile
         string probe = Path.Combine(folder, $".probe.{Guid.NewGuid():N}.tmp");
         try
         {
+            if (fs.FileExists(folder)) return Failed($"{folder} is a file, not a folder", out failure);
             fs.CreateDirectory(folder);
             fs.CreateNew(probe).Dispose();
             fs.Delete(probe);
@@ -225,6 +232,11 @@ public static partial class StoredFile
             _ when message.Contains("name too long", StringComparison.OrdinalIgnoreCase) => $"a name in {path} is too long",
             _ => $"{message} ({folder})",
         };
+    }
+
+    static void Stall()
+    {
+        if (writeStall > TimeSpan.Zero) Thread.Sleep(writeStall);
     }
 
     static bool Failed(string reason, out string failure)

@@ -105,6 +105,12 @@ public class LoadSave : Component
     SavedData? ReadFile()
     {
         var mended = new List<string>();
+        if (StoredFile.fileSystem.DirectoryExists(savePath))
+        {
+            // Nothing to keep aside; the first save says that progress cannot be saved while it stands there.
+            Log.Warning($"{savePath} is a folder, not a save file: starting a new game");
+            return null;
+        }
         var outcome = StoredFile.TryRead(savePath, MaxFileBytes, out byte[] bytes, out string failure);
         if (outcome == ReadOutcome.Missing) return null;
         if (outcome == ReadOutcome.Failed)
