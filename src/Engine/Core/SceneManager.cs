@@ -47,7 +47,7 @@ public static class SceneManager
     {
         if (buildIndex < 0 || buildIndex >= builds.Count) throw new ArgumentOutOfRangeException(nameof(buildIndex), $"scene {buildIndex} is not in the build");
         activeScene?.Unload();
-        StaticResets.RunAll();
+        StaticResets.RunSceneResets();
         var (name, build) = builds[buildIndex];
         var scene = new Scene(name, buildIndex);
         activeScene = scene;
