@@ -43,6 +43,7 @@ public static class LogFile
         }
     }
 
+    [ResetStatics(onSceneLoad = false)]
     public static void Detach()
     {
         lock (gate)

@@ -77,6 +77,7 @@ public static class Prefs
     }
 
     /// <summary>Forgets what was read, so the next call reads the file again.</summary>
+    [ResetStatics(onSceneLoad = false)]
     public static void Reload()
     {
         unsaved = false;

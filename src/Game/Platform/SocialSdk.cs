@@ -1,8 +1,8 @@
 using System.Globalization;
-using OrbitBlast.Engine;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using OrbitBlast.Engine;
 using OrbitBlast.Engine.Storage;
 
 namespace OrbitBlast.Game;
@@ -25,6 +25,13 @@ public static class SocialSdk
     static bool failing;
 
     public static bool IsInitialized => path != null;
+
+    [ResetStatics(onSceneLoad = false)]
+    static void ResetStatics()
+    {
+        path = null;
+        failing = false;
+    }
 
     public static void Initialize()
     {
