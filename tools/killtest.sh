@@ -60,7 +60,7 @@ count_old_strays() {
     # Past the load (the first save of the run comes after it), the old ones must be gone.
     grep -q "Game Saved" "$data/log.txt" 2>/dev/null || return 0
     for f in $before; do
-        if [[ -e $f ]]; then strays=$((strays + 1)); fi
+        if [[ -e $f ]]; then strays=$((strays + 1)); echo "stray after a start: $f" >&2; fi
     done
 }
 
@@ -102,6 +102,7 @@ done
 # One last clean start must leave no temporary file behind.
 dotnet "$game" --headless --frames 900 --ads instant --data-dir "$data" >/dev/null 2>&1
 left=$(compgen -G "$data/.*.tmp" | wc -l || true)
+compgen -G "$data/.*.tmp" >&2 || true
 strays=$((strays + left))
 check
 

@@ -182,7 +182,7 @@ public static partial class StoredFile
                 if (TempName().IsMatch(Path.GetFileName(stray)[(name.Length + 2)..]))
                 {
                     fs.Delete(stray);
-                    Log.Info($"Removed {stray}, left by an interrupted save");
+                    Log.Info($"Removed {stray}, left by an interrupted write");
                 }
         }
         catch (Exception e) when (IsIoFailure(e))
@@ -204,12 +204,14 @@ public static partial class StoredFile
             fs.CreateNew(probe).Dispose();
             fs.Delete(probe);
             failure = "";
-            return true;
         }
         catch (Exception e) when (IsIoFailure(e))
         {
             return Failed(Describe(e, probe), out failure);
         }
+        // The probes of runs killed in the moment above.
+        RemoveStrays(Path.Combine(folder, "probe"));
+        return true;
     }
 
     /// <summary>The failures of a disk: full, read-only, gone, not allowed, bad names.</summary>
@@ -232,6 +234,13 @@ public static partial class StoredFile
             _ when message.Contains("name too long", StringComparison.OrdinalIgnoreCase) => $"a name in {path} is too long",
             _ => $"{message} ({folder})",
         };
+    }
+
+    [ResetStatics(onSceneLoad = false)]
+    static void ResetStatics()
+    {
+        fileSystem = DiskFileSystem.instance;
+        writeStall = TimeSpan.Zero;
     }
 
     static void Stall()

@@ -15,6 +15,8 @@ public class StorageFaultTests
     {
         game.manager.NextLevel();
         game.harness.RunUntil(() => game.manager.gameState == GameState.Lobby && !game.manager.touchControls.blockTouchControls, 200, "the next lobby");
+        // The lobby's first whole frame, which the notice looks at.
+        game.harness.Step();
     }
 
     static int SavedLevel(LaunchedGame game)
@@ -31,8 +33,9 @@ public class StorageFaultTests
     public void DiskFailingMidRun_GameGoesOn_TellsOnce_AndSavesWhenItCan(FaultyFileSystem.Fault fault, string reason)
     {
         using var game = new LaunchedGame();
-        using var disk = new FaultyFileSystem();
         game.Launch();
+        // After the launch: the engine reset of a launch puts the real disk back.
+        using var disk = new FaultyFileSystem();
         Assert.False(Notice().panel.activeSelf);
 
         disk.fault = fault;
@@ -63,8 +66,10 @@ public class StorageFaultTests
     public void FullDiskBeforeTheFirstStart_ReachesTheLobby_AndTheFirstSaveAfterwardsHoldsTheGame()
     {
         using var game = new LaunchedGame();
+        game.LaunchOnly();
         using var disk = new FaultyFileSystem { fault = FaultyFileSystem.Fault.Full };
-        game.Launch();
+        game.WaitForLobby();
+        game.harness.Step();
 
         Assert.False(File.Exists(game.savePath));
         Assert.True(Notice().panel.activeSelf);
