@@ -48,6 +48,7 @@ public static class Program
                 return 2;
             }
             ZarvexSDK.AdMode = options.ads;
+            ZarvexSDK.country = options.country;
             ZarvexSDK.Initialize();
             GameScenes.Register(options.dev);
             return options.headless ? RunHeadless(options) : RunWindow(options);

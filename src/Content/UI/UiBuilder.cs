@@ -42,10 +42,13 @@ public static class UiBuilder
         ui.victory = BuildVictory(ui, root.transform);
         ui.gameOver = BuildDefeat(ui, root.transform);
         BuildRateUs(root.transform);
+        ui.powerUp = PowerUpBuilder.Build(root.transform);
+        var freeNoAds = FreeNoAdsBuilder.Build(ui, root.transform);
         // Above the windows' shade, so that the claimed coins are seen arriving.
         BuildCoinCounter(ui, Stretch(Node("Top bar", root.transform)));
 
         ui.moneyLayer = Stretch(Node("Money layer", root.transform)).transform;
+        FreeNoAdsBuilder.Connect(freeNoAds, ui);
         var spinner = Node("Loading", root.transform);
         Place(spinner, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110, 110));
         Picture(spinner, UiSprites.Spinner, Color.white).raycastTarget = false;
@@ -66,6 +69,7 @@ public static class UiBuilder
     {
         var top = Stretch(Node("Top half", hud.transform));
         ui.topHalf = top;
+        OptionsBuilder.Build(top.transform);
 
         ui.lvlText = Label(top.transform, "Level caption", "LEVEL 1", 104, Color.white);
         Place(ui.lvlText.sceneObject, new Vector2(0.5f, 1), new Vector2(0, -215), new Vector2(700, 130));
@@ -251,11 +255,12 @@ public static class UiBuilder
         Place(rate.rateUsText.sceneObject, new Vector2(0.5f, 0.5f), new Vector2(0, 90), new Vector2(780, 160));
         BigButton(card.transform, "Rate", "RATE", Green, new Vector2(0, -90), video: false, width: 480).onClick.AddListener(rate.Rate);
         BigButton(card.transform, "Later", "LATER", Grey, new Vector2(0, -270), video: false, width: 400).onClick.AddListener(rate.Later);
+        CloseCross(card.transform, rate.Close);
         panel.SetActive(false);
     }
 
     /// <summary>A full-screen window that dims the game behind it and fades.</summary>
-    static SceneObject Window(Transform parent, string name)
+    internal static SceneObject Window(Transform parent, string name)
     {
         var panel = Stretch(Node(name, parent));
         Picture(panel, null, Dim);
@@ -280,6 +285,18 @@ public static class UiBuilder
         var text = Label(band.transform, "Title", title, 92, Color.white);
         Place(text.sceneObject, new Vector2(0.5f, 0.5f), new Vector2(0, 8), new Vector2(size.X, 150));
         return card;
+    }
+
+    /// <summary>The red cross at a card's upper right corner.</summary>
+    internal static Button CloseCross(Transform card, Action click)
+    {
+        var close = Node("Close", card);
+        Place(close, new Vector2(1, 1), new Vector2(-20, 0), new Vector2(120, 120));
+        Sliced(close, UiSprites.Button, Color.Hex("#F0413C"));
+        var button = WithClick(close.AddComponent<Button>());
+        button.onClick.AddListener(click);
+        Place(Label(close.transform, "Caption", "X", 64, Color.white).sceneObject, new Vector2(0.5f, 0.5f), new Vector2(0, 6), new Vector2(120, 120));
+        return button;
     }
 
     /// <summary>A big claim button: green for plain claims, orange with a play sign for videos. Its second child

@@ -51,9 +51,8 @@ public class DeveloperToolsTests
 
         manager.promoObjectsTemplates.Add(new SceneObject("Tank"));
         manager.promoObjectsTemplates.Add(new SceneObject("Tower"));
-        var marker = new SceneObject("PromoElem");
+        var marker = SceneObject.Find("PromoElem")!;
         marker.transform.position = new Vector3(2, 0, -3);
-        SceneManager.activeScene!.AddRoot(marker);
         var choice = RectTransform.NewObject("Choice").AddComponent<Dropdown>();
         choice.AddOptions(new[] { "Tank", "Tower" });
         choice.value = 1;

@@ -22,11 +22,19 @@ public sealed class LaunchedGame : IDisposable
 
     string lastError = "";
 
+    /// <summary>Addresses the game asked the system to open; no browser starts during a test.</summary>
+    public List<string> openedAddresses { get; } = new();
+
     public LaunchedGame()
     {
         Log.messageReceived += RecordError;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         DataFolder.Set(dataFolder);
+        StorePage.launcher = address =>
+        {
+            openedAddresses.Add(address);
+            return true;
+        };
     }
 
     /// <summary>Starts the game scene and steps until its first start sequence has reached the lobby.</summary>
@@ -172,6 +180,8 @@ public sealed class LaunchedGame : IDisposable
         Log.messageReceived -= RecordError;
         ZarvexSDK.AdMode = AdMode.watch;
         ZarvexSDK.adSeconds = 5f;
+        ZarvexSDK.country = null;
+        StorePage.launcher = StorePage.systemLauncher;
         GameTime.timeScale = 1f;
         CultureInfo.CurrentCulture = culture;
         SceneManager.Clear();
