@@ -25,6 +25,7 @@ public sealed record AppOptions
     public int? saveKey { get; init; }
     /// <summary>The device's country for the privacy form, or null for the locale's.</summary>
     public string? country { get; init; }
+    public bool mediationFail { get; init; }
 }
 
 /// <summary>Either options to run with, a request for the usage text, or the reason the arguments were refused.</summary>
@@ -55,6 +56,7 @@ public static class CommandLine
           --save-key N        scramble key of the save file, 0-255 (default: the built-in key)
           --country CC        the device's country, two letters such as DE or US (default: the locale's); the
                               options panel offers the privacy form where the country has a privacy policy
+          --mediation-fail    every ad load of the mediation test client fails (its back-off shows in its panel)
           --help              show this text
 
         """;
@@ -104,6 +106,7 @@ public static class CommandLine
                 "--dev" => options with { dev = true },
                 "--save-key" => options with { saveKey = Byte(name, Value("N")) },
                 "--country" => options with { country = Country(Value("CC")) },
+                "--mediation-fail" => options with { mediationFail = true },
                 _ when name.StartsWith('-') => throw new RefusedException($"unknown option '{name}' (--help lists the options)"),
                 _ => throw new RefusedException($"unexpected argument '{name}' (--help lists the options)"),
             };

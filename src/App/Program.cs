@@ -49,6 +49,7 @@ public static class Program
             }
             ZarvexSDK.AdMode = options.ads;
             ZarvexSDK.country = options.country;
+            MediationSdk.failLoads = options.mediationFail;
             ZarvexSDK.Initialize();
             GameScenes.Register(options.dev);
             return options.headless ? RunHeadless(options) : RunWindow(options);

@@ -32,6 +32,9 @@ public class MediationSdk : Component
     [ResetStatics]
     static void ResetStatics() => Instance = null;
 
+    [ResetStatics(onSceneLoad = false)]
+    static void ResetSettings() => failLoads = false;
+
     public void LoadInterstitial(string adUnitId) => pending.Add((adUnitId, false, GameTime.time + loadSeconds));
 
     public void LoadRewardedAd(string adUnitId) => pending.Add((adUnitId, true, GameTime.time + loadSeconds));
