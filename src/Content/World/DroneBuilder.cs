@@ -8,7 +8,7 @@ using OrbitBlast.Game;
 namespace OrbitBlast.Content;
 
 /// <summary>The drone of the first level: a quad-rotor that comes in from the left, wanders above the level and
-/// leaves to the right. Its box lies above the floor's middle, high enough that it seldom crosses a shot at the floor.</summary>
+/// leaves to the right. Its box lies above the floor's middle, clear of the standing figures; nothing in the level touches it.</summary>
 public static class DroneBuilder
 {
     public const string DroneName = "Drone", AreaName = "Drone area", LayerName = "Drone";
@@ -20,8 +20,8 @@ public static class DroneBuilder
         var rig = new SceneObject("Drone rig");
         var area = new SceneObject(AreaName);
         area.transform.SetParent(rig.transform, false);
-        area.transform.localPosition = new Vector3(0, 6.5f, -1f);
-        area.transform.localScale = new Vector3(8, 2, 5);
+        area.transform.localPosition = new Vector3(0, 3.6f, -1.5f);
+        area.transform.localScale = new Vector3(7, 1.4f, 3);
 
         // Shots find it; nothing in the level touches it: no figure is knocked off a tower, no rocket bursts on it.
         Layers.SetName(Layer, LayerName);
@@ -53,8 +53,8 @@ public static class DroneBuilder
         }
 
         var flight = drone.AddComponent<DronePowerUp>();
-        flight.startPos = new Vector3(-24, 9, -4);
-        flight.endPos = new Vector3(24, 10, 2);
+        flight.startPos = new Vector3(-22, 6, -3);
+        flight.endPos = new Vector3(22, 7, 0);
         flight.area = area;
         flight.container = container;
         scene.AddRoot(rig);
