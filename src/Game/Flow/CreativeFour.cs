@@ -90,7 +90,8 @@ public class CreativeFour : Component
     IEnumerator<Wait> ZoomOutSequence()
     {
         var cam = camera;
-        if (cam.focalLength == NormalFocalLength) yield break;
+        // The camera keeps a field of view, so a focal length set to 50 reads back within a hair of it.
+        if (MathF.Abs(cam.focalLength - NormalFocalLength) < 1e-3f) yield break;
         while (zoomState == ZoomState.ZoomOut && cam.focalLength >= NormalFocalLength)
         {
             cam.focalLength -= zoomSpeed * GameTime.deltaTime;
