@@ -17,19 +17,19 @@ public static class FreeNoAdsBuilder
     public static readonly float[] Prizes = [100, 150, 250, 400, 600, 0];
 
     static readonly Color Track = Color.Hex("#D9D2F0"), Locked = Color.Hex("#B9B3CC");
-    const float BarY = 40;
+    const float BarY = -60;
 
     public static FreeNoAds Build(UIManager ui, Transform canvas)
     {
         var window = Window(canvas, WindowName);
-        var card = CardWithTitle(window.transform, "Card", new Vector2(940, 1080), "NO ADS FOR FREE", Color.Hex("#F0413C"));
+        var card = CardWithTitle(window.transform, "Card", new Vector2(940, 1080), "FREE NO ADS", Color.Hex("#F0413C"));
         var offer = window.AddComponent<FreeNoAds>();
         offer.stagePrizes.AddRange(Prizes);
 
         var hint = Label(card.transform, "Hint", "Watch videos, collect coins on the way\nand switch the ads off for good!", 46, Ink, outlined: false);
-        Place(hint.sceneObject, new Vector2(0.5f, 1), new Vector2(0, -250), new Vector2(860, 130));
+        Place(hint.sceneObject, new Vector2(0.5f, 1), new Vector2(0, -245), new Vector2(860, 130));
         offer.countText = Label(card.transform, "Count", "0/90", 84, CardTop, outlined: false);
-        Place(offer.countText.sceneObject, new Vector2(0.5f, 1), new Vector2(0, -380), new Vector2(600, 110));
+        Place(offer.countText.sceneObject, new Vector2(0.5f, 1), new Vector2(0, -365), new Vector2(600, 90));
 
         var bar = Node("Bar", card.transform);
         Place(bar, new Vector2(0.5f, 0.5f), new Vector2(0, BarY), new Vector2(offer.progressBarMax + 2 * offer.progressBarX + 4, 70));
@@ -42,13 +42,14 @@ public static class FreeNoAdsBuilder
 
         for (int i = 0; i < Stages.Length; i++)
         {
-            float x = offer.progressBarX - offer.progressBarMax * 0.5f + (i + 1) * 120 - 60;
+            // At the stage's end on the bar.
+            float x = offer.progressBarX - offer.progressBarMax * 0.5f + (i + 1) * 120;
             var mark = Label(card.transform, "Stage " + (i + 1), Stages[i].ToString(System.Globalization.CultureInfo.InvariantCulture), 36, Ink, outlined: false);
-            Place(mark.sceneObject, new Vector2(0.5f, 0.5f), new Vector2(x + 60, BarY - 70), new Vector2(110, 50));
+            Place(mark.sceneObject, new Vector2(0.5f, 0.5f), new Vector2(x, BarY - 70), new Vector2(110, 50));
             if (i == FreeNoAds.FinalStage)
             {
                 var noAds = Node("Final", card.transform);
-                Place(noAds, new Vector2(0.5f, 0.5f), new Vector2(x, BarY + 120), new Vector2(120, 120));
+                Place(noAds, new Vector2(0.5f, 0.5f), new Vector2(x, BarY + 110), new Vector2(120, 120));
                 Picture(noAds, LobbyIcons.NoAds, Color.white).raycastTarget = false;
                 continue;
             }
@@ -56,9 +57,9 @@ public static class FreeNoAdsBuilder
             offer.moneyShadow.Add(Shadow(card.transform, i, x));
         }
 
-        offer.claimButton = BigButton(card.transform, "Claim", "CLAIM", Green, new Vector2(0, -170), video: false, width: 480);
+        offer.claimButton = BigButton(card.transform, "Claim", "CLAIM", Green, new Vector2(0, -250), video: false, width: 480);
         offer.claimButton.onClick.AddListener(offer.Claim);
-        offer.videoButton = BigButton(card.transform, "Video", "+" + FreeNoAds.AddCredits, Orange, new Vector2(0, -370), video: true, width: 480);
+        offer.videoButton = BigButton(card.transform, "Video", "+" + FreeNoAds.AddCredits, Orange, new Vector2(0, -445), video: true, width: 480);
         offer.videoButton.sceneObject.AddComponent<AdsButtons>();
         offer.videoButton.onClick.AddListener(offer.WatchForCredits);
         CloseCross(card.transform, offer.Close);
@@ -103,7 +104,7 @@ public static class FreeNoAdsBuilder
     static SceneObject Prize(Transform card, int stage, float x)
     {
         var prize = Node("Prize " + (stage + 1), card);
-        Place(prize, new Vector2(0.5f, 0.5f), new Vector2(x, BarY + 120), new Vector2(120, 150));
+        Place(prize, new Vector2(0.5f, 0.5f), new Vector2(x, BarY + 110), new Vector2(120, 150));
         var amount = Label(prize.transform, "Amount", Prizes[stage].ToString(System.Globalization.CultureInfo.InvariantCulture), 40, Color.white);
         Place(amount.sceneObject, new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(140, 50));
         var start = Node("Coin start", prize.transform);
@@ -119,7 +120,7 @@ public static class FreeNoAdsBuilder
     static SceneObject Shadow(Transform card, int stage, float x)
     {
         var shadow = Node("Locked " + (stage + 1), card);
-        Place(shadow, new Vector2(0.5f, 0.5f), new Vector2(x, BarY + 120), new Vector2(96, 96));
+        Place(shadow, new Vector2(0.5f, 0.5f), new Vector2(x, BarY + 110), new Vector2(96, 96));
         Picture(shadow, UiSprites.Coin, Locked).raycastTarget = false;
         var lockIcon = Node("Lock", shadow.transform);
         Place(lockIcon, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56, 56));

@@ -27,34 +27,39 @@ public static class OptionsBuilder
         Picture(cog, LobbyIcons.Gear, Color.white).raycastTarget = false;
 
         var panel = Node("Panel", root.transform);
-        Place(panel, new Vector2(1, 1), new Vector2(-40, -555), new Vector2(560, 3 * RowHeight + 60), pivot: new Vector2(1, 1));
+        Place(panel, new Vector2(1, 1), new Vector2(-40, -555), new Vector2(560, 2 * RowHeight + 60), pivot: new Vector2(1, 1));
         Sliced(panel, UiSprites.Panel, Card);
         panel.AddComponent<PopIn>();
         options.options = panel;
 
-        var (_, sound) = Row(panel, "Sound", "SOUND", 0, options.ToggleSound);
+        var sound = Row(panel, "Sound", "SOUND", 0, options.ToggleSound);
         (options.soundOn, options.soundOff) = Looks(sound, LobbyIcons.SoundOn, LobbyIcons.SoundOff);
-        var (_, vibro) = Row(panel, "Vibration", "VIBRATION", 1, options.ToggleVibro);
+        var vibro = Row(panel, "Vibration", "VIBRATION", 1, options.ToggleVibro);
         (options.vibroOn, options.vibroOff) = Looks(vibro, LobbyIcons.VibroOn, LobbyIcons.VibroOff);
-        var (privacy, shield) = Row(panel, "Privacy", "PRIVACY", 2, options.OpenGdpr);
-        Picture(Centred(Node("Icon", shield.transform)), LobbyIcons.Shield, Color.white).raycastTarget = false;
+        // The privacy form: a shield at the right, shown only where the country has a policy.
+        var privacy = Node("Privacy", panel.transform);
+        Place(privacy, new Vector2(1, 0.5f), new Vector2(-85, 0), new Vector2(124, 124));
+        Sliced(privacy, UiSprites.Button, Blue);
+        WithClick(privacy.AddComponent<Button>()).onClick.AddListener(options.OpenGdpr);
+        Picture(Centred(Node("Icon", privacy.transform)), LobbyIcons.Shield, Color.white).raycastTarget = false;
         options.gdprButton = privacy;
         panel.SetActive(false);
     }
 
-    /// <summary>A switch row: a round button at the left with its caption beside it; the whole row takes the press.</summary>
-    static (SceneObject row, SceneObject face) Row(SceneObject panel, string name, string caption, int row, Action click)
+    /// <summary>A switch row: a round face at the left with its caption beside it; the whole row takes the press.
+    /// Returns the face, which carries the on and off looks.</summary>
+    static SceneObject Row(SceneObject panel, string name, string caption, int row, Action click)
     {
         var o = Node(name, panel.transform);
-        Place(o, new Vector2(0.5f, 1), new Vector2(0, -30 - RowHeight * (row + 0.5f)), new Vector2(500, RowHeight - 16));
+        Place(o, new Vector2(0, 1), new Vector2(220, -30 - RowHeight * (row + 0.5f)), new Vector2(400, RowHeight - 16));
         Picture(o, null, Color.clear);
         WithClick(o.AddComponent<Button>()).onClick.AddListener(click);
         var face = Node("Face", o.transform);
         Place(face, new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(124, 124));
-        Sliced(face, UiSprites.Button, row == 2 ? Blue : Switch).raycastTarget = false;
+        Sliced(face, UiSprites.Button, Switch).raycastTarget = false;
         var label = Label(o.transform, "Caption", caption, 54, Ink, TextAnchor.MiddleLeft, outlined: false);
-        Place(label.sceneObject, new Vector2(0, 0.5f), new Vector2(320, 4), new Vector2(330, RowHeight));
-        return (o, face);
+        Place(label.sceneObject, new Vector2(0, 0.5f), new Vector2(290, 4), new Vector2(270, RowHeight));
+        return face;
     }
 
     static (SceneObject on, SceneObject off) Looks(SceneObject face, Sprite on, Sprite off)

@@ -13,15 +13,21 @@ public static class PowerUpBuilder
     public const string WindowName = "Power up";
     static readonly Color Screen = Color.Hex("#1E2A4A");
 
-    public static SceneObject Build(Transform canvas)
+    public const string PositionName = "PowerUpPreviewPosition";
+
+    public static SceneObject Build(Transform canvas, PreviewStage stage)
     {
         var window = Window(canvas, WindowName);
         var card = CardWithTitle(window.transform, "Card", new Vector2(900, 1180), "SPEED BOOST", Orange);
         var offer = window.AddComponent<PowerUp>();
+        offer.shopPreviewPosition = stage.AddPosition(PositionName).transform;
 
         var screen = Node("Preview", card.transform);
         Place(screen, new Vector2(0.5f, 1), new Vector2(0, -470), new Vector2(780, 500));
         Sliced(screen, UiSprites.Panel, Screen).raycastTarget = false;
+        var image = Stretch(PreviewStageBuilder.View(screen.transform, "Image").sceneObject);
+        ((RectTransform)image.transform).sizeDelta = new Vector2(-20, -20);
+        image.GetComponent<Image>()!.preserveAspect = true;
 
         var badge = Node("Badge", card.transform);
         Place(badge, new Vector2(0.5f, 1), new Vector2(-300, -270), new Vector2(150, 150));

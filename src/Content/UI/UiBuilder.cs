@@ -18,9 +18,9 @@ public static class UiBuilder
     public static void Build(Scene scene)
     {
         RegisterTemplates();
-        PreviewStageBuilder.Build(scene);
+        var stage = PreviewStageBuilder.Build(scene);
         scene.AddRoot(UiSounds.BuildAudioManager());
-        scene.AddRoot(BuildMainCanvas());
+        scene.AddRoot(BuildMainCanvas(stage));
         scene.AddRoot(BuildDebugCanvas());
     }
 
@@ -28,7 +28,7 @@ public static class UiBuilder
 
     // ---------- the main canvas ----------
 
-    static SceneObject BuildMainCanvas()
+    static SceneObject BuildMainCanvas(PreviewStage stage)
     {
         var root = RectTransform.NewObject(ManagersBuilder.UIManagerName);
         root.AddComponent<Canvas>();
@@ -43,7 +43,7 @@ public static class UiBuilder
         ui.victory = BuildVictory(ui, root.transform);
         ui.gameOver = BuildDefeat(ui, root.transform);
         BuildRateUs(root.transform);
-        ui.powerUp = PowerUpBuilder.Build(root.transform);
+        ui.powerUp = PowerUpBuilder.Build(root.transform, stage);
         var freeNoAds = FreeNoAdsBuilder.Build(ui, root.transform);
         // Above the windows' shade, so that the claimed coins are seen arriving.
         BuildCoinCounter(ui, Stretch(Node("Top bar", root.transform)));

@@ -12,7 +12,7 @@ namespace OrbitBlast.Content;
 public static class DroneBuilder
 {
     public const string DroneName = "Drone", AreaName = "Drone area", LayerName = "Drone";
-    public const int Layer = 9;
+    public const int Layer = 10;
     static readonly Color Shell = Color.Hex("#FFB020"), Rotor = Color.Hex("#30343C"), Light = Color.Hex("#5BC8F5");
 
     public static void Build(Scene scene)

@@ -83,7 +83,9 @@ public class ScreensPictureTests(ITestOutputHelper output)
         pictures.Shot("dev-mediation", 30);
     }
 
-    bool NoDisplay()
+    bool NoDisplay() => NoDisplay(output);
+
+    internal static bool NoDisplay(ITestOutputHelper output)
     {
         if (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 }) return false;
         output.WriteLine("no X display: run the tests under xvfb-run to draw the screens");
@@ -92,7 +94,7 @@ public class ScreensPictureTests(ITestOutputHelper output)
 
     /// <summary>A window that draws the headless game for a picture now and then: the game is played with
     /// scripted taps and drawn in the window only for the pictures.</summary>
-    sealed class Pictures : IDisposable
+    internal sealed class Pictures : IDisposable
     {
         readonly string folder = Environment.GetEnvironmentVariable("ORBITBLAST_SHOTS") ?? Directory.CreateTempSubdirectory("orbitblast-shots-").FullName;
         readonly LaunchedGame g;

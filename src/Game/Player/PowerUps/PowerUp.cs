@@ -42,7 +42,7 @@ public class PowerUp : Component
         var rocket = GameManager.Instance.GetPlayer.GetComponent<Player>()!.GetBullet();
         if (rocket?.GetComponent<ShopItem>()?.shopPreviewItem is not { } model) return;
         var copy = SceneObject.Instantiate(model, shopPreviewPosition);
-        PowerUpItemView.SelectPowerUpLook(copy);
+        copy.GetComponent<ItemView>()?.SelectItemView(ItemView.ItemSelected.PowerUp);
     }
 
     public void PowerUpAd()

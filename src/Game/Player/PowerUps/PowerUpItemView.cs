@@ -4,7 +4,8 @@ using OrbitBlast.Engine;
 namespace OrbitBlast.Game;
 
 /// <summary>The power-up look of a rocket's preview: the shop camera stops its idle drift and backs away fast,
-/// so that the still rocket, trailing fire, seems to race forward.</summary>
+/// so that the still rocket, trailing fire, seems to race forward; every <see cref="loopDistance"/> units the
+/// camera starts over, so the rocket races on for as long as the window is open.</summary>
 public class PowerUpItemView : Component
 {
     public const string FxPath = "Vornik/Trail/Fire/PowerUpFXes";
@@ -19,6 +20,10 @@ public class PowerUpItemView : Component
     public SceneObject? shopItems;
     public bool isOn;
     public SceneObject? trail;
+    public float loopDistance = 14;
+
+    [NonCopied] Vector3 cameraStart;
+    [NonCopied] ShopItemRotate? turntable;
 
     public void Init()
     {
@@ -28,10 +33,14 @@ public class PowerUpItemView : Component
         if (shopCameraObj?.GetComponent<PropsMovement>() is { } drift)
         {
             drift.MovementSetUp(false);
-            drift.resetPosition();
+            // Back to the camera's own resting place: the preview stage is not where the drift's reset would put it.
+            drift.transform.localPosition = drift.startPosition;
         }
+        cameraStart = shopCameraObj?.transform.localPosition ?? Vector3.Zero;
         var parent = transform.parent;
         if (parent == null) return;
+        turntable = parent.GetComponent<ShopItemRotate>();
+        if (turntable != null) turntable.rotate = false;
         parent.eulerAngles = Vector3.Zero;
         if (Resources.Load(FxPath) is { } fx) trail = SceneObject.Instantiate(fx, parent);
     }
@@ -42,22 +51,18 @@ public class PowerUpItemView : Component
         var cam = shopCameraObj.transform;
         float dt = GameTime.deltaTime;
         if (_enableRotationCam) cam.Rotate(new Vector3(rotateCamX, rotateCamY, rotateCamZ) * rotationCamSpeed * dt);
-        if (_enableMove) cam.Translate(new Vector3(moveX, moveY, moveZ) * movementSpeed * dt, Space.Self);
+        if (!_enableMove) return;
+        cam.Translate(new Vector3(moveX, moveY, moveZ) * movementSpeed * dt, Space.Self);
+        if (Vector3.Distance(cam.localPosition, cameraStart) > loopDistance) cam.localPosition = cameraStart;
     }
 
     protected override void OnDisable()
     {
         if (!isOn) return;
+        isOn = false;
+        if (shopCameraObj != null) shopCameraObj.transform.localPosition = cameraStart;
         shopCameraObj?.GetComponent<PropsMovement>()?.MovementSetUp(true);
+        if (turntable != null) turntable.rotate = true;
         if (trail != null) SceneObject.Destroy(trail);
-    }
-
-    /// <summary>Shows a preview copy's power-up look in place of its shop look.</summary>
-    public static void SelectPowerUpLook(SceneObject preview)
-    {
-        var look = preview.GetComponentInChildren<PowerUpItemView>(includeInactive: true);
-        if (look == null) return;
-        foreach (var child in preview.transform.children) child.sceneObject.SetActive(child == look.transform);
-        look.Init();
     }
 }
