@@ -98,22 +98,8 @@ public static class DevMenuBuilder
     /// <summary>A check box with its caption, in the grid's last free place.</summary>
     static Toggle ErrorSwitch(Transform card, DevMenu menu)
     {
-        var o = Node("Error pop-up", card);
-        Place(o, new Vector2(0.5f, 0.5f), new Vector2(ColumnX, FirstRowY - 3 * RowStep), new Vector2(ToolWidth, ToolHeight));
-        // Clear, so that a press on the caption flips the switch too.
-        Picture(o, null, Color.clear);
-        var box = Node("Box", o.transform);
-        Place(box, new Vector2(0, 0.5f), new Vector2(50, 0), new Vector2(96, 96));
-        var boxImage = Sliced(box, UiSprites.Panel, Field);
-        var check = Node("Check", box.transform);
-        Place(check, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60, 60));
-        var checkImage = Sliced(check, UiSprites.Panel, Green);
-        checkImage.raycastTarget = false;
-        var caption = Label(o.transform, "Caption", "ERROR\nPOP-UPS", 40, Ink, TextAnchor.MiddleLeft, outlined: false);
-        Place(caption.sceneObject, new Vector2(0, 0.5f), new Vector2(230, 0), new Vector2(240, ToolHeight));
-        var toggle = o.AddComponent<Toggle>();
-        toggle.targetGraphic = boxImage;
-        toggle.graphic = checkImage;
+        var toggle = CheckBox(card, "Error pop-up", "ERROR\nPOP-UPS", new Vector2(0.5f, 0.5f), new Vector2(ColumnX, FirstRowY - 3 * RowStep),
+            new Vector2(ToolWidth, ToolHeight), 96, Field, Green, Ink, 40, 110);
         toggle.onValueChanged.AddListener(_ => menu.ShowErrorPopUp(toggle));
         return toggle;
     }

@@ -63,21 +63,8 @@ public static class MediationPanelBuilder
         filler.sdk = sdk;
         filler.text = info;
 
-        var fail = Node("Fail loads", card.transform);
-        Place(fail, new Vector2(0.5f, 0.5f), new Vector2(-60, -250), new Vector2(600, 110));
-        Picture(fail, null, Color.clear);
-        var box = Node("Box", fail.transform);
-        Place(box, new Vector2(0, 0.5f), new Vector2(50, 0), new Vector2(96, 96));
-        var boxImage = Sliced(box, UiSprites.Panel, Field);
-        var check = Node("Check", box.transform);
-        Place(check, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60, 60));
-        var checkImage = Sliced(check, UiSprites.Panel, Red);
-        checkImage.raycastTarget = false;
-        var caption = Label(fail.transform, "Caption", "LOADS FAIL", 44, Ink, TextAnchor.MiddleLeft, outlined: false);
-        Place(caption.sceneObject, new Vector2(0, 0.5f), new Vector2(290, 0), new Vector2(360, 110));
-        var toggle = fail.AddComponent<Toggle>();
-        toggle.targetGraphic = boxImage;
-        toggle.graphic = checkImage;
+        var toggle = CheckBox(card.transform, "Fail loads", "LOADS FAIL", new Vector2(0.5f, 0.5f), new Vector2(-60, -250),
+            new Vector2(600, 110), 96, Field, Red, Ink, 44, 120);
         toggle.SetIsOnWithoutNotify(MediationSdk.failLoads);
         toggle.onValueChanged.AddListener(on => MediationSdk.failLoads = on);
 

@@ -93,26 +93,9 @@ public static class PromoToolsBuilder
         return choice;
     }
 
-    static void SwitchBox(SceneObject strip, string name, string caption, Vector2 at, Action<bool> changed)
-    {
-        var o = Node(name, strip.transform);
-        Place(o, new Vector2(0.5f, 1), at, new Vector2(290, 96));
-        Picture(o, null, Color.clear);
-        var box = Node("Box", o.transform);
-        Place(box, new Vector2(0, 0.5f), new Vector2(45, 0), new Vector2(84, 84));
-        var boxImage = Sliced(box, UiSprites.Panel, FieldColor);
-        var check = Node("Check", box.transform);
-        Place(check, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(52, 52));
-        var checkImage = Sliced(check, UiSprites.Panel, Green);
-        checkImage.raycastTarget = false;
-        var label = Label(o.transform, "Caption", caption, 38, Color.white, TextAnchor.MiddleLeft);
-        Place(label.sceneObject, new Vector2(0, 0.5f), new Vector2(190, 0), new Vector2(190, 96));
-        var toggle = o.AddComponent<Toggle>();
-        toggle.targetGraphic = boxImage;
-        toggle.graphic = checkImage;
-        toggle.SetIsOnWithoutNotify(false);
-        toggle.onValueChanged.AddListener(changed);
-    }
+    static void SwitchBox(SceneObject strip, string name, string caption, Vector2 at, Action<bool> changed) =>
+        CheckBox(strip.transform, name, caption, new Vector2(0.5f, 1), at, new Vector2(290, 96), 84, FieldColor, Green, Color.white, 38, 100)
+            .onValueChanged.AddListener(changed);
 
     /// <summary>The creative mode's aim button at the lower right and its scope: a dark ring with cross hairs;
     /// a press on the scope zooms back out.</summary>

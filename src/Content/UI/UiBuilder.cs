@@ -288,6 +288,29 @@ public static class UiBuilder
         return card;
     }
 
+    /// <summary>A check box with its caption at its right, on a clear area as large as <paramref name="size"/> so that
+    /// a press on the caption flips it too. The caption's left edge lies <paramref name="captionX"/> from the area's.</summary>
+    internal static Toggle CheckBox(Transform parent, string name, string caption, Vector2 anchor, Vector2 at, Vector2 size,
+        float boxSize, Color field, Color check, Color captionColor, int captionSize, float captionX)
+    {
+        var o = Node(name, parent);
+        Place(o, anchor, at, size);
+        Picture(o, null, Color.clear);
+        var box = Node("Box", o.transform);
+        Place(box, new Vector2(0, 0.5f), new Vector2(50, 0), new Vector2(boxSize, boxSize));
+        var boxImage = Sliced(box, UiSprites.Panel, field);
+        var mark = Node("Check", box.transform);
+        Place(mark, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(boxSize * 0.62f, boxSize * 0.62f));
+        var checkImage = Sliced(mark, UiSprites.Panel, check);
+        checkImage.raycastTarget = false;
+        var label = Label(o.transform, "Caption", caption, captionSize, captionColor, TextAnchor.MiddleLeft, outlined: captionColor == Color.white);
+        Place(label.sceneObject, new Vector2(0, 0.5f), new Vector2(captionX, 0), new Vector2(size.X - captionX, size.Y), pivot: new Vector2(0, 0.5f));
+        var toggle = o.AddComponent<Toggle>();
+        toggle.targetGraphic = boxImage;
+        toggle.graphic = checkImage;
+        return toggle;
+    }
+
     /// <summary>The red cross at a card's upper right corner.</summary>
     internal static Button CloseCross(Transform card, Action click)
     {
