@@ -80,32 +80,25 @@ public class ShopUI : Component
 
     // ---------- tabs ----------
 
-    public void OpenBulletsTab()
-    {
-        bulletsTab.GetComponent<ButtonUI>()!.ChengeState(true);
-        gunsTab.GetComponent<ButtonUI>()!.ChengeState(false);
-        tabNameText.text = bulletsText;
-        unlockAsPlay.SetActive(false);
-        adButtons.SetActive(true);
-        activeTab = MainTab.Bullets;
-        subTab = SubTabsList.Standard;
-        UpdateDots();
-        ShowTabItems();
-        ShowActiveRocket();
-    }
+    public void OpenBulletsTab() => OpenTab(MainTab.Bullets);
 
-    public void OpenGunsTab()
+    public void OpenGunsTab() => OpenTab(MainTab.Guns);
+
+    /// <summary>A main tab on its Standard sub-tab; only the rockets show the purchase panel.</summary>
+    void OpenTab(MainTab tab)
     {
-        gunsTab.GetComponent<ButtonUI>()!.ChengeState(true);
-        bulletsTab.GetComponent<ButtonUI>()!.ChengeState(false);
-        tabNameText.text = gunsText;
+        bool bullets = tab == MainTab.Bullets;
+        bulletsTab.GetComponent<ButtonUI>()!.ChengeState(bullets);
+        gunsTab.GetComponent<ButtonUI>()!.ChengeState(!bullets);
+        tabNameText.text = bullets ? bulletsText : gunsText;
         unlockAsPlay.SetActive(false);
-        adButtons.SetActive(false);
-        activeTab = MainTab.Guns;
+        adButtons.SetActive(bullets);
+        activeTab = tab;
         subTab = SubTabsList.Standard;
         UpdateDots();
         ShowTabItems();
-        ShowCurrentGun();
+        if (bullets) ShowActiveRocket();
+        else ShowCurrentGun();
     }
 
     public void TabChange(int tabDirection)

@@ -49,35 +49,22 @@ public class UpgradeButtonsUI : Component
         ad.interactable = true;
     }
 
-    public void BuyMoneyIncrement()
-    {
-        moneyBuyButton.interactable = false;
-        if (values.coins >= values.moneyUpgradePrice)
-        {
-            values.coins -= values.moneyUpgradePrice;
-            values.moneyUpgradePrice += values.moneyIncrement;
-            values.moneyPercent += values.percentIncrement;
-            UIManager.ui?.UpdateCoinText();
-            values.moneyUpgradeLevel++;
-            AnalyticsAndAdsZarvex.SendEvent("Incremental_1", Number(values.moneyUpgradeLevel));
-            StartSequence(ShakeButton(moneyLayer));
-            LoadSave.ls.SaveGame();
-        }
-        UpdateButtons();
-    }
+    public void BuyMoneyIncrement() => Buy(moneyBuyButton, moneyLayer, ref values.moneyUpgradePrice, ref values.moneyPercent, ref values.moneyUpgradeLevel, "Incremental_1");
 
-    public void BuyPowerIncrement()
+    public void BuyPowerIncrement() => Buy(powerBuyButton, powerLayer, ref values.powerUpgradePrice, ref values.powerPercent, ref values.powerUpgradelevel, "Incremental_2");
+
+    void Buy(Button button, RectTransform half, ref int price, ref int percent, ref int level, string eventName)
     {
-        powerBuyButton.interactable = false;
-        if (values.coins >= values.powerUpgradePrice)
+        button.interactable = false;
+        if (values.coins >= price)
         {
-            values.coins -= values.powerUpgradePrice;
-            values.powerUpgradePrice += values.moneyIncrement;
-            values.powerPercent += values.percentIncrement;
+            values.coins -= price;
+            price += values.moneyIncrement;
+            percent += values.percentIncrement;
             UIManager.ui?.UpdateCoinText();
-            values.powerUpgradelevel++;
-            AnalyticsAndAdsZarvex.SendEvent("Incremental_2", Number(values.powerUpgradelevel));
-            StartSequence(ShakeButton(powerLayer));
+            level++;
+            AnalyticsAndAdsZarvex.SendEvent(eventName, Number(level));
+            StartSequence(ShakeButton(half));
             LoadSave.ls.SaveGame();
         }
         UpdateButtons();
