@@ -51,7 +51,7 @@ public static class CommandLine
           --screenshot FILE   (window) save a PNG after --frames frames, then exit
           --window WxH        window size (default 540x960, portrait)
           --fullscreen        start in fullscreen
-          --bench [NAME]      a performance scenario, physics | render (default both); prints one JSON line of figures each
+          --bench [NAME]      a performance scenario, physics | render | shop (default all); prints one JSON line of figures each
           --dev               the developer menu: a DEV button at the upper left
           --save-key N        scramble key of the save file, 0-255 (default: the built-in key)
           --country CC        the device's country, two letters such as DE or US (default: the locale's); the
@@ -154,7 +154,7 @@ public static class CommandLine
     }
 
     /// <summary>The benchmark scenarios --bench may name; without a name it runs them all.</summary>
-    public static readonly string[] BenchScenarios = ["physics", "render"];
+    public static readonly string[] BenchScenarios = ["physics", "render", "shop"];
 
     static string Bench(string? name) =>
         name == null ? "all"

@@ -39,10 +39,12 @@ public static class UiBuilder
         var hud = Stretch(Node("HUD", root.transform));
         BuildTopHalf(ui, hud);
         BuildLobby(ui, hud);
+        UpgradePanelBuilder.Build(ui, hud.transform);
 
         ui.victory = BuildVictory(ui, root.transform);
         ui.gameOver = BuildDefeat(ui, root.transform);
         BuildRateUs(root.transform);
+        ShopBuilder.Build(ui, root.transform, stage);
         ui.powerUp = PowerUpBuilder.Build(root.transform, stage);
         var freeNoAds = FreeNoAdsBuilder.Build(ui, root.transform);
         // Above the windows' shade, so that the claimed coins are seen arriving.
