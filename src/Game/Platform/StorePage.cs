@@ -14,6 +14,9 @@ public static class StorePage
     /// <summary>What opens addresses; tests put a recorder here.</summary>
     public static Func<string, bool> launcher = systemLauncher;
 
+    [ResetStatics(onSceneLoad = false)]
+    static void ResetStatics() => launcher = systemLauncher;
+
     public static void Open(string address)
     {
         if (launcher(address)) Log.Info("Store page opened: " + address);

@@ -11,9 +11,9 @@ namespace OrbitBlast.Game;
 public class OptionsUI : Component
 {
     public SceneObject? gameManager;
-    public SceneObject options = null!;
+    public SceneObject? options;
     public SceneObject? soundOn, soundOff, vibroOn, vibroOff;
-    public SceneObject gdprButton = null!;
+    public SceneObject? gdprButton;
     public float openTime = 5f;
     public float lastOpen;
     public bool isOpen;
@@ -26,7 +26,7 @@ public class OptionsUI : Component
     protected override void Update()
     {
         if (GameTime.time < lastOpen + openTime) return;
-        options.SetActive(false);
+        options?.SetActive(false);
         isOpen = false;
     }
 
@@ -34,13 +34,13 @@ public class OptionsUI : Component
     {
         if (isOpen)
         {
-            options.SetActive(false);
+            options?.SetActive(false);
             isOpen = false;
             return;
         }
-        gdprButton.SetActive(ZarvexSDK.Privacy?.CountryHasPolicy() == true);
+        gdprButton?.SetActive(ZarvexSDK.Privacy?.CountryHasPolicy() == true);
         lastOpen = GameTime.time;
-        options.SetActive(true);
+        options?.SetActive(true);
         isOpen = true;
     }
 

@@ -25,11 +25,6 @@ public sealed class LaunchedGame : IDisposable
     public LaunchedGame()
     {
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
-        StorePage.launcher = address =>
-        {
-            openedAddresses.Add(address);
-            return true;
-        };
     }
 
     /// <summary>Starts the game scene and steps until its first start sequence has reached the lobby.</summary>
@@ -52,6 +47,11 @@ public sealed class LaunchedGame : IDisposable
     {
         HeadlessHarness.ResetEngine();
         DataFolder.Set(dataFolder);
+        StorePage.launcher = address =>
+        {
+            openedAddresses.Add(address);
+            return true;
+        };
         GameScenes.Register();
         SceneManager.Register(GameScene.Name, scene =>
         {
@@ -141,7 +141,6 @@ public sealed class LaunchedGame : IDisposable
 
     public void Dispose()
     {
-        StorePage.launcher = StorePage.systemLauncher;
         CultureInfo.CurrentCulture = culture;
         HeadlessHarness.ResetEngine();
         Directory.Delete(dataFolder, recursive: true);

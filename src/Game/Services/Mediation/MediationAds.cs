@@ -99,19 +99,14 @@ public class MediationAds : Component
 
     public void OnInterstitialLoadedEvent(string adUnitId)
     {
-        interstitialStatusText.text = "Loaded";
         interstitalState = InterstitalState.Loaded;
-        interstitialRetryAttempt = 0;
-        SetRetryText(interstitialRetryText, 0);
+        interstitialRetryAttempt = Loaded(interstitialStatusText, interstitialRetryText);
     }
 
     public void OnInterstitialFailedEvent(string adUnitId, int errorCode)
     {
-        interstitialStatusText.text = FailedText(errorCode);
         interstitalState = InterstitalState.Error;
-        interstitialRetryAttempt++;
-        SetRetryText(interstitialRetryText, interstitialRetryAttempt);
-        StartSequence(After(RetryDelay(interstitialRetryAttempt), LoadInterstitial));
+        interstitialRetryAttempt = Failed(interstitialStatusText, interstitialRetryText, interstitialRetryAttempt, errorCode, LoadInterstitial);
     }
 
     public void InterstitialFailedToDisplayEvent(string adUnitId, int errorCode)
@@ -128,19 +123,14 @@ public class MediationAds : Component
 
     public void OnRewardedAdLoadedEvent(string adUnitId)
     {
-        rewardedStatusText.text = "Loaded";
         rewardState = RewardState.Loaded;
-        rewardedRetryAttempt = 0;
-        SetRetryText(rewardedRetryText, 0);
+        rewardedRetryAttempt = Loaded(rewardedStatusText, rewardedRetryText);
     }
 
     public void OnRewardedAdFailedEvent(string adUnitId, int errorCode)
     {
-        rewardedStatusText.text = FailedText(errorCode);
         rewardState = RewardState.Error;
-        rewardedRetryAttempt++;
-        SetRetryText(rewardedRetryText, rewardedRetryAttempt);
-        StartSequence(After(RetryDelay(rewardedRetryAttempt), LoadRewardedAd));
+        rewardedRetryAttempt = Failed(rewardedStatusText, rewardedRetryText, rewardedRetryAttempt, errorCode, LoadRewardedAd);
     }
 
     public void OnRewardedAdFailedToDisplayEvent(string adUnitId, int errorCode)
@@ -195,8 +185,24 @@ public class MediationAds : Component
     static Button StubButton(SceneObject stub, string name) =>
         stub.transform.Find(name)?.GetComponent<Button>() ?? throw new InvalidOperationException($"the stub ad '{stub.name}' has no '{name}' button");
 
-    static string FailedText(int errorCode) =>
-        "Failed load: " + errorCode.ToString(CultureInfo.InvariantCulture) + "\nRetrying in 3s...";
+    /// <summary>A load that filled: the retry count starts over (returned).</summary>
+    static int Loaded(Text status, Text? retry)
+    {
+        status.text = "Loaded";
+        SetRetryText(retry, 0);
+        return 0;
+    }
+
+    /// <summary>A failed load: the next one after the back-off; returns the grown retry count. The status line
+    /// names 3 s whatever the wait; the retry line beside it tells the real one.</summary>
+    int Failed(Text status, Text? retry, int attempt, int errorCode, Action reload)
+    {
+        status.text = "Failed load: " + errorCode.ToString(CultureInfo.InvariantCulture) + "\nRetrying in 3s...";
+        attempt++;
+        SetRetryText(retry, attempt);
+        StartSequence(After(RetryDelay(attempt), reload));
+        return attempt;
+    }
 
     static void SetRetryText(Text? text, int attempt)
     {
