@@ -15,7 +15,7 @@ public static class DevMenuBuilder
 
     // The menu's grid of tool buttons: two columns, rows counted down from the level field. Low enough for a
     // landscape window too.
-    const float ColumnX = 215, ToolWidth = 400, ToolHeight = 120, FieldRowY = 260, FirstRowY = 110, RowStep = 150;
+    const float ColumnX = 215, ToolWidth = 400, ToolHeight = 120, FieldRowY = 290, FirstRowY = 150, RowStep = 135;
 
     public static void Build(Transform canvas)
     {
@@ -66,6 +66,7 @@ public static class DevMenuBuilder
         Tool(card, "Open all", "OPEN ALL", CardTop, 0, 2, menu.OpenAll);
         Tool(card, "Reset free no ads", "RESET NO-ADS", CardTop, 1, 2, menu.ResetFreeNoADs);
         Tool(card, "Mediation", "MEDIATION", Blue, 0, 3, menu.OpenCloseMediationMenu);
+        Tool(card, "Fill table", "FILL BOARD", CardTop, 0, 4, menu.FillTable);
         menu.errorTogle = ErrorSwitch(card.transform, menu);
 
         var close = Node("Close", card.transform);

@@ -38,6 +38,7 @@ public static class UiBuilder
         var hud = Stretch(Node("HUD", root.transform));
         BuildTopHalf(ui, hud);
         BuildLobby(ui, hud);
+        ui.mergeLayer = MergeUiBuilder.Build(root.transform);
 
         ui.victory = BuildVictory(ui, root.transform);
         ui.gameOver = BuildDefeat(ui, root.transform);

@@ -90,7 +90,7 @@ public partial class UIManager : Component
         else if (daily is { activeSelf: true }) CloseDaily(true);
         else if (powerUp is { activeSelf: true }) ClosePowerUp();
         else if (shop is { activeSelf: true }) CloseShop();
-        else if (isMergeOpen) CloseMergeUI();
+        else if (isMergeOpen) CloseMergeScreen();
         else return false;
         return true;
     }
