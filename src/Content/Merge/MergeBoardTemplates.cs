@@ -56,15 +56,24 @@ public static class MergeBoardTemplates
     static Camera BoardCamera(SceneObject root)
     {
         var o = Child(root, "Merge camera");
-        o.transform.localPosition = new Vector3(0, 11.5f, -9.2f);
-        o.transform.LookAt(root.transform.position + new Vector3(0, 0.4f, 1.1f));
+        o.transform.localPosition = new Vector3(0, 10.5f, -7.6f);
+        o.transform.LookAt(root.transform.position + new Vector3(0, 0.4f, 1.5f));
         var camera = o.AddComponent<Camera>();
         camera.depth = 1;
         camera.farClipPlane = 60;
-        camera.clearFlags = CameraClearFlags.Skybox;
+        camera.clearFlags = CameraClearFlags.Depth;
+        o.AddComponent<CanvasScaler>().matchWidthOrHeight = 0.5f;
+        o.AddComponent<BoardViewFit>();
         var fit = o.AddComponent<ViewFit>();
-        fit.minVerticalFov = 44;
-        fit.minHorizontalFov = 46;
+        fit.minVerticalFov = 29;
+        fit.minHorizontalFov = 42;
+
+        // The sky over the whole screen, behind the board's part of it.
+        var backdrop = Child(o, "Backdrop");
+        var sky = backdrop.AddComponent<Camera>();
+        sky.depth = 0.5f;
+        sky.cullingMask = 0;
+        sky.clearFlags = CameraClearFlags.Skybox;
         return camera;
     }
 
@@ -152,6 +161,7 @@ public static class MergeBoardTemplates
         stand.transform.localPosition = new Vector3(0, StandHeight, 0);
         var model = Child(stand, "Model");
         model.transform.localScale = new Vector3(1.5f);
+        model.transform.localEulerAngles = new Vector3(0, -30, 0);
         var clip = new AnimationClip(Merge.NewMergeClip, 0.9f)
             .SetCurve("", AnimatedProperty.PositionY, AnimationCurve.Smooth((0, StandHeight), (0.3f, StandHeight + 1.1f), (0.7f, StandHeight), (0.9f, StandHeight)))
             .SetCurve("", AnimatedProperty.EulerY, AnimationCurve.Smooth((0, 0), (0.7f, 360), (0.9f, 360)))
@@ -178,14 +188,17 @@ public static class MergeBoardTemplates
         var body = Child(gun, "Tank");
         var model = Child(body, "Model");
         model.transform.localPosition = new Vector3(0, 0.6f, 0);
-        model.transform.localScale = new Vector3(0.85f);
+        model.transform.localScale = new Vector3(1.05f);
+        // Barrels point away to the right, so a long gun reaches into the gap rather than over its neighbour.
+        model.transform.localEulerAngles = new Vector3(0, -40, 0);
 
         var label = RectTransform.NewObject("Label", gun.transform);
         var canvas = label.AddComponent<Canvas>();
         // Under the merge screen's widgets, over the board.
         canvas.sortingOrder = -1;
         label.AddComponent<CanvasScaler>().matchWidthOrHeight = 0.5f;
-        label.AddComponent<BoardLabel>();
+        // At the front rim of the socket, where no gun behind covers it.
+        label.AddComponent<BoardLabel>().offset = new Vector3(0, 0.15f, -0.72f);
         var plate = UiBuilder.Node("Badge", label.transform);
         UiBuilder.Place(plate, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(104, 76));
         UiBuilder.Sliced(plate, UiSprites.Pill, badge.WithAlpha(0.85f)).raycastTarget = false;

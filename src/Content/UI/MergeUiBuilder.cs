@@ -15,7 +15,9 @@ public static class MergeUiBuilder
     static readonly Color Red = Color.Hex("#F0413C"), Shade = new(0.17f, 0.13f, 0.25f, 0.55f);
 
     // The bottom rows, from the screen's foot: purchase and fight buttons, then the progress bar above them.
-    const float ButtonsY = 330, BarY = 540, ButtonWidth = 440, ButtonHeight = 170;
+    const float ButtonsY = 330, BarY = 540, HintY = 700, ButtonWidth = 440, ButtonHeight = 170;
+    // On a landscape screen the widgets stand in the two side columns, this far in from the edges.
+    const float SideX = 420;
 
     /// <summary>Builds the layer (inactive) under the main canvas; the board's templates are registered with it.</summary>
     public static SceneObject Build(Transform canvas)
@@ -23,10 +25,11 @@ public static class MergeUiBuilder
         MergeBoardTemplates.EnsureRegistered();
         var layer = Stretch(Node(LayerName, canvas));
         var screen = layer.AddComponent<MergeUI>();
+        var layout = layer.AddComponent<OrientationLayout>();
 
-        BuildTop(screen, layer.transform);
-        BuildBottom(screen, layer.transform);
-        screen.mergeUIAdButton = BigOffer(screen, layer.transform);
+        BuildTop(screen, layer.transform, layout);
+        BuildBottom(screen, layer.transform, layout);
+        screen.mergeUIAdButton = BigOffer(screen, layer.transform, layout);
         screen.mergeUIAdButtonSmall = SmallOffer(screen, layer.transform);
 
         var dim = Stretch(Node("Fade", layer.transform));
@@ -36,7 +39,7 @@ public static class MergeUiBuilder
         screen.fade.blocksRaycasts = false;
         dim.SetActive(false);
 
-        screen.tutorialLayer = Tutorial(screen, layer.transform);
+        screen.tutorialLayer = Tutorial(screen, layer.transform, layout);
 
         var hand = Node("Hand", layer.transform);
         Place(hand, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(170, 170), pivot: new Vector2(0.46f, 0.96f));
@@ -53,10 +56,11 @@ public static class MergeUiBuilder
         return layer;
     }
 
-    static void BuildTop(MergeUI screen, Transform layer)
+    static void BuildTop(MergeUI screen, Transform layer, OrientationLayout layout)
     {
         var row = Node("Gun figures", layer);
         Place(row, new Vector2(0.5f, 1), new Vector2(0, -345), new Vector2(760, 100));
+        layout.Add(row, new Vector2(0.5f, 1), new Vector2(0, -345), new Vector2(0, 1), new Vector2(SideX, -345));
         Sliced(row, UiSprites.Pill, Shade);
 
         var gunCaption = Label(row.transform, "Gun caption", "GUN", 44, Color.white, TextAnchor.MiddleLeft);
@@ -78,10 +82,11 @@ public static class MergeUiBuilder
         return text;
     }
 
-    static void BuildBottom(MergeUI screen, Transform layer)
+    static void BuildBottom(MergeUI screen, Transform layer, OrientationLayout layout)
     {
         var bar = Node("Fill bar", layer);
-        Place(bar, new Vector2(0.5f, 0), new Vector2(0, BarY), new Vector2(700, 46));
+        Place(bar, new Vector2(0.5f, 0), new Vector2(0, BarY), new Vector2(600, 46));
+        layout.Add(bar, new Vector2(0.5f, 0), new Vector2(0, BarY), new Vector2(0, 0), new Vector2(SideX, BarY));
         Sliced(bar, UiSprites.Pill, Shade);
         var fill = Node("Fill", bar.transform);
         Stretch(fill);
@@ -90,10 +95,11 @@ public static class MergeUiBuilder
         screen.fillBar.fillMethod = FillMethod.Horizontal;
         screen.fillBar.raycastTarget = false;
         screen.mergeLvlText = Label(bar.transform, "Caption", "LEVEL 1 0", 48, Color.white);
-        Place(screen.mergeLvlText.sceneObject, new Vector2(0.5f, 1), new Vector2(0, 44), new Vector2(700, 70));
+        Place(screen.mergeLvlText.sceneObject, new Vector2(0.5f, 1), new Vector2(0, 44), new Vector2(600, 70));
 
         var buttons = Node("Buttons", layer);
         Place(buttons, new Vector2(0.5f, 0), new Vector2(-240, ButtonsY), new Vector2(ButtonWidth, ButtonHeight));
+        layout.Add(buttons, new Vector2(0.5f, 0), new Vector2(-240, ButtonsY), new Vector2(0, 0), new Vector2(SideX, ButtonsY));
         screen.buttons = buttons;
         screen.moneyButton = BigButton(buttons.transform, "Buy", "20", Green, Vector2.Zero, video: false, width: ButtonWidth, height: ButtonHeight);
         screen.moneyButton.onClick.AddListener(screen.BuyTank);
@@ -117,18 +123,22 @@ public static class MergeUiBuilder
 
         screen.fightButton = BigButton(layer, "Fight", "FIGHT", Red, Vector2.Zero, video: false, width: ButtonWidth, height: ButtonHeight);
         Place(screen.fightButton.sceneObject, new Vector2(0.5f, 0), new Vector2(240, ButtonsY), new Vector2(ButtonWidth, ButtonHeight));
+        layout.Add(screen.fightButton.sceneObject, new Vector2(0.5f, 0), new Vector2(240, ButtonsY), new Vector2(1, 0), new Vector2(-SideX, ButtonsY));
         screen.fightButton.onClick.AddListener(screen.CloseMergeUI);
     }
 
     // ---------- the offers ----------
 
-    static readonly Vector2 bigOfferOut = new(260, 120), bigOfferIn = new(-200, 120);
+    static readonly Vector2 bigOfferOut = new(200, 0), bigOfferIn = new(-190, 0);
 
-    /// <summary>The big offer: slides in from the right edge with the stand moving aside, pulses, counts down.</summary>
-    static MergeUIAdButton BigOffer(MergeUI screen, Transform layer)
+    /// <summary>The big offer: slides in from the right edge beside the stand, which moves aside, pulses, counts down.</summary>
+    static MergeUIAdButton BigOffer(MergeUI screen, Transform layer, OrientationLayout layout)
     {
-        var card = Node("Big offer", layer);
-        Place(card, new Vector2(1, 0.5f), bigOfferOut, new Vector2(330, 430));
+        var place = Node("Big offer place", layer);
+        Place(place, new Vector2(1, 1), new Vector2(0, -600), Vector2.Zero);
+        layout.Add(place, new Vector2(1, 1), new Vector2(0, -600), new Vector2(1, 1), new Vector2(0, -440));
+        var card = Node("Big offer", place.transform);
+        Place(card, new Vector2(0.5f, 0.5f), bigOfferOut, new Vector2(310, 400));
         Sliced(card, UiSprites.Panel, Card);
         var button = WithClick(card.AddComponent<Button>());
         button.onClick.AddListener(screen.BigAdsClick);
@@ -201,13 +211,14 @@ public static class MergeUiBuilder
 
     /// <summary>Child 0 the hint to buy (its child 1 the buy button, whose child 0 shows the price), child 1 the hint
     /// to merge, child 2 the closing hint.</summary>
-    static SceneObject Tutorial(MergeUI screen, Transform layer)
+    static SceneObject Tutorial(MergeUI screen, Transform layer, OrientationLayout layout)
     {
         var tutorial = Stretch(Node("Tutorial", layer));
 
         var buy = Node("Buy hint", tutorial.transform);
         Place(buy, new Vector2(0.5f, 0), new Vector2(-240, ButtonsY), new Vector2(ButtonWidth, ButtonHeight));
-        Hint(buy.transform, "BUY A GUN!", new Vector2(0, 250));
+        layout.Add(buy, new Vector2(0.5f, 0), new Vector2(-240, ButtonsY), new Vector2(0, 0), new Vector2(SideX, ButtonsY));
+        Hint(buy.transform, "BUY A GUN!", new Vector2(0, 140));
         var button = Node("Buy", buy.transform);
         Place(button, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(ButtonWidth, ButtonHeight));
         Sliced(button, UiSprites.Button, Green);
@@ -221,11 +232,13 @@ public static class MergeUiBuilder
         button.AddComponent<Breathe>().scaleTo = 1.06f;
 
         var merge = Node("Merge hint", tutorial.transform);
-        Place(merge, new Vector2(0.5f, 0), new Vector2(0, BarY + 140), new Vector2(900, 120));
-        Hint(merge.transform, "DRAG A GUN ONTO\nTHE SAME GUN!", Vector2.Zero);
-
         var done = Node("Closing hint", tutorial.transform);
-        Place(done, new Vector2(0.5f, 0), new Vector2(0, BarY + 140), new Vector2(900, 120));
+        foreach (var hint in new[] { merge, done })
+        {
+            Place(hint, new Vector2(0.5f, 0), new Vector2(0, HintY), new Vector2(900, 120));
+            layout.Add(hint, new Vector2(0.5f, 0), new Vector2(0, HintY), new Vector2(0, 0), new Vector2(SideX, HintY + 80));
+        }
+        Hint(merge.transform, "DRAG A GUN ONTO\nTHE SAME GUN!", Vector2.Zero);
         Hint(done.transform, "YOUR GUN GOT STRONGER!\nTAP FIGHT", Vector2.Zero);
 
         foreach (var hint in new[] { buy, merge, done }) hint.SetActive(false);

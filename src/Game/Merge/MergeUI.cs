@@ -411,5 +411,6 @@ public class MergeUI : Component
         sceneObject.SetActive(false);
         tutorialLayer.SetActive(false);
         fade.sceneObject.SetActive(false);
+        hand.sceneObject.SetActive(false);
     }
 }

@@ -131,8 +131,8 @@ public class MergeBoardTests
         Assert.Equal(6, s.values.gunsList[8].gunLevel);
         Assert.Equal(GunMesh(8), ModelName(s.board.MainTankPos.GetChild(0)));
         Assert.True(s.board.MainTankPos.GetComponent<OrbitBlast.Engine.Animation.Animation>()!.isPlaying);
-        Assert.NotNull(MergeScene.Widget("Merge layer/Big offer"));
-        Assert.Equal("6", MergeScene.Caption("Merge layer/Big offer/Level badge/Level"));
+        Assert.NotNull(MergeScene.Widget("Merge layer/Big offer place/Big offer"));
+        Assert.Equal("6", MergeScene.Caption("Merge layer/Big offer place/Big offer/Level badge/Level"));
 
         // The stand's gun is the one the player carries from now on, also after a restart.
         s.Tap("Merge layer/Fight");
@@ -158,7 +158,7 @@ public class MergeBoardTests
         Assert.Equal((27, 2), s.Board()[4]);
         Assert.Equal(1, s.values.mergeLoops);
         Assert.Equal((2, 27), (s.values.currentGunID, s.values.currentGunLevel));
-        Assert.Null(MergeScene.Widget("Merge layer/Big offer"));
+        Assert.Null(MergeScene.Widget("Merge layer/Big offer place/Big offer"));
     }
 
     [Fact]
@@ -176,7 +176,7 @@ public class MergeBoardTests
         Assert.Equal((10, 10, 10), (s.values.currentGunID, s.values.currentGunLevel, s.values.maxMergeID));
         Assert.Equal(GunMesh(10), ModelName(s.board.MainTankPos.GetChild(0)));
         Assert.False(s.board.MainTankPos.GetComponent<OrbitBlast.Engine.Animation.Animation>()!.isPlaying);
-        Assert.Null(MergeScene.Widget("Merge layer/Big offer"));
+        Assert.Null(MergeScene.Widget("Merge layer/Big offer place/Big offer"));
     }
 
     [Fact]
