@@ -16,10 +16,16 @@ public static class RocketTemplates
 
     public static void Register(SceneObject explosion)
     {
-        Layers.SetName(RocketLayer, RocketLayerName);
-        // Rockets never set each other off.
-        Physics.IgnoreLayerCollision(RocketLayer, RocketLayer);
+        UseRocketLayer();
         foreach (var design in RocketDesign.All) Resources.Register(design.path, Build(design, explosion));
+    }
+
+    /// <summary>Names the rockets' layer and keeps rockets from setting each other off. A scene load resets the
+    /// collision matrix, so every scene that flies rockets calls this.</summary>
+    public static void UseRocketLayer()
+    {
+        Layers.SetName(RocketLayer, RocketLayerName);
+        Physics.IgnoreLayerCollision(RocketLayer, RocketLayer);
     }
 
     public static SceneObject Build(RocketDesign d, SceneObject explosion)

@@ -28,4 +28,12 @@ public static class Screen
     public static int height { get; set; } = 960;
     public static float dpi { get; set; } = 96f;
     public static bool fullScreen { get; set; }
+
+    [ResetStatics(onSceneLoad = false)]
+    static void ResetStatics()
+    {
+        width = 540; height = 960;
+        dpi = 96f;
+        fullScreen = false;
+    }
 }

@@ -13,7 +13,11 @@ public class PlayerContentTests
 {
     static readonly string[] Kinds = ["Classic", "Epic", "Legendary"];
 
-    public PlayerContentTests() => PlayerContent.Register();
+    public PlayerContentTests()
+    {
+        HeadlessHarness.ResetEngine();
+        PlayerContent.Register();
+    }
 
     static IEnumerable<SceneObject> RocketTemplates() =>
         Kinds.SelectMany(kind => Enumerable.Range(1, 9).Select(i =>
