@@ -65,7 +65,7 @@ public static class MergeBoardTemplates
         o.AddComponent<CanvasScaler>().matchWidthOrHeight = 0.5f;
         o.AddComponent<BoardViewFit>();
         var fit = o.AddComponent<ViewFit>();
-        fit.minVerticalFov = 29;
+        fit.minVerticalFov = 35;
         fit.minHorizontalFov = 42;
 
         // The sky over the whole screen, behind the board's part of it.
