@@ -115,10 +115,7 @@ public class MergeBoardTests
     public void MergingTwoLevelFiveGuns_GivesLevelSixOfTheNextModel_AndANewCurrentGun()
     {
         using var s = new MergeScene();
-        s.SkipTutorial();
-        s.values.maxMergeID = 5;
-        s.values.currentGunID = 5;
-        s.values.currentGunLevel = 5;
+        s.BestGunSoFar(5);
         s.OpenWith((0, 5, 5), (1, 5, 7));
 
         s.Drag(0, 1);
@@ -148,10 +145,7 @@ public class MergeBoardTests
     public void MergingTwoModel26Guns_WrapsToModel2_CountsTheLoop_AndOffersNoBigVideo()
     {
         using var s = new MergeScene();
-        s.SkipTutorial();
-        s.values.maxMergeID = 26;
-        s.values.currentGunID = 26;
-        s.values.currentGunLevel = 26;
+        s.BestGunSoFar(26);
         s.OpenWith((3, 26, 26), (4, 26, 26));
 
         s.Drag(3, 4);
@@ -165,10 +159,7 @@ public class MergeBoardTests
     public void AMergeBelowTheHighestLevel_LeavesTheCurrentGunAndTheStandAlone()
     {
         using var s = new MergeScene();
-        s.SkipTutorial();
-        s.values.maxMergeID = 10;
-        s.values.currentGunID = 10;
-        s.values.currentGunLevel = 10;
+        s.BestGunSoFar(10);
         s.OpenWith((6, 3, 3), (8, 3, 3));
 
         s.Drag(6, 8);

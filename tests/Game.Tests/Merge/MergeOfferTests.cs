@@ -24,10 +24,9 @@ public class MergeOfferTests
     public void SmallOffer_IsTheWeakestBoardModelInsideTheBounds_ElseTheirMiddle(int b, int c, int[] board, int level, int model) =>
         Assert.Equal((level, model), Merge.SmallOffer(b, c, Records(board)));
 
-    [Fact]
-    public void SmallOffer_StandsOnAFreePlace_CannotBeLiftedOrDroppedOn_AndGoesWhenItsTimeIsUp()
+    /// <summary>Bounds 4 to 8 over board models 2, 6 and 7: a four-second offer of model 6 at level 6.</summary>
+    static int PlaceSmallOffer(MergeScene s)
     {
-        using var s = new MergeScene();
         s.SkipTutorial();
         s.values.globalGunMergeID = 3;
         s.values.currentGunLevel = 10;
@@ -35,7 +34,14 @@ public class MergeOfferTests
         s.screen.mergeUIAdButtonSmall.timer = 4;
         s.board.ShowAdOnTable();
         s.harness.Step();
-        int place = s.board.AdBusyPlace;
+        return s.board.AdBusyPlace;
+    }
+
+    [Fact]
+    public void SmallOffer_StandsOnAFreePlace_CannotBeLiftedOrDroppedOn_AndGoesWhenItsTimeIsUp()
+    {
+        using var s = new MergeScene();
+        int place = PlaceSmallOffer(s);
         Assert.InRange(place, 3, 8);
         Assert.Equal((6, 6), (s.board.AdGunLevel, s.board.AdGunId));
         Assert.Equal((-1, -1), s.Board()[place]);
@@ -80,14 +86,7 @@ public class MergeOfferTests
     public void ClaimingTheSmallOffer_PutsItsGunOnItsPlace_AndItsOldCountdownSparesALaterOffer()
     {
         using var s = new MergeScene();
-        s.SkipTutorial();
-        s.values.globalGunMergeID = 3;
-        s.values.currentGunLevel = 10;
-        s.OpenWith((0, 2, 2), (1, 6, 6), (2, 7, 7));
-        s.screen.mergeUIAdButtonSmall.timer = 4;
-        s.board.ShowAdOnTable();
-        s.harness.Step();
-        int place = s.board.AdBusyPlace;
+        int place = PlaceSmallOffer(s);
         s.Tap(SmallOffer);
         s.harness.RunUntil(() => MergeScene.Widget("Merge layer/Block") == null, 60, "the video is over");
         Assert.Equal((6, 6), s.Board()[place]);

@@ -42,6 +42,13 @@ public sealed class MergeScene : IDisposable
         values.firstMergeClick = true;
     }
 
+    /// <summary>The tutorial done and a first-cycle gun of that level the best merged so far, and the player's.</summary>
+    public void BestGunSoFar(int level)
+    {
+        SkipTutorial();
+        values.maxMergeID = values.currentGunID = values.currentGunLevel = level;
+    }
+
     public void Open()
     {
         ui.OpenMergeButton();
