@@ -94,6 +94,9 @@ public class MergeUI : Component
             b.interactable = true;
         }
         block.SetActive(false);
+        // A small offer ends with the board it stood on: a new board has none.
+        mergeUIAdButtonSmall.HideButton();
+        KillSmallAD();
         GameManager.Instance?.Player.PlayerCamera.SetActive(false);
         if (values.showMergeTutorial) ShowTutorMerge();
         if (values.coins < CurrentPrice && ui != null) ui.MergeSmallRewardCount++;
@@ -269,7 +272,7 @@ public class MergeUI : Component
 
     public void SmallAdsClick()
     {
-        if (!BoardIdle || !VideoAvailable) return;
+        if (!BoardIdle || !VideoAvailable || board!.AdBusyPlace < 0) return;
         block.SetActive(true);
         ads!.ShowRewardedVideo(SmallOfferPlacement, granted =>
         {

@@ -66,6 +66,19 @@ public class MergeOfferTests
     }
 
     [Fact]
+    public void SmallOffer_EndsWithItsBoard()
+    {
+        using var s = new MergeScene();
+        PlaceSmallOffer(s);
+        s.Tap("Merge layer/Fight");
+        s.Open();
+        Assert.Equal(-1, s.board.AdBusyPlace);
+        Assert.Null(MergeScene.Widget(SmallOffer));
+        s.harness.StepSeconds(4.5f);
+        Assert.Equal(-1, s.board.AdBusyPlace);
+    }
+
+    [Fact]
     public void SmallOffer_NeedsRoomBetweenTheGunForSaleAndTheCurrentGun()
     {
         using var s = new MergeScene();
