@@ -57,7 +57,7 @@ public class MergeUIAdButton : Component
         if (gunImage != null && GunPicture(values.currentGunID - 1) is { } picture) gunImage.sprite = picture;
         timerSequence = Countdown(HideButton);
         var slide = Tween.Sequence();
-        foreach (var o in objects) slide.Join(Slide(o, o.endPos));
+        foreach (var o in objects) if (Slide(o, o.endPos) is { } move) slide.Join(move);
         moveSequence = slide;
     }
 
@@ -99,7 +99,7 @@ public class MergeUIAdButton : Component
             StopAll();
             progressTween?.Kill();
             var back = Tween.Sequence();
-            foreach (var o in objects) back.Join(Slide(o, o.startPos));
+            foreach (var o in objects) if (Slide(o, o.startPos) is { } move) back.Join(move);
             moveSequence = back;
         }
         else
@@ -119,12 +119,12 @@ public class MergeUIAdButton : Component
         transform.localScale = Vector3.One;
     }
 
-    static Tween Slide(ObjectsToMove o, Vector3 to)
+    /// <summary>The element's move, or null for the stand while no board is open.</summary>
+    static Tween? Slide(ObjectsToMove o, Vector3 to)
     {
         if (o.obj is RectTransform rect) return rect.AnchorPosTo(new Vector2(to.X, to.Y), SlideSeconds);
         if (o.obj != null) return o.obj.LocalMoveTo(to, SlideSeconds);
-        var stand = Merge.Instance?.MainTankPos.parent;
-        return stand != null ? stand.LocalMoveTo(to, SlideSeconds) : Tween.To(() => 0f, _ => { }, 0f, SlideSeconds);
+        return Merge.Instance?.MainTankPos.parent?.LocalMoveTo(to, SlideSeconds);
     }
 
     static Sprite? GunPicture(int model)
