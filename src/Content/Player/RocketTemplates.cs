@@ -54,8 +54,8 @@ public static class RocketTemplates
         rocket.trailContainer = trail;
 
         var item = root.AddComponent<ShopItem>();
-        item.itemImage = new Sprite(d.name, RocketModels.Picture(d));
         item.shopPreviewItem = Preview(d);
+        item.itemImage = CataloguePictures.Rocket(d.name, item.shopPreviewItem);
         item.doNotRotateInShop = d.shape == RocketShape.Saucer;
 
         var sensor = root.AddComponent<SphereCollider>();
@@ -101,6 +101,10 @@ public static class RocketTemplates
         var fast = Child(powerUpView, Primitive.Create(RocketModels.Mesh(d.variants?[0] ?? d), Material(d), "Model"));
         fast.transform.localScale = new Vector3(3f);
         Child(fast, PlayerEffects.FireTrail()).transform.localPosition = new Vector3(0, 0, -0.35f);
+        var view = root.AddComponent<ItemView>();
+        view.shopView = shopView;
+        view.powerUpView = powerUpView;
+        root.SetLayerInChildren(PreviewStageBuilder.PreviewLayer);
         return root;
     }
 
