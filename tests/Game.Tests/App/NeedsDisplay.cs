@@ -11,13 +11,22 @@ public sealed class NeedsDisplayFactAttribute : FactAttribute
     }
 }
 
-/// <summary>A theory that opens a window in the test process itself, so it needs DISPLAY; skipped with the
-/// reason without one.</summary>
-public sealed class NeedsDisplayTheoryAttribute : TheoryAttribute
+/// <summary>A fact that opens a window in the test process itself, so it needs DISPLAY; skipped with the reason
+/// without one.</summary>
+public sealed class NeedsWindowFactAttribute : FactAttribute
 {
-    public NeedsDisplayTheoryAttribute()
-    {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            Skip = "no X display: run the tests under xvfb-run -a -s \"-screen 0 1920x1080x24\" to draw the screens";
-    }
+    public NeedsWindowFactAttribute() => Skip = NeedsWindow.SkipReason;
+}
+
+/// <summary>A theory that opens a window in the test process itself (see <see cref="NeedsWindowFactAttribute"/>).</summary>
+public sealed class NeedsWindowTheoryAttribute : TheoryAttribute
+{
+    public NeedsWindowTheoryAttribute() => Skip = NeedsWindow.SkipReason;
+}
+
+static class NeedsWindow
+{
+    public static string? SkipReason => string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        ? "no X display: run the tests under xvfb-run -a -s \"-screen 0 1920x1080x24\" to draw in a window"
+        : null;
 }

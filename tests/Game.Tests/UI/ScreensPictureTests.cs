@@ -14,7 +14,7 @@ namespace OrbitBlast.Game.Tests;
 [Collection("Game")]
 public class ScreensPictureTests(ITestOutputHelper output)
 {
-    [NeedsDisplayTheory]
+    [NeedsWindowTheory]
     [InlineData(540, 960)]
     [InlineData(1280, 720)]
     public void Screens_DrawInAWindow(int width, int height)
@@ -62,7 +62,7 @@ public class ScreensPictureTests(ITestOutputHelper output)
     }
 
     /// <summary>The lobby with the developer button, the open developer menu with a level typed and the error switch on, and its mediation card.</summary>
-    [NeedsDisplayTheory]
+    [NeedsWindowTheory]
     [InlineData(540, 960)]
     [InlineData(1280, 720)]
     public void DeveloperMenu_DrawsInAWindow(int width, int height)
