@@ -103,7 +103,8 @@ public static class Program
         {
             "physics" => PhysicsBench.Run(),
             "render" => RenderBench.Run(options),
-            _ => Math.Max(PhysicsBench.Run(), RenderBench.Run(options)),
+            "shop" => ShopBench.Run(options),
+            _ => Math.Max(Math.Max(PhysicsBench.Run(), RenderBench.Run(options)), ShopBench.Run(options)),
         };
     }
 }

@@ -18,9 +18,9 @@ public static class UiBuilder
     public static void Build(Scene scene)
     {
         RegisterTemplates();
-        PreviewStageBuilder.Build(scene);
+        var stage = PreviewStageBuilder.Build(scene);
         scene.AddRoot(UiSounds.BuildAudioManager());
-        scene.AddRoot(BuildMainCanvas());
+        scene.AddRoot(BuildMainCanvas(stage));
         scene.AddRoot(BuildDebugCanvas());
     }
 
@@ -28,7 +28,7 @@ public static class UiBuilder
 
     // ---------- the main canvas ----------
 
-    static SceneObject BuildMainCanvas()
+    static SceneObject BuildMainCanvas(PreviewStage stage)
     {
         var root = RectTransform.NewObject(ManagersBuilder.UIManagerName);
         root.AddComponent<Canvas>();
@@ -39,10 +39,12 @@ public static class UiBuilder
         var hud = Stretch(Node("HUD", root.transform));
         BuildTopHalf(ui, hud);
         BuildLobby(ui, hud);
+        UpgradePanelBuilder.Build(ui, hud.transform);
 
         ui.victory = BuildVictory(ui, root.transform);
         ui.gameOver = BuildDefeat(ui, root.transform);
         BuildRateUs(root.transform);
+        ShopBuilder.Build(ui, root.transform, stage);
         // Above the windows' shade, so that the claimed coins are seen arriving.
         BuildCoinCounter(ui, Stretch(Node("Top bar", root.transform)));
 
@@ -256,7 +258,7 @@ public static class UiBuilder
     }
 
     /// <summary>A full-screen window that dims the game behind it and fades.</summary>
-    static SceneObject Window(Transform parent, string name)
+    internal static SceneObject Window(Transform parent, string name)
     {
         var panel = Stretch(Node(name, parent));
         Picture(panel, null, Dim);

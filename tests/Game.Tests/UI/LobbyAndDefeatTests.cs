@@ -173,12 +173,7 @@ public class LobbyAndDefeatTests
     public void Escape_ClosesTheTopmostWindow()
     {
         using var s = new ScreensScene();
-        var shop = RectTransform.NewObject("Shop", s.ui.transform);
-        shop.AddComponent<CanvasGroup>();
-        shop.AddComponent<Fade>();
-        shop.AddComponent<ShopUI>();
-        shop.SetActive(false);
-        s.ui.shop = shop;
+        var shop = s.ui.shop!;
         s.ui.OpenShop();
         s.harness.StepSeconds(0.6f);
         Assert.True(ShopUI.shopOpen);
