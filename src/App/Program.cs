@@ -1,6 +1,5 @@
 using OrbitBlast.App.AutoPlay;
 using OrbitBlast.App.Bench;
-using OrbitBlast.App.Demo;
 using OrbitBlast.Content;
 using OrbitBlast.Content.Levels;
 using OrbitBlast.Engine;

@@ -3,17 +3,6 @@ using System.IO.Compression;
 
 namespace OrbitBlast.Game.Tests.App;
 
-/// <summary>A fact that needs an X display: the current one, or a virtual one from xvfb-run; skipped with
-/// the reason where there is neither.</summary>
-public sealed class NeedsDisplayFactAttribute : FactAttribute
-{
-    public NeedsDisplayFactAttribute()
-    {
-        if (RenderSmokeTests.DisplayWrapper() == null)
-            Skip = "no X display: DISPLAY is unset and xvfb-run is not installed (apt-get install xvfb xauth)";
-    }
-}
-
 public class RenderSmokeTests
 {
     /// <summary>The command prefix that gives the game a display: none when DISPLAY is set, xvfb-run when

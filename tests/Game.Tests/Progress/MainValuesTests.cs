@@ -122,24 +122,16 @@ public class MainValuesTests
         ZarvexSDK.AdMode = AdMode.watch;
         var raised = new List<bool>();
         MainValues.AdsStateChanged += raised.Add;
-        try
-        {
-            game.values.mainLevel = 7;
-            game.harness.StepSeconds(2f);
-            Assert.Empty(raised);
+        game.values.mainLevel = 7;
+        game.harness.StepSeconds(2f);
+        Assert.Empty(raised);
 
-            game.values.mainLevel = 8;
-            game.harness.StepSeconds(3f);
-            Assert.Equal(new[] { true }, raised);
+        game.values.mainLevel = 8;
+        game.harness.StepSeconds(3f);
+        Assert.Equal(new[] { true }, raised);
 
-            ZarvexSDK.AdMode = AdMode.none;
-            game.harness.StepSeconds(1f);
-            Assert.Equal(new[] { true, false }, raised);
-        }
-        finally
-        {
-            MainValues.AdsStateChanged -= raised.Add;
-            ZarvexSDK.AdMode = AdMode.watch;
-        }
+        ZarvexSDK.AdMode = AdMode.none;
+        game.harness.StepSeconds(1f);
+        Assert.Equal(new[] { true, false }, raised);
     }
 }
