@@ -64,7 +64,8 @@ public static class Program
         var loop = new FrameLoop(backend);
         SceneManager.LoadNow(0);
         if (options.autoplay) return AutoPlayRun.Run(loop, backend, options);
-        int ran = loop.Run(options.frames);
+        int ran = StartupClock.RunUntilLobby(loop, options.frames);
+        ran += loop.Run(options.frames - ran);
         Console.WriteLine($"frames run: {ran}");
         return 0;
     }
@@ -78,7 +79,8 @@ public static class Program
             var loop = new FrameLoop(backend);
             SceneManager.LoadNow(0);
             if (options.autoplay) return AutoPlayRun.Run(loop, backend, options);
-            loop.Run(options.frames);
+            int ran = StartupClock.RunUntilLobby(loop, options.frames);
+            loop.Run(options.frames - ran);
         }
         return 0;
     }
