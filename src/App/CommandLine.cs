@@ -1,4 +1,5 @@
 using System.Globalization;
+using OrbitBlast.Engine.Raylib;
 using Zarvex.PimkoSDK;
 
 namespace OrbitBlast.App;
@@ -23,6 +24,7 @@ public sealed record AppOptions
     public bool dev { get; init; }
     /// <summary>The save file's scramble key, or null for the built-in one.</summary>
     public int? saveKey { get; init; }
+    public MsaaMode msaa { get; init; } = MsaaMode.auto;
 }
 
 /// <summary>Either options to run with, a request for the usage text, or the reason the arguments were refused.</summary>
@@ -48,9 +50,10 @@ public static class CommandLine
           --screenshot FILE   (window) save a PNG after --frames frames, then exit
           --window WxH        window size (default 540x960, portrait)
           --fullscreen        start in fullscreen
-          --bench [NAME]      a performance scenario, physics | render (default both); prints one JSON line of figures each
+          --bench [NAME]      a performance scenario, physics | render | frame (default all); prints one JSON line of figures each
           --dev               the developer menu: a DEV button at the upper left
           --save-key N        scramble key of the save file, 0-255 (default: the built-in key)
+          --msaa on|off       4x multisampling (default: on, except on a software GL renderer)
           --help              show this text
 
         """;
@@ -99,6 +102,7 @@ public static class CommandLine
                 "--bench" => options with { bench = Bench(TakeValue()) },
                 "--dev" => options with { dev = true },
                 "--save-key" => options with { saveKey = Byte(name, Value("N")) },
+                "--msaa" => options with { msaa = Msaa(Value("on|off")) },
                 _ when name.StartsWith('-') => throw new RefusedException($"unknown option '{name}' (--help lists the options)"),
                 _ => throw new RefusedException($"unexpected argument '{name}' (--help lists the options)"),
             };
@@ -141,7 +145,7 @@ public static class CommandLine
     }
 
     /// <summary>The benchmark scenarios --bench may name; without a name it runs them all.</summary>
-    public static readonly string[] BenchScenarios = ["physics", "render"];
+    public static readonly string[] BenchScenarios = ["physics", "render", "frame"];
 
     static string Bench(string? name) =>
         name == null ? "all"
@@ -149,6 +153,13 @@ public static class CommandLine
         : throw new RefusedException($"--bench: '{name}' is not one of {string.Join(", ", BenchScenarios)}");
 
     static string ModeWord(AdMode mode) => mode.ToString();
+
+    static MsaaMode Msaa(string text) => text switch
+    {
+        "on" => MsaaMode.on,
+        "off" => MsaaMode.off,
+        _ => throw new RefusedException($"--msaa: '{text}' is not one of on, off"),
+    };
 
     static AppOptions WithWindow(AppOptions options, string text)
     {

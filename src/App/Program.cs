@@ -4,6 +4,7 @@ using OrbitBlast.App.Demo;
 using OrbitBlast.Content;
 using OrbitBlast.Content.Levels;
 using OrbitBlast.Engine;
+using OrbitBlast.Engine.Physics;
 using OrbitBlast.Engine.Raylib;
 using OrbitBlast.Engine.Rendering;
 using OrbitBlast.Engine.Storage;
@@ -47,6 +48,7 @@ public static class Program
                 Console.Error.WriteLine($"OrbitBlast: {e.Message}");
                 return 2;
             }
+            WarmUpCode();
             ZarvexSDK.AdMode = options.ads;
             ZarvexSDK.Initialize();
             GameScenes.Register(options.dev);
@@ -57,6 +59,11 @@ public static class Program
             LogFile.Detach();
         }
     }
+
+    /// <summary>Physics first: the first blast comes soonest.</summary>
+    internal static void WarmUpCode() => CodeWarmUp.Start([
+        PhysicsSystem.library, typeof(FrameLoop).Assembly, typeof(GameManager).Assembly,
+        typeof(GameScenes).Assembly, typeof(RaylibBackend).Assembly, typeof(Program).Assembly]);
 
     static int RunHeadless(AppOptions options)
     {
@@ -90,7 +97,7 @@ public static class Program
     {
         try
         {
-            var settings = new WindowSettings(options.windowWidth, options.windowHeight, options.fullscreen);
+            var settings = new WindowSettings(options.windowWidth, options.windowHeight, options.fullscreen) { msaa = options.msaa };
             return new RaylibBackend(unlimitedFrameRate ? settings with { targetFrameRate = 0 } : settings);
         }
         catch (WindowUnavailableException e)
@@ -106,7 +113,8 @@ public static class Program
         {
             "physics" => PhysicsBench.Run(),
             "render" => RenderBench.Run(options),
-            _ => Math.Max(PhysicsBench.Run(), RenderBench.Run(options)),
+            "frame" => FrameBench.Run(options),
+            _ => new[] { PhysicsBench.Run(), RenderBench.Run(options), FrameBench.Run(options) }.Max(),
         };
     }
 }
