@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 
 namespace OrbitBlast.Game.Tests.App;
@@ -11,17 +10,9 @@ public class FrameBenchTests
     [NeedsDisplayFact]
     public void Frame_bench_plays_to_the_victory_screen_without_redrawing_animated_texts()
     {
-        string game = typeof(OrbitBlast.App.Program).Assembly.Location;
-        var run = RenderSmokeTests.DisplayWrapper()!.Concat(["dotnet", game, "--bench", "frame", "--window", "270x480"]).ToArray();
-        var start = new ProcessStartInfo(run[0]) { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in run.Skip(1)) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        Assert.True(process.WaitForExit(TimeSpan.FromMinutes(3)), "the benchmark did not finish");
-        Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}\n{output.Result}\n{errors.Result}");
+        string output = RenderSmokeTests.WindowRun(TimeSpan.FromMinutes(3), "--bench", "frame", "--window", "270x480");
 
-        var line = output.Result.Split('\n').Single(l => l.StartsWith("{\"bench\":\"frame\"", StringComparison.Ordinal));
+        var line = output.Split('\n').Single(l => l.StartsWith("{\"bench\":\"frame\"", StringComparison.Ordinal));
         var figures = JsonDocument.Parse(line).RootElement;
         var ours = figures.GetProperty("game");
         var bare = figures.GetProperty("bare_raylib");
