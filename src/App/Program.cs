@@ -50,6 +50,8 @@ public static class Program
             }
             WarmUpCode();
             ZarvexSDK.AdMode = options.ads;
+            ZarvexSDK.country = options.country;
+            MediationSdk.failLoads = options.mediationFail;
             ZarvexSDK.Initialize();
             GameScenes.Register(options.dev);
             return options.headless ? RunHeadless(options) : RunWindow(options);
@@ -113,8 +115,9 @@ public static class Program
         {
             "physics" => PhysicsBench.Run(),
             "render" => RenderBench.Run(options),
+            "shop" => ShopBench.Run(options),
             "frame" => FrameBench.Run(options),
-            _ => new[] { PhysicsBench.Run(), RenderBench.Run(options), FrameBench.Run(options) }.Max(),
+            _ => new[] { PhysicsBench.Run(), RenderBench.Run(options), ShopBench.Run(options), FrameBench.Run(options) }.Max(),
         };
     }
 }

@@ -5,7 +5,7 @@ using OrbitBlast.Engine.UI;
 namespace OrbitBlast.Game;
 
 /// <summary>The developer menu: jumps to a level, wins the current one, grants coins, unlocks every gun and
-/// rocket and resets the free no-ads offer. It pauses the game while it is open. Its button shows only when the
+/// rocket, fills the merge board and resets the free no-ads offer. It pauses the game while it is open. Its button shows only when the
 /// game manager allows the menu; a hidden tap gesture, once completed, lets the hidden area open it too.</summary>
 public class DevMenu : Component
 {
@@ -19,6 +19,8 @@ public class DevMenu : Component
     public InputField goToLevel = null!;
     public SceneObject bg = null!;
     public SceneObject mediationMenu = null!;
+    /// <summary>The promo tools' strip along the bottom; the game runs under it.</summary>
+    public SceneObject? promoMenu;
     public SceneObject hiddenButton = null!;
     public Toggle errorTogle = null!;
     public float timeToEnter = 3f;
@@ -61,12 +63,13 @@ public class DevMenu : Component
         SetTouchBlocked(false);
     }
 
-    public bool isOpen => devMenu.activeSelf || mediationMenu.activeSelf;
+    public bool isOpen => devMenu.activeSelf || mediationMenu.activeSelf || promoMenu is { activeSelf: true };
 
-    /// <summary>Closes what the menu shows on top: the mediation panel first (back to the menu), then the menu.</summary>
+    /// <summary>Closes what the menu shows on top: a tools panel first (back to the menu), then the menu.</summary>
     public void CloseTop()
     {
         if (mediationMenu.activeSelf) OpenCloseMediationMenu();
+        else if (promoMenu is { activeSelf: true }) OpenClosePromoMenu();
         else if (devMenu.activeSelf) NewMenuClose();
     }
 
@@ -79,6 +82,18 @@ public class DevMenu : Component
         SetTouchBlocked(opening);
         if (!game.GetDevMenuState) return;
         devMenu.SetActive(!opening);
+        devMenuButton.SetActive(!opening);
+    }
+
+    /// <summary>The promo tools run with the game going, the menu out of the way.</summary>
+    public void OpenClosePromoMenu()
+    {
+        if (promoMenu == null) return;
+        bool opening = !promoMenu.activeSelf;
+        GameTime.timeScale = opening ? 1f : 0f;
+        promoMenu.SetActive(opening);
+        SetTouchBlocked(!opening);
+        Show(!opening);
         devMenuButton.SetActive(!opening);
     }
 
@@ -153,6 +168,13 @@ public class DevMenu : Component
         values.legendaryBulletsQueue.Clear();
     }
 
+    /// <summary>Fills the free places of the open merge board; without the board there is nothing to fill.</summary>
+    public void FillTable()
+    {
+        if (Merge.Instance is { } board) board.FillTableDev();
+        else Log.Info("The merge board is not open: nothing to fill");
+    }
+
     public void ResetFreeNoADs()
     {
         values.countFreeNoADs = 0;
@@ -160,8 +182,7 @@ public class DevMenu : Component
         values.isFreeNoADs = false;
     }
 
-    /// <summary>The desktop build carries no ad mediation SDK, so there is no debugger screen to open.</summary>
-    public void MediationDebugger() => Log.Info("No ad mediation SDK in this build: there is no mediation debugger");
+    public void MediationDebugger() => MediationSdk.Instance?.ShowMediationDebugger();
 
     public void ShowErrorPopUp(Toggle toggle) => errorPopUp = toggle.isOn;
 

@@ -52,5 +52,7 @@ public class Daily : Component
 
     public static void MoneyEarned(int value) => moneyEarned += value;
 
+    public static void ItemPurchased() => itemsPurchased++;
+
     public void UpdateQuestUI() { }
 }

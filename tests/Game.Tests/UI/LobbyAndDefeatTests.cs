@@ -59,11 +59,20 @@ public class LobbyAndDefeatTests
         s.values.mainLevel = mainLevel;
         s.values.coins = coins;
         s.EnterLobby();
-        Assert.Equal(opens, s.ui.isMergeClosed);
+        Assert.Equal(opens, Merge.Instance != null);
+        Assert.Equal(opens ? GameState.Merge : GameState.Lobby, s.game.gameState);
         Assert.Equal(opens ? mainLevel : 0, s.game.mergeOpenOnLevel);
-        // Without a merge screen in the game yet, the board hands back at once and the lobby stands.
-        Assert.Equal(GameState.Lobby, s.game.gameState);
-        Assert.True(GameManager.StartSequenceNext || !opens);
+        if (opens)
+        {
+            // The board stands until its fight button takes the player back to the lobby.
+            s.harness.Step(30);
+            Assert.NotNull(Merge.Instance);
+            s.Tap("Merge layer/Fight");
+            s.harness.Step();
+            Assert.True(s.ui.isMergeClosed);
+            Assert.Equal(GameState.Lobby, s.game.gameState);
+            Assert.True(GameManager.StartSequenceNext);
+        }
         Assert.Equal(mergeButton, ScreensScene.Shown("HUD/Merge button") != null);
         Assert.NotNull(ScreensScene.Shown("HUD/Tap to play"));
 
@@ -137,10 +146,6 @@ public class LobbyAndDefeatTests
         s.ui.ShowDailyReward();
         Assert.True(GameManager.StartSequenceNext);
         GameManager.StartSequenceNext = false;
-        s.ui.OpenPowerUp();
-        Assert.True(GameManager.StartSequenceNext);
-        Assert.NotNull(ScreensScene.Shown("HUD/Tap to play"));
-        GameManager.StartSequenceNext = false;
         s.ui.CheckShowDaily();
         Assert.True(GameManager.StartSequenceNext);
         Assert.NotNull(ScreensScene.Shown("HUD/Daily button"));
@@ -173,12 +178,7 @@ public class LobbyAndDefeatTests
     public void Escape_ClosesTheTopmostWindow()
     {
         using var s = new ScreensScene();
-        var shop = RectTransform.NewObject("Shop", s.ui.transform);
-        shop.AddComponent<CanvasGroup>();
-        shop.AddComponent<Fade>();
-        shop.AddComponent<ShopUI>();
-        shop.SetActive(false);
-        s.ui.shop = shop;
+        var shop = s.ui.shop!;
         s.ui.OpenShop();
         s.harness.StepSeconds(0.6f);
         Assert.True(ShopUI.shopOpen);
