@@ -49,7 +49,7 @@ public static class CommandLine
           --levels N          with --autoplay: stop after N won levels
           --seed N            seed every random draw: the same seed and input give the same run
           --ads MODE          watch | instant | none | refuse (stand-in ad behaviour; default watch)
-          --report FILE       write a JSON summary of the run
+          --report FILE       with --autoplay: write a JSON summary of the run
           --screenshot FILE   (window) save a PNG after --frames frames, then exit
           --window WxH        window size (default 540x960, portrait)
           --fullscreen        start in fullscreen
@@ -66,10 +66,10 @@ public static class CommandLine
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
     {
-        if (args.Any(a => a is "--help" or "-h")) return new(null, null, showHelp: true);
         try
         {
-            return new(Check(Read(args)), null, showHelp: false);
+            var (options, help) = Read(args);
+            return help ? new(null, null, showHelp: true) : new(Check(options), null, showHelp: false);
         }
         catch (RefusedException e)
         {
@@ -77,11 +77,42 @@ public static class CommandLine
         }
     }
 
-    static AppOptions Read(IReadOnlyList<string> args)
+    /// <summary>The options, and whether --help stands where an option may stand: then it wins over any
+    /// refused argument, but as the value of an option ("--data-dir -h") it is that option's fault.</summary>
+    static (AppOptions options, bool help) Read(IReadOnlyList<string> args)
     {
         var options = new AppOptions();
         var seen = new HashSet<string>();
+        RefusedException? firstRefusal = null;
+        bool help = false;
         for (int i = 0; i < args.Count; i++)
+        {
+            string name = args[i];
+            if (name is "--help" or "-h")
+            {
+                help = true;
+                continue;
+            }
+            try
+            {
+                (options, i) = ReadAt(args, i, options, seen);
+            }
+            catch (RefusedException e)
+            {
+                firstRefusal ??= e;
+                i = e.last;
+            }
+        }
+        if (!help && firstRefusal != null) throw firstRefusal;
+        return (options, help);
+    }
+
+    /// <summary>Reads the option at <paramref name="at"/> and its value; returns the options and the position
+    /// of the last argument it used.</summary>
+    static (AppOptions options, int last) ReadAt(IReadOnlyList<string> args, int at, AppOptions options, HashSet<string> seen)
+    {
+        int i = at;
+        try
         {
             string name = args[i];
             if (!seen.Add(name)) throw new RefusedException($"{name} is given more than once");
@@ -91,18 +122,26 @@ public static class CommandLine
                     ? args[++i]
                     : null;
             string Value(string what) => TakeValue() ?? throw new RefusedException($"{name} needs a value ({what})");
+            // A name that starts like an option is a forgotten value ("--data-dir -h"), never a file to use.
+            string PathValue(string what)
+            {
+                string value = Value(what);
+                return value.StartsWith('-')
+                    ? throw new RefusedException($"{name}: '{value}' looks like an option, not a {what} (write ./{value} for a name that starts with '-')")
+                    : value;
+            }
 
             options = name switch
             {
-                "--data-dir" => options with { dataDir = Value("DIR") },
+                "--data-dir" => options with { dataDir = PathValue("DIR") },
                 "--headless" => options with { headless = true },
                 "--frames" => options with { frames = Positive(name, Value("N")) },
                 "--autoplay" => options with { autoplay = true },
                 "--levels" => options with { levels = Positive(name, Value("N")) },
                 "--seed" => options with { seed = Whole(name, Value("N")) },
                 "--ads" => options with { ads = Ads(Value("MODE")) },
-                "--report" => options with { report = Value("FILE") },
-                "--screenshot" => options with { screenshot = Value("FILE") },
+                "--report" => options with { report = PathValue("FILE") },
+                "--screenshot" => options with { screenshot = PathValue("FILE") },
                 "--window" => WithWindow(options, Value("WxH")),
                 "--fullscreen" => options with { fullscreen = true },
                 "--bench" => options with { bench = Bench(TakeValue()) },
@@ -115,13 +154,22 @@ public static class CommandLine
                 _ => throw new RefusedException($"unexpected argument '{name}' (--help lists the options)"),
             };
         }
-        return options;
+        catch (RefusedException e) when (e.last < 0)
+        {
+            // A refused value is used up, so that it is not read as an option next.
+            throw new RefusedException(e.Message) { last = i };
+        }
+        return (options, i);
     }
 
     static AppOptions Check(AppOptions options)
     {
         if (options.levels != null && !options.autoplay)
             throw new RefusedException("--levels needs --autoplay");
+        if (options.report != null && !options.autoplay)
+            throw new RefusedException("--report needs --autoplay (it reports the built-in player's run)");
+        if (options.bench != null && options.autoplay)
+            throw new RefusedException("--bench runs its own scenario; it cannot be used with --autoplay");
         if (options.screenshot != null && options.headless)
             throw new RefusedException("--screenshot needs a window; it cannot be used with --headless");
         if (options.screenshot != null && options.frames == null)
@@ -184,5 +232,9 @@ public static class CommandLine
         throw new RefusedException($"--window: '{text}' is not a size like 540x960 (width x height in pixels)");
     }
 
-    sealed class RefusedException(string message) : Exception(message);
+    sealed class RefusedException(string message) : Exception(message)
+    {
+        /// <summary>The last argument the refused option used, once known.</summary>
+        public int last { get; init; } = -1;
+    }
 }

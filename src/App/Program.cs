@@ -35,7 +35,21 @@ public static class Program
     static int Run(AppOptions options)
     {
         DataFolder.Set(options.dataDir);
-        LogFile.Attach();
+        // Only the kill test sets it (see tools/killtest.sh).
+        if (int.TryParse(Environment.GetEnvironmentVariable("ORBITBLAST_WRITE_STALL_MS"), out int stallMs) && stallMs > 0)
+            StoredFile.writeStall = TimeSpan.FromMilliseconds(stallMs);
+        if (!DataFolder.TryUse(out string unusable))
+        {
+            string option = options.dataDir == null ? "" : "--data-dir: ";
+            Console.Error.WriteLine($"OrbitBlast: {option}the data folder {DataFolder.chosenPath} cannot be used: {unusable}");
+            return 2;
+        }
+        if (options.report != null && ReportProblem(options.report) is string problem)
+        {
+            Console.Error.WriteLine($"OrbitBlast: --report: {problem}");
+            return 2;
+        }
+        if (!LogFile.Attach(out string noLog)) Console.Error.WriteLine($"OrbitBlast: playing without a log file: {noLog}");
         try
         {
             if (options.seed is int seed) GameRandom.InitState(seed);
@@ -66,6 +80,14 @@ public static class Program
     internal static void WarmUpCode() => CodeWarmUp.Start([
         PhysicsSystem.library, typeof(FrameLoop).Assembly, typeof(GameManager).Assembly,
         typeof(GameScenes).Assembly, typeof(RaylibBackend).Assembly, typeof(Program).Assembly]);
+
+    /// <summary>Why the report could not be written after the run, found before it rather than after.</summary>
+    static string? ReportProblem(string report)
+    {
+        string full = Path.GetFullPath(report);
+        if (Directory.Exists(full)) return $"'{report}' is a folder; name a file";
+        return StoredFile.TryUseFolder(Path.GetDirectoryName(full)!, out string failure) ? null : $"'{report}' cannot be written: {failure}";
+    }
 
     static int RunHeadless(AppOptions options)
     {

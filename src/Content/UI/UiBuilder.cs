@@ -50,6 +50,7 @@ public static class UiBuilder
         var freeNoAds = FreeNoAdsBuilder.Build(ui, root.transform);
         // Above the windows' shade, so that the claimed coins are seen arriving.
         BuildCoinCounter(ui, Stretch(Node("Top bar", root.transform)));
+        SaveNoticeBuilder.Build(root.transform);
 
         ui.moneyLayer = Stretch(Node("Money layer", root.transform)).transform;
         FreeNoAdsBuilder.Connect(freeNoAds, ui);

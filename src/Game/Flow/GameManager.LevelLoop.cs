@@ -16,6 +16,8 @@ public partial class GameManager
     IEnumerator<Wait> StartGameSequence()
     {
         var mv = mainValues;
+        // Progress that could not be saved is tried again at every level start.
+        if (LoadSave.unsavedReason != null) loadSave.SaveGame();
         player.ShowGuns();
         player.ResetGunsRotation();
         if (mv.mainLevel >= 4) mv.currentLevelsWithoutAds += 1;

@@ -122,16 +122,7 @@ public partial class GameManager : Component
         touchControls.blockTouchControls = true;
         loadSave.LoadGame();
         Vibration.Init();
-        if (firstStart)
-        {
-            AnalyticsAndAdsZarvex.ApplicationInstalled();
-            firstStart = false;
-            loadSave.SaveGame();
-        }
-        else
-        {
-            AnalyticsAndAdsZarvex.ApplicationSession();
-        }
+        StartSequence(ReportLaunch());
         StartSequence(WaitForInit());
         StartSequence(BrokenPartsCheck());
     }

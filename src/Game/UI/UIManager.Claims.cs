@@ -39,7 +39,7 @@ public partial class UIManager
         lastMoney.SetActive(false);
         if (remaining > 0)
         {
-            values.coins += remaining;
+            values.AddCoins(remaining);
             Daily.MoneyEarned(remaining);
             coinsWinForLevelText.text = "+ 0";
         }

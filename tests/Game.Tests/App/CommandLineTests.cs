@@ -15,7 +15,8 @@ public class CommandLineTests
         { ["--headless", "--frames", "600", "--seed", "-7"], defaults with { headless = true, frames = 600, seed = -7 } },
         { ["--autoplay", "--levels", "3", "--ads", "instant"], defaults with { autoplay = true, levels = 3, ads = AdMode.instant } },
         { ["--ads", "refuse", "--dev", "--fullscreen"], defaults with { ads = AdMode.refuse, dev = true, fullscreen = true } },
-        { ["--data-dir", "/tmp/ob data", "--report", "out.json"], defaults with { dataDir = "/tmp/ob data", report = "out.json" } },
+        { ["--data-dir", "/tmp/ob data", "--autoplay", "--report", "out.json"], defaults with { dataDir = "/tmp/ob data", autoplay = true, report = "out.json" } },
+        { ["--data-dir", "./-h"], defaults with { dataDir = "./-h" } },
         { ["--window", "1080x1920", "--frames", "5", "--screenshot", "a.png"],
             defaults with { windowWidth = 1080, windowHeight = 1920, frames = 5, screenshot = "a.png" } },
         { ["--bench"], defaults with { bench = "all" } },
@@ -63,6 +64,10 @@ public class CommandLineTests
     [InlineData(new[] { "--seed", "1", "--seed", "2" }, "--seed is given more than once")]
     [InlineData(new[] { "--speed", "2" }, "unknown option '--speed'")]
     [InlineData(new[] { "level3" }, "unexpected argument 'level3'")]
+    [InlineData(new[] { "--data-dir", "-h" }, "--data-dir: '-h' looks like an option, not a DIR")]
+    [InlineData(new[] { "--autoplay", "--report", "-" }, "--report: '-' looks like an option, not a FILE")]
+    [InlineData(new[] { "--report", "r.json" }, "--report needs --autoplay")]
+    [InlineData(new[] { "--bench", "--autoplay" }, "--bench runs its own scenario; it cannot be used with --autoplay")]
     public void Bad_arguments_are_refused_naming_the_fault(string[] args, string expectedMessage)
     {
         var result = CommandLine.Parse(args);

@@ -16,6 +16,13 @@ public class MainValuesTests
     public void CoinReward_IsRoundedFrom32BitFloats(int moneyPercent, int stableCoins, int reward) =>
         Assert.Equal(reward, MainValues.CoinReward(moneyPercent, stableCoins));
 
+    [Theory]
+    [InlineData(2147483647, 323, 2147483647)]
+    [InlineData(2147483600, 47, 2147483647)]
+    [InlineData(2147483600, 46, 2147483646)]
+    [InlineData(-2147483648, -5, -2147483648)]
+    public void CounterSums_StopAtTheEndsOfTheRange(int a, int b, int sum) => Assert.Equal(sum, MainValues.SaturatingAdd(a, b));
+
     public static TheoryData<string, DateTime, DateTime, string> Countdowns()
     {
         var day = new DateTime(2025, 3, 14);
