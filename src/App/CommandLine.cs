@@ -1,4 +1,5 @@
 using System.Globalization;
+using OrbitBlast.Engine.Raylib;
 using Zarvex.PimkoSDK;
 
 namespace OrbitBlast.App;
@@ -26,6 +27,7 @@ public sealed record AppOptions
     /// <summary>The device's country for the privacy form, or null for the locale's.</summary>
     public string? country { get; init; }
     public bool mediationFail { get; init; }
+    public MsaaMode msaa { get; init; } = MsaaMode.auto;
 }
 
 /// <summary>Either options to run with, a request for the usage text, or the reason the arguments were refused.</summary>
@@ -51,12 +53,13 @@ public static class CommandLine
           --screenshot FILE   (window) save a PNG after --frames frames, then exit
           --window WxH        window size (default 540x960, portrait)
           --fullscreen        start in fullscreen
-          --bench [NAME]      a performance scenario, physics | render | shop (default all); prints one JSON line of figures each
+          --bench [NAME]      a performance scenario, physics | render | shop | frame (default all); prints one JSON line of figures each
           --dev               the developer menu: a DEV button at the upper left
           --save-key N        scramble key of the save file, 0-255 (default: the built-in key)
           --country CC        the device's country, two letters such as DE or US (default: the locale's); the
                               options panel offers the privacy form where the country has a privacy policy
           --mediation-fail    every ad load of the mediation test client fails (its back-off shows in its panel)
+          --msaa on|off       4x multisampling (default: on, except on a software GL renderer)
           --help              show this text
 
         """;
@@ -144,6 +147,7 @@ public static class CommandLine
                 "--bench" => options with { bench = Bench(TakeValue()) },
                 "--dev" => options with { dev = true },
                 "--save-key" => options with { saveKey = Byte(name, Value("N")) },
+                "--msaa" => options with { msaa = Msaa(Value("on|off")) },
                 "--country" => options with { country = Country(Value("CC")) },
                 "--mediation-fail" => options with { mediationFail = true },
                 _ when name.StartsWith('-') => throw new RefusedException($"unknown option '{name}' (--help lists the options)"),
@@ -202,7 +206,7 @@ public static class CommandLine
     }
 
     /// <summary>The benchmark scenarios --bench may name; without a name it runs them all.</summary>
-    public static readonly string[] BenchScenarios = ["physics", "render", "shop"];
+    public static readonly string[] BenchScenarios = ["physics", "render", "shop", "frame"];
 
     static string Bench(string? name) =>
         name == null ? "all"
@@ -210,6 +214,13 @@ public static class CommandLine
         : throw new RefusedException($"--bench: '{name}' is not one of {string.Join(", ", BenchScenarios)}");
 
     static string ModeWord(AdMode mode) => mode.ToString();
+
+    static MsaaMode Msaa(string text) => text switch
+    {
+        "on" => MsaaMode.on,
+        "off" => MsaaMode.off,
+        _ => throw new RefusedException($"--msaa: '{text}' is not one of on, off"),
+    };
 
     static AppOptions WithWindow(AppOptions options, string text)
     {

@@ -3,6 +3,7 @@ using OrbitBlast.App.Bench;
 using OrbitBlast.Content;
 using OrbitBlast.Content.Levels;
 using OrbitBlast.Engine;
+using OrbitBlast.Engine.Physics;
 using OrbitBlast.Engine.Raylib;
 using OrbitBlast.Engine.Rendering;
 using OrbitBlast.Engine.Storage;
@@ -60,6 +61,7 @@ public static class Program
                 Console.Error.WriteLine($"OrbitBlast: {e.Message}");
                 return 2;
             }
+            WarmUpCode();
             ZarvexSDK.AdMode = options.ads;
             ZarvexSDK.country = options.country;
             MediationSdk.failLoads = options.mediationFail;
@@ -72,6 +74,11 @@ public static class Program
             LogFile.Detach();
         }
     }
+
+    /// <summary>Physics first: the first blast comes soonest.</summary>
+    internal static void WarmUpCode() => CodeWarmUp.Start([
+        PhysicsSystem.library, typeof(FrameLoop).Assembly, typeof(GameManager).Assembly,
+        typeof(GameScenes).Assembly, typeof(RaylibBackend).Assembly, typeof(Program).Assembly]);
 
     /// <summary>Why the report could not be written after the run, found before it rather than after.</summary>
     static string? ReportProblem(string report)
@@ -87,7 +94,8 @@ public static class Program
         var loop = new FrameLoop(backend);
         SceneManager.LoadNow(0);
         if (options.autoplay) return AutoPlayRun.Run(loop, backend, options);
-        int ran = loop.Run(options.frames);
+        int ran = StartupClock.RunUntilLobby(loop, options.frames);
+        ran += loop.Run(options.frames - ran);
         Console.WriteLine($"frames run: {ran}");
         return 0;
     }
@@ -101,7 +109,8 @@ public static class Program
             var loop = new FrameLoop(backend);
             SceneManager.LoadNow(0);
             if (options.autoplay) return AutoPlayRun.Run(loop, backend, options);
-            loop.Run(options.frames);
+            int ran = StartupClock.RunUntilLobby(loop, options.frames);
+            loop.Run(options.frames - ran);
         }
         return 0;
     }
@@ -111,7 +120,7 @@ public static class Program
     {
         try
         {
-            var settings = new WindowSettings(options.windowWidth, options.windowHeight, options.fullscreen);
+            var settings = new WindowSettings(options.windowWidth, options.windowHeight, options.fullscreen) { msaa = options.msaa };
             return new RaylibBackend(unlimitedFrameRate ? settings with { targetFrameRate = 0 } : settings);
         }
         catch (WindowUnavailableException e)
@@ -128,7 +137,8 @@ public static class Program
             "physics" => PhysicsBench.Run(),
             "render" => RenderBench.Run(options),
             "shop" => ShopBench.Run(options),
-            _ => Math.Max(Math.Max(PhysicsBench.Run(), RenderBench.Run(options)), ShopBench.Run(options)),
+            "frame" => FrameBench.Run(options),
+            _ => new[] { PhysicsBench.Run(), RenderBench.Run(options), ShopBench.Run(options), FrameBench.Run(options) }.Max(),
         };
     }
 }

@@ -383,6 +383,7 @@ public static class UiBuilder
         var fps = Stretch(Node("Frame time", root.transform));
         fps.AddComponent<FPSDisplay2>();
         fps.SetActive(false);
+        root.AddComponent<FrameTimeToggle>().display = fps;
         return root;
     }
 

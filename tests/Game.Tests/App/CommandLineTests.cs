@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using OrbitBlast.App;
+using OrbitBlast.Engine.Raylib;
 using Zarvex.PimkoSDK;
 
 namespace OrbitBlast.Game.Tests.App;
@@ -25,6 +26,8 @@ public class CommandLineTests
         { ["--mediation-fail"], defaults with { mediationFail = true } },
         { ["--bench", "--headless"], defaults with { bench = "all", headless = true } },
         { ["--bench", "physics", "--headless"], defaults with { bench = "physics", headless = true } },
+        { ["--bench", "frame", "--msaa", "off"], defaults with { bench = "frame", msaa = MsaaMode.off } },
+        { ["--msaa", "on"], defaults with { msaa = MsaaMode.on } },
     };
 
     [Theory]
@@ -41,7 +44,9 @@ public class CommandLineTests
     [Theory]
     [InlineData(new[] { "--ads", "foo" }, "--ads: 'foo' is not one of watch, instant, none, refuse")]
     [InlineData(new[] { "--ads", "Watch" }, "--ads: 'Watch' is not one of watch, instant, none, refuse")]
-    [InlineData(new[] { "--bench", "gpu" }, "--bench: 'gpu' is not one of physics, render")]
+    [InlineData(new[] { "--bench", "gpu" }, "--bench: 'gpu' is not one of physics, render, shop, frame")]
+    [InlineData(new[] { "--msaa", "4" }, "--msaa: '4' is not one of on, off")]
+    [InlineData(new[] { "--msaa" }, "--msaa needs a value (on|off)")]
     [InlineData(new[] { "--frames", "ten" }, "--frames: 'ten' is not a whole number above 0")]
     [InlineData(new[] { "--frames", "0" }, "--frames: '0' is not a whole number above 0")]
     [InlineData(new[] { "--frames", "-3" }, "--frames: '-3' is not a whole number above 0")]

@@ -14,6 +14,21 @@ public class RenderSmokeTests
         return paths.Any(p => File.Exists(Path.Combine(p, "xvfb-run"))) ? ["xvfb-run", "-a", "-s", "-screen 0 1280x1024x24"] : null;
     }
 
+    /// <summary>Runs the game with a display and the arguments; fails unless it exits with 0 in time. Returns what it printed.</summary>
+    internal static string WindowRun(TimeSpan timeout, params string[] args)
+    {
+        string game = typeof(OrbitBlast.App.Program).Assembly.Location;
+        var run = DisplayWrapper()!.Concat(["dotnet", game, .. args]).ToArray();
+        var start = new ProcessStartInfo(run[0]) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in run.Skip(1)) start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        Assert.True(process.WaitForExit(timeout), $"the game did not exit within {timeout.TotalSeconds} s");
+        Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}\n{output.Result}\n{errors.Result}");
+        return output.Result;
+    }
+
     [NeedsDisplayFact]
     public void The_window_opens_and_its_screenshot_is_not_blank()
     {
@@ -24,16 +39,7 @@ public class RenderSmokeTests
             // A player who has answered the consent question, without stand-in ads: the game scene is in view.
             var data = Directory.CreateDirectory(Path.Combine(folder.FullName, "data")).FullName;
             File.WriteAllText(Path.Combine(data, "prefs.json"), """{"Zarvex consent":"true"}""");
-            string game = typeof(OrbitBlast.App.Program).Assembly.Location;
-            var run = DisplayWrapper()!.Concat(["dotnet", game, "--window", "270x480", "--frames", "60", "--screenshot", shot,
-                "--data-dir", data, "--ads", "none"]).ToArray();
-            var start = new ProcessStartInfo(run[0]) { RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var a in run.Skip(1)) start.ArgumentList.Add(a);
-            using var process = Process.Start(start)!;
-            var output = process.StandardOutput.ReadToEndAsync();
-            var errors = process.StandardError.ReadToEndAsync();
-            Assert.True(process.WaitForExit(TimeSpan.FromSeconds(90)), "the game did not exit after its screenshot");
-            Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}\n{output.Result}\n{errors.Result}");
+            WindowRun(TimeSpan.FromSeconds(90), "--window", "270x480", "--frames", "60", "--screenshot", shot, "--data-dir", data, "--ads", "none");
 
             var (width, height, pixels) = Png.ReadRgba(shot);
             Assert.Equal((270, 480), (width, height));
