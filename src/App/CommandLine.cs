@@ -23,6 +23,8 @@ public sealed record AppOptions
     public bool dev { get; init; }
     /// <summary>The save file's scramble key, or null for the built-in one.</summary>
     public int? saveKey { get; init; }
+    /// <summary>The local moment the game's clock starts at, or null for the device's clock.</summary>
+    public DateTime? now { get; init; }
 }
 
 /// <summary>Either options to run with, a request for the usage text, or the reason the arguments were refused.</summary>
@@ -51,6 +53,7 @@ public static class CommandLine
           --bench [NAME]      a performance scenario, physics | render (default both); prints one JSON line of figures each
           --dev               the developer menu: a DEV button at the upper left
           --save-key N        scramble key of the save file, 0-255 (default: the built-in key)
+          --now YYYY-MM-DDTHH:MM  start the game's clock at this local moment; it runs on from there
           --help              show this text
 
         """;
@@ -99,6 +102,7 @@ public static class CommandLine
                 "--bench" => options with { bench = Bench(TakeValue()) },
                 "--dev" => options with { dev = true },
                 "--save-key" => options with { saveKey = Byte(name, Value("N")) },
+                "--now" => options with { now = Moment(Value("YYYY-MM-DDTHH:MM")) },
                 _ when name.StartsWith('-') => throw new RefusedException($"unknown option '{name}' (--help lists the options)"),
                 _ => throw new RefusedException($"unexpected argument '{name}' (--help lists the options)"),
             };
@@ -131,6 +135,11 @@ public static class CommandLine
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int value) && value <= 255
             ? value
             : throw new RefusedException($"{name}: '{text}' is not a whole number from 0 to 255");
+
+    static DateTime Moment(string text) =>
+        DateTime.TryParseExact(text, "yyyy-MM-dd'T'HH:mm", CultureInfo.InvariantCulture, DateTimeStyles.None, out var moment)
+            ? moment
+            : throw new RefusedException($"--now: '{text}' is not a local date and time like 2026-12-31T23:59 (YYYY-MM-DDTHH:MM)");
 
     static AdMode Ads(string text)
     {

@@ -45,7 +45,8 @@ public static class ManagersBuilder
         levelBuilder.fallingObjContainer ??= Child(levelManager, "FallingObjects");
         Named(scene, UIManagerName, typeof(UIManager), typeof(UISquareManager));
 
-        managers.AddComponent<MainValues>();
+        // Won levels that fill each gift box in turn.
+        managers.AddComponent<MainValues>().levelsToFillBox.AddRange([3, 4, 5, 6]);
         managers.AddComponent<LoadSave>().options = Named(scene, Options, typeof(OptionsUI)).GetComponent<OptionsUI>()!;
         managers.AddComponent<AnalyticsModule>();
         managers.AddComponent<TouchControls>();

@@ -19,7 +19,7 @@ public static class UiBuilder
     {
         RegisterTemplates();
         scene.AddRoot(UiSounds.BuildAudioManager());
-        scene.AddRoot(BuildMainCanvas());
+        scene.AddRoot(BuildMainCanvas(scene));
         scene.AddRoot(BuildDebugCanvas());
     }
 
@@ -27,7 +27,7 @@ public static class UiBuilder
 
     // ---------- the main canvas ----------
 
-    static SceneObject BuildMainCanvas()
+    static SceneObject BuildMainCanvas(Scene scene)
     {
         var root = RectTransform.NewObject(ManagersBuilder.UIManagerName);
         root.AddComponent<Canvas>();
@@ -42,6 +42,8 @@ public static class UiBuilder
         ui.victory = BuildVictory(ui, root.transform);
         ui.gameOver = BuildDefeat(ui, root.transform);
         BuildRateUs(root.transform);
+        // Under the coin counter and the flying coins, which the reward windows need built first.
+        var rewardWindows = Stretch(Node("Reward windows", root.transform));
         // Above the windows' shade, so that the claimed coins are seen arriving.
         BuildCoinCounter(ui, Stretch(Node("Top bar", root.transform)));
 
@@ -52,6 +54,7 @@ public static class UiBuilder
         spinner.AddComponent<RotateUI>().rotateSpeed = 360;
         spinner.SetActive(false);
         ui.loadingIco = spinner;
+        RewardWindowsBuilder.Build(ui, rewardWindows.transform, scene);
         // Last, so that the developer tools sit over every window.
         DevMenuBuilder.Build(root.transform);
 
@@ -189,10 +192,10 @@ public static class UiBuilder
     static SceneObject BuildVictory(UIManager ui, Transform parent)
     {
         var panel = Window(parent, "Victory");
-        var card = CardWithTitle(panel.transform, "Card", new Vector2(900, 1000), "LEVEL COMPLETE!", Green);
+        var card = CardWithTitle(panel.transform, "Card", new Vector2(900, 1200), "LEVEL COMPLETE!", Green);
 
         var reward = Node("Reward", card.transform);
-        Place(reward, new Vector2(0.5f, 0.5f), new Vector2(0, 150), new Vector2(700, 260));
+        Place(reward, new Vector2(0.5f, 0.5f), new Vector2(0, 250), new Vector2(700, 260));
         Sliced(reward, UiSprites.Panel, Color.Hex("#EFEAFB"));
         var shine = Node("Shine", reward.transform);
         Place(shine, new Vector2(0.5f, 0.5f), new Vector2(-150, 0), new Vector2(330, 330));
@@ -209,10 +212,11 @@ public static class UiBuilder
         Place(ui.coinsWinForLevelText.sceneObject, new Vector2(0.5f, 0.5f), new Vector2(130, 0), new Vector2(340, 160));
 
         var victory = panel.AddComponent<VictoryUI>();
-        victory.victoryAdButton = BigButton(card.transform, "Video claim", "CLAIM x6", Orange, new Vector2(0, -110), video: true);
+        victory.victoryAdButton = BigButton(card.transform, "Video claim", "CLAIM x6", Orange, new Vector2(0, -190), video: true);
         victory.victoryAdButton.onClick.AddListener(victory.ShowAd);
-        victory.victoryClaimButton = BigButton(card.transform, "Claim", "CLAIM", Green, new Vector2(0, -320), video: false, width: 480);
+        victory.victoryClaimButton = BigButton(card.transform, "Claim", "CLAIM", Green, new Vector2(0, -400), video: false, width: 480);
         victory.victoryClaimButton.onClick.AddListener(ui.ClaimButtonClick);
+        FillBoxBuilder.Build(ui, panel, card, victory);
         panel.SetActive(false);
         return panel;
     }
@@ -255,7 +259,7 @@ public static class UiBuilder
     }
 
     /// <summary>A full-screen window that dims the game behind it and fades.</summary>
-    static SceneObject Window(Transform parent, string name)
+    internal static SceneObject Window(Transform parent, string name)
     {
         var panel = Stretch(Node(name, parent));
         Picture(panel, null, Dim);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using OrbitBlast.Engine;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;

@@ -84,6 +84,16 @@ public sealed class LaunchedGame : IDisposable
         levels.bossLevel = true;
     }
 
+    /// <summary>Closes the lobby windows that the start sequence opens one after another, as a player would.</summary>
+    public void CloseLobbyWindows()
+    {
+        for (int i = 0; i < 10; i++)
+        {
+            harness.Step(40);
+            if (!UIManager.ui!.CloseTopWindow()) return;
+        }
+    }
+
     /// <summary>Plays into the level: the first shot dismisses the tap hint.</summary>
     public void StartPlaying()
     {
@@ -173,6 +183,7 @@ public sealed class LaunchedGame : IDisposable
         ZarvexSDK.AdMode = AdMode.watch;
         ZarvexSDK.adSeconds = 5f;
         GameTime.timeScale = 1f;
+        GameClock.UseDeviceTime();
         CultureInfo.CurrentCulture = culture;
         SceneManager.Clear();
         DataFolder.Set(null);

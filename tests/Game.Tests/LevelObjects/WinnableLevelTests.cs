@@ -27,7 +27,7 @@ public class WinnableLevelTests
         var hostages = env.GetComponentsInChildren<GoodMan>();
         int enemies = layout.floor.enemyCount;
         Assert.Equal(enemies, game.manager.badMan);
-        game.harness.Step(40);
+        game.CloseLobbyWindows();
 
         int taps = 0;
         while (game.manager.gameState is GameState.Lobby or GameState.InGame && taps < enemies * 3 && Targets(env).Cast<Vector3?>().FirstOrDefault() is { } target)

@@ -1,7 +1,0 @@
-namespace OrbitBlast.Game;
-
-/// <summary>The device's local calendar and clock. Tests set <see cref="Now"/> to a fixed moment.</summary>
-public static class GameClock
-{
-    public static Func<DateTime> Now = () => DateTime.Now;
-}
