@@ -16,10 +16,16 @@ public static class RocketTemplates
 
     public static void Register(SceneObject explosion)
     {
-        Layers.SetName(RocketLayer, RocketLayerName);
-        // Rockets never set each other off.
-        Physics.IgnoreLayerCollision(RocketLayer, RocketLayer);
+        UseRocketLayer();
         foreach (var design in RocketDesign.All) Resources.Register(design.path, Build(design, explosion));
+    }
+
+    /// <summary>Names the rockets' layer and keeps rockets from setting each other off. A scene load resets the
+    /// collision matrix, so every scene that flies rockets calls this.</summary>
+    public static void UseRocketLayer()
+    {
+        Layers.SetName(RocketLayer, RocketLayerName);
+        Physics.IgnoreLayerCollision(RocketLayer, RocketLayer);
     }
 
     public static SceneObject Build(RocketDesign d, SceneObject explosion)
@@ -48,8 +54,8 @@ public static class RocketTemplates
         rocket.trailContainer = trail;
 
         var item = root.AddComponent<ShopItem>();
-        item.itemImage = new Sprite(d.name, RocketModels.Picture(d));
         item.shopPreviewItem = Preview(d);
+        item.itemImage = CataloguePictures.Rocket(d.name, item.shopPreviewItem);
         item.doNotRotateInShop = d.shape == RocketShape.Saucer;
 
         var sensor = root.AddComponent<SphereCollider>();
@@ -95,6 +101,10 @@ public static class RocketTemplates
         var fast = Child(powerUpView, Primitive.Create(RocketModels.Mesh(d.variants?[0] ?? d), Material(d), "Model"));
         fast.transform.localScale = new Vector3(3f);
         Child(fast, PlayerEffects.FireTrail()).transform.localPosition = new Vector3(0, 0, -0.35f);
+        var view = root.AddComponent<ItemView>();
+        view.shopView = shopView;
+        view.powerUpView = powerUpView;
+        root.SetLayerInChildren(PreviewStageBuilder.PreviewLayer);
         return root;
     }
 

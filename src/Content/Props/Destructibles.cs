@@ -14,6 +14,14 @@ public static class Destructibles
     static Mesh? barrelMesh, keyMesh, crateMesh, plankMesh;
     static Material? brick;
 
+    // Built once per process; a fresh process (the engine reset between tests) builds them again.
+    [ResetStatics(onSceneLoad = false)]
+    static void ResetStatics()
+    {
+        barrelMesh = keyMesh = crateMesh = plankMesh = null;
+        brick = null;
+    }
+
     /// <summary>A glossy red barrel with a yellow-and-black hazard band, standing on its foot.</summary>
     public static SceneObject Barrel(float timeFactor, float radius, float force, SceneObject? explosion)
     {

@@ -18,6 +18,7 @@ public static class UiBuilder
     public static void Build(Scene scene)
     {
         RegisterTemplates();
+        PreviewStageBuilder.Build(scene);
         scene.AddRoot(UiSounds.BuildAudioManager());
         scene.AddRoot(BuildMainCanvas(scene));
         scene.AddRoot(BuildDebugCanvas());

@@ -29,4 +29,8 @@ public static class GameClock
 
     /// <summary>Back to the device's clock.</summary>
     public static void UseDeviceTime() => Now = DeviceTime;
+
+    // A moment given on the command line holds over scene loads.
+    [ResetStatics(onSceneLoad = false)]
+    static void ResetStatics() => UseDeviceTime();
 }

@@ -1,8 +1,8 @@
 using System.Globalization;
-using OrbitBlast.Engine;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using OrbitBlast.Engine;
 using OrbitBlast.Engine.Storage;
 
 namespace OrbitBlast.Game;
@@ -24,6 +24,9 @@ public static class SocialSdk
     static string? path;
 
     public static bool IsInitialized => path != null;
+
+    [ResetStatics(onSceneLoad = false)]
+    static void ResetStatics() => path = null;
 
     public static void Initialize() => path = DataFolder.PathOf(fileName);
 

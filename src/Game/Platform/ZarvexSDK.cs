@@ -19,6 +19,17 @@ public static class ZarvexSDK
     public static AnalyticsManager? Analytics { get; private set; }
     public static CrossPromoManager? CrossPromo { get; private set; }
 
+    [ResetStatics(onSceneLoad = false)]
+    static void ResetStatics()
+    {
+        AdMode = AdMode.watch;
+        adSeconds = 5f;
+        Advertisement = null;
+        Privacy = null;
+        Analytics = null;
+        CrossPromo = null;
+    }
+
     /// <summary>Starts the SDK and the social SDK it carries; on the first launch it asks for consent.
     /// Each scene carries the SDK's object (<see cref="AddOverlay"/>), which plays the ads.</summary>
     public static void Initialize()

@@ -48,9 +48,9 @@ public class Daily : Component
     public static bool showDailyWindowInLobby;
     public static DateTime firstQuestLowTime;
     public static bool questInit;
-    public static Dictionary<int, Quest> questsToDo = new();
-    public static Dictionary<DailyQuestType, DailyQuestTargets> questsDictionary = new();
-    public static List<DaysAndQuests> daysNQuestsList = new();
+    public static readonly Dictionary<int, Quest> questsToDo = new();
+    public static readonly Dictionary<DailyQuestType, DailyQuestTargets> questsDictionary = new();
+    public static readonly List<DaysAndQuests> daysNQuestsList = new();
     /// <summary>The preference that holds the calendar date of the last issue (yyyy-MM-dd): new quests come only
     /// once the date has moved past it, so turning the clock back never issues a day twice.</summary>
     public const string IssuedOnKey = "Daily quests issued on";
@@ -75,11 +75,12 @@ public class Daily : Component
     [ResetStatics]
     static void ResetStatics()
     {
-        showDailyWindowInLobby = false;
-        questInit = false;
-        questsToDo = new();
-        questsDictionary = new();
-        daysNQuestsList = new();
+        questDayNumber = killedEnemies = passedLevels = itemsPurchased = moneyEarned = openBoxes = todayNumber = initQuestsForDay = 0;
+        todayPrizeReceived = showDailyWindowInLobby = questInit = false;
+        firstQuestLowTime = default;
+        questsToDo.Clear();
+        questsDictionary.Clear();
+        daysNQuestsList.Clear();
     }
 
     // ---------- counters, raised from play ----------

@@ -50,6 +50,9 @@ public class DailyReward : Component
     {
         obj = null!;
         showDailyReward = false;
+        firstDay = secondDay = thirdDay = default;
+        dayOnePrizeRecieved = dayTwoPrizeRecieved = dayThreePrizeRecieved = false;
+        dayOnePrizeShown = dayTwoPrizeShown = dayThreePrizeShown = false;
         currentDate = GameClock.Now();
     }
 

@@ -12,9 +12,9 @@ public class DailyQuestsTests
     static RewardScene AtQuestLevel(DateTime now, int reward = 20, Action<MainValues>? more = null)
     {
         var s = new RewardScene();
-        RewardScene.ForgetCalendar();
         s.LaunchAt(now, mv =>
         {
+            RewardScene.ForgetCalendar();
             mv.mainLevel = 8;
             mv.stableCoinsForLevel = reward;
             more?.Invoke(mv);

@@ -25,7 +25,7 @@ public sealed class RewardScene : IDisposable
     /// was changed as given (the first launch makes the save).</summary>
     public void LaunchAt(DateTime now, Action<MainValues>? change = null, AdMode ads = AdMode.instant)
     {
-        GameClock.Set(now);
+        game.clockAtLaunch = now;
         if (change != null)
         {
             if (!File.Exists(game.savePath)) game.Launch(ads);
@@ -82,6 +82,7 @@ public sealed class RewardScene : IDisposable
         }).ToArray();
     }
 
+    /// <summary>Marks the welcome calendar as over (once the first launch has set the data folder).</summary>
     public static void ForgetCalendar() => Prefs.SetString(DailyReward.ReceivedKey, "true");
 
     public void Dispose() => game.Dispose();
