@@ -12,24 +12,24 @@ namespace OrbitBlast.Content;
 /// and the panel of a found prize.</summary>
 static class ChestRoomBuilder
 {
-    public static SceneObject Build(UIManager ui, Transform parent, Scene scene)
+    public static SceneObject Build(UIManager ui, Transform parent, PreviewStage stage)
     {
         var panel = Window(parent, "Chest room");
-        var card = CardWithTitle(panel.transform, "Card", new Vector2(980, 1620), "CHEST ROOM", Color.Hex("#B86B2E"));
+        var card = CardWithTitle(panel.transform, "Card", new Vector2(960, 1460), "CHEST ROOM", Color.Hex("#B86B2E"));
         var room = panel.AddComponent<ChestBox>();
         room.moneyLayer = ui.moneyLayer;
         room.coinCollectPoint = ui.coinCollectPoint;
-        room.shopPreviewPosition = Stage(scene, "Chest prize stage");
+        room.shopPreviewPosition = Stage(stage, panel, "Chest prize position");
 
         // The top prize on show.
         var top = Node("Top prize", card.transform);
-        Place(top, new Vector2(0.5f, 1), new Vector2(0, -330), new Vector2(880, 260));
+        Place(top, new Vector2(0.5f, 1), new Vector2(0, -290), new Vector2(880, 220));
         Sliced(top, UiSprites.Panel, Color.Hex("#FFF4D6"));
-        Place(Label(top.transform, "Title", "TOP PRIZE", 56, Color.Hex("#F2A100")).sceneObject, new Vector2(0, 0.5f), new Vector2(230, 30), new Vector2(400, 80));
-        Place(Label(top.transform, "Hint", "It hides in one of the chests!", 38, Ink, outlined: false).sceneObject, new Vector2(0, 0.5f), new Vector2(230, -45), new Vector2(420, 60));
-        room.prizeIconPlace = PrizeSpot(top.transform, "Prize", new Vector2(250, 0), 230);
+        Place(Label(top.transform, "Title", "TOP PRIZE", 56, Color.Hex("#F2A100")).sceneObject, new Vector2(0, 0.5f), new Vector2(290, 30), new Vector2(400, 80));
+        Place(Label(top.transform, "Hint", "Hidden in one of the chests!", 34, Ink, outlined: false).sceneObject, new Vector2(0, 0.5f), new Vector2(290, -40), new Vector2(480, 60));
+        room.prizeIconPlace = PrizeSpot(top.transform, "Prize", new Vector2(270, 0), 200);
         var money = Node("Money prize", top.transform);
-        Place(money, new Vector2(0.5f, 0.5f), new Vector2(250, 0), new Vector2(180, 180));
+        Place(money, new Vector2(0.5f, 0.5f), new Vector2(270, 0), new Vector2(160, 160));
         Picture(money, UiSprites.Coin, Color.white);
         money.SetActive(false);
         room.defaultPrizeMoney = money;
@@ -39,19 +39,19 @@ static class ChestRoomBuilder
         {
             int index = i;
             var box = Node("Box " + (i + 1), card.transform);
-            Place(box, new Vector2(0.5f, 0.5f), new Vector2(-290 + i % 3 * 290, 170 - i / 3 * 260), new Vector2(250, 230));
+            Place(box, new Vector2(0.5f, 0.5f), new Vector2(-280 + i % 3 * 280, 150 - i / 3 * 225), new Vector2(250, 205));
             Sliced(box, UiSprites.Panel, Soft);
             var button = WithClick(box.AddComponent<Button>());
             button.onClick.AddListener(() => room.BoxClick(index));
             box.AddComponent<Animator>().runtimeAnimatorController = RewardAnimations.Box;
             var slot = box.AddComponent<ChestBoxSlot>();
             var closed = Node("Closed", box.transform);
-            Place(closed, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(210, 210));
+            Place(closed, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(190, 190));
             Picture(closed, RewardSprites.Chest, Color.white).raycastTarget = false;
             slot.closedLook = closed;
             var open = Stretch(Node("Open", box.transform));
             var openChest = Node("Chest", open.transform);
-            Place(openChest, new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(190, 190));
+            Place(openChest, new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(170, 170));
             Picture(openChest, RewardSprites.ChestOpen, Color.white).raycastTarget = false;
             slot.amountText = CoinAmount(open.transform, "Coins", new Vector2(0, 60), "+0", 50);
             var prize = Node("Prize", open.transform);
@@ -65,7 +65,7 @@ static class ChestRoomBuilder
 
         // The keys in hand, or the video for three more.
         var keys = Node("Keys", card.transform);
-        Place(keys, new Vector2(0.5f, 0), new Vector2(0, 330), new Vector2(420, 130));
+        Place(keys, new Vector2(0.5f, 0), new Vector2(0, 200), new Vector2(420, 120));
         Sliced(keys, UiSprites.Pill, new Color(0.17f, 0.13f, 0.25f, 0.8f));
         for (int i = 0; i < 3; i++)
         {
@@ -78,10 +78,10 @@ static class ChestRoomBuilder
             room.keyPos.Add(key);
         }
         room.keysBarChestBox = keys;
-        room.adButton = BigButton(card.transform, "More keys", "+3 KEYS", Orange, new Vector2(0, -480), video: true, width: 560, height: 150, captionSize: 66);
+        room.adButton = BigButton(card.transform, "More keys", "+3 KEYS", Orange, new Vector2(0, -530), video: true, width: 520, height: 130, captionSize: 62);
         room.adButton.onClick.AddListener(room.ShowAd);
         room.adButton.sceneObject.SetActive(false);
-        room.closeButton = BigButton(card.transform, "Close", "CONTINUE", Green, new Vector2(0, -670), video: false, width: 480, height: 130, captionSize: 60).sceneObject;
+        room.closeButton = BigButton(card.transform, "Close", "CONTINUE", Green, new Vector2(0, -655), video: false, width: 420, height: 110, captionSize: 54).sceneObject;
         room.closeButton.GetComponent<Button>()!.onClick.AddListener(ui.CloseChestBox);
         room.closeButton.SetActive(false);
 
@@ -100,7 +100,8 @@ static class ChestRoomBuilder
         Sliced(ribbon, UiSprites.Button, Green);
         Place(Label(ribbon.transform, "Title", "TOP PRIZE!", 92, Color.white).sceneObject, new Vector2(0.5f, 0.5f), new Vector2(0, 8), new Vector2(980, 150));
         var spot = PrizeSpot(layer.transform, "Prize", new Vector2(0, 160), 560);
-        room.mainPrizePicture = spot;
+        spot.sceneObject.SetActive(false);
+        PreviewView(spot);
         Place(Label(layer.transform, "Text", "A new rocket for your cannons!", 50, Ink, outlined: false).sceneObject, new Vector2(0.5f, 0.5f), new Vector2(0, -230), new Vector2(880, 80));
         BigButton(layer.transform, "Claim", "CLAIM", Green, new Vector2(0, -450), video: false, width: 520).onClick.AddListener(room.ClaimPrize);
         layer.SetActive(false);

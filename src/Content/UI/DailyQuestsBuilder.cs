@@ -10,7 +10,7 @@ namespace OrbitBlast.Content;
 /// <summary>The daily quests window ("DAYLY_window"): the countdown, three quest rows and the day's main prize.</summary>
 static class DailyQuestsBuilder
 {
-    public static SceneObject Build(UIManager ui, Transform parent, Scene scene)
+    public static SceneObject Build(UIManager ui, Transform parent, PreviewStage stage)
     {
         var panel = Window(parent, Daily.WindowName);
         var card = CardWithTitle(panel.transform, "Card", new Vector2(960, 1560), "DAILY QUESTS", Orange);
@@ -23,7 +23,7 @@ static class DailyQuestsBuilder
         Place(daily.timeLeft.sceneObject, new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(880, 70));
 
         for (int i = 0; i < 3; i++) daily.questUis.Add(Row(card.transform, daily, i));
-        daily.mainPrize = MainPrize(ui, card.transform, scene);
+        daily.mainPrize = MainPrize(ui, panel, card.transform, stage);
         panel.SetActive(false);
         return panel;
     }
@@ -45,7 +45,7 @@ static class DailyQuestsBuilder
         Sliced(tag, UiSprites.Pill, tints[index]);
         Place(Label(tag.transform, "Text", levels[index], 34, Color.white).sceneObject, new Vector2(0.5f, 0.5f), new Vector2(0, 2), new Vector2(180, 56));
 
-        quest.questText = Label(row.transform, "Caption", "Kill enemies", 54, Ink, TextAnchor.MiddleLeft, outlined: false);
+        quest.questText = Label(row.transform, "Caption", "Kill enemies", 46, Ink, TextAnchor.MiddleLeft, outlined: false);
         Place(quest.questText.sceneObject, new Vector2(0, 1), new Vector2(240, -36), new Vector2(420, 70), pivot: new Vector2(0, 0.5f));
 
         quest.questProgressBar = Gauge(row.transform, "Progress", new Vector2(-150, -40), new Vector2(520, 64), Purple);
@@ -53,7 +53,7 @@ static class DailyQuestsBuilder
         Place(quest.questNumberText.sceneObject, new Vector2(0.5f, 0.5f), new Vector2(0, 2), new Vector2(520, 64));
 
         var money = Node("Prize", row.transform);
-        Place(money, new Vector2(1, 1), new Vector2(-150, -40), new Vector2(240, 70));
+        Place(money, new Vector2(1, 1), new Vector2(-110, -40), new Vector2(200, 70));
         var coin = Node("Coin", money.transform);
         Place(coin, new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(76, 76));
         Picture(coin, UiSprites.Coin, Color.white).raycastTarget = false;
@@ -82,7 +82,7 @@ static class DailyQuestsBuilder
         return quest;
     }
 
-    static DailyMainPrize MainPrize(UIManager ui, Transform card, Scene scene)
+    static DailyMainPrize MainPrize(UIManager ui, SceneObject panel, Transform card, PreviewStage stage)
     {
         var o = Node("Main prize", card);
         Place(o, new Vector2(0.5f, 0), new Vector2(0, 250), new Vector2(880, 400));
@@ -90,17 +90,17 @@ static class DailyQuestsBuilder
         var prize = o.AddComponent<DailyMainPrize>();
         prize.moneyLayer = ui.moneyLayer;
         prize.coinCollectPoint = ui.coinCollectPoint;
-        prize.shopPreviewPosition = Stage(scene, "Daily main prize stage");
+        prize.shopPreviewPosition = Stage(stage, panel, "Daily main prize position");
 
         var title = Label(o.transform, "Title", "MAIN PRIZE", 56, Color.Hex("#F2A100"));
         Place(title.sceneObject, new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(600, 80));
 
-        var spot = PrizeSpot(o.transform, "Reward", new Vector2(-290, -30), 240);
+        var spot = PrizeSpot(o.transform, "Reward", new Vector2(-290, -10), 200);
         spot.sprite = UiSprites.Coin;
         prize.money = spot.sceneObject;
         prize.coinClaimStartPosition = spot.transform;
         var amount = Label(o.transform, "Amount", "+" + 5 * 10, 60, Color.white);
-        Place(amount.sceneObject, new Vector2(0.5f, 0.5f), new Vector2(-290, -130), new Vector2(240, 80));
+        Place(amount.sceneObject, new Vector2(0.5f, 0.5f), new Vector2(-290, -140), new Vector2(240, 80));
         // The prize grows with the level's reward.
         amount.sceneObject.AddComponent<CoinsForLevelText>().times = 5;
 

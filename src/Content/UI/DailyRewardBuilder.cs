@@ -12,7 +12,7 @@ namespace OrbitBlast.Content;
 /// countdown and a turning chest of coins.</summary>
 static class DailyRewardBuilder
 {
-    public static SceneObject Build(UIManager ui, Transform parent, Scene scene)
+    public static SceneObject Build(UIManager ui, Transform parent, PreviewStage stage)
     {
         var panel = Window(parent, "Daily reward");
         var card = CardWithTitle(panel.transform, "Card", new Vector2(960, 1240), "DAILY REWARD", Purple);
@@ -24,9 +24,10 @@ static class DailyRewardBuilder
         var intro = Label(card.transform, "Intro", "Come back every day for a gift!", 46, Ink, outlined: false);
         Place(intro.sceneObject, new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(880, 70));
         var chest = PrizeSpot(card.transform, "Chest", new Vector2(0, 260), 300);
-        chest.sprite = RewardSprites.ChestOpen;
+        chest.sceneObject.SetActive(false);
+        PreviewView(chest);
         reward.mainPrize = CoinChestPrize();
-        reward.shopPreviewPosition = Stage(scene, "Daily reward stage");
+        reward.shopPreviewPosition = Stage(stage, panel, "Daily reward position");
 
         int[] prizes = [reward.firstPrize, reward.secondPrize, reward.thirdPrize];
         var tiles = new (SceneObject on, SceneObject claimed, SceneObject soon, SceneObject button, Text amount)[3];
@@ -68,9 +69,9 @@ static class DailyRewardBuilder
         var soon = Stretch(Node("Soon", slot.transform));
         Sliced(soon, UiSprites.Panel, new Color(0.17f, 0.13f, 0.25f, 0.45f));
         var lockIcon = Node("Lock", soon.transform);
-        Place(lockIcon, new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(110, 110));
+        Place(lockIcon, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(110, 110));
         Picture(lockIcon, UiSprites.Lock, Color.white);
-        Place(Label(soon.transform, "Text", "SOON", 46, Color.white).sceneObject, new Vector2(0.5f, 0.5f), new Vector2(0, -90), new Vector2(260, 70));
+        Place(Label(soon.transform, "Text", "SOON", 46, Color.white).sceneObject, new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(260, 70));
 
         var button = BigButton(slot.transform, "Claim", "CLAIM", Green, new Vector2(0, -270), video: false, width: 260, height: 120, captionSize: 52);
         button.onClick.AddListener(() => reward.ClaimReward(day));
@@ -103,6 +104,7 @@ static class DailyRewardBuilder
             coin.transform.localScale = new Vector3(1, 0.12f, 1);
             coin.transform.localPosition = new Vector3(i % 2 * 0.08f, i * 0.26f, 0);
         }
+        model.SetLayerInChildren(PreviewStageBuilder.PreviewLayer);
         item.shopPreviewItem = model;
         return item;
     }

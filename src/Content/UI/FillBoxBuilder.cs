@@ -29,8 +29,10 @@ static class FillBoxBuilder
         Place(ribbon, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(960, 190));
         Sliced(ribbon, UiSprites.Button, Orange);
         Place(Label(ribbon.transform, "Title", "GIFT BOX!", 92, Color.white).sceneObject, new Vector2(0.5f, 0.5f), new Vector2(0, 8), new Vector2(900, 150));
-        victory.prizePicture = PrizeSpot(prize.transform, "Rocket", new Vector2(0, 200), 500);
-        victory.prizePicture.sceneObject.SetActive(false);
+        var spot = PrizeSpot(prize.transform, "Rocket", new Vector2(0, 200), 500);
+        spot.sceneObject.SetActive(false);
+        PreviewView(spot);
+        victory.prizeSpot = spot.transform.parent!.sceneObject;
         var (bar, coin) = MoneyBar(prize.transform, new Vector2(0, 200));
         victory.moneyBar = bar.transform;
         victory.lastMoney = coin;
@@ -46,4 +48,8 @@ static class FillBoxBuilder
         prize.SetActive(false);
         victory.prizeLayer = prize;
     }
+
+    /// <summary>The gift's place on the preview stage.</summary>
+    public static void AddPreview(UIManager ui, PreviewStage stage) =>
+        ui.victoryUI.shopPreviewPosition = Stage(stage, ui.victory, "Fill box position");
 }

@@ -87,13 +87,23 @@ static class RewardWidgets
         return (bar, coin);
     }
 
-    /// <summary>The place in the 3D preview world where a window's prize model is put.</summary>
-    public static Transform Stage(Scene scene, string name)
+    /// <summary>The window's own place on the preview stage, there only while the window shows.</summary>
+    public static Transform Stage(PreviewStage stage, SceneObject window, string name)
     {
-        var o = new SceneObject(name);
-        // Far below the level, out of the game camera's sight.
-        o.transform.position = new Vector3(0, -500, 0);
-        scene.AddRoot(o);
-        return o.transform;
+        var position = stage.AddPosition(name);
+        position.SetActive(false);
+        window.AddComponent<WindowPreviewPosition>().position = position;
+        return position.transform;
+    }
+
+    /// <summary>The 3D preview drawn over a prize spot; its picture stays for where no preview is drawn.</summary>
+    public static Image PreviewView(Image spot)
+    {
+        var view = PreviewStageBuilder.View(spot.transform.parent!, "Preview");
+        var r = (RectTransform)view.transform;
+        r.anchorMin = r.anchorMax = new Vector2(0.5f, 0.5f);
+        r.sizeDelta = ((RectTransform)spot.transform.parent!).sizeDelta * 1.1f;
+        r.anchoredPosition = Vector2.Zero;
+        return view;
     }
 }

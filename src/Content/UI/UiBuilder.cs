@@ -18,9 +18,9 @@ public static class UiBuilder
     public static void Build(Scene scene)
     {
         RegisterTemplates();
-        PreviewStageBuilder.Build(scene);
+        var stage = PreviewStageBuilder.Build(scene);
         scene.AddRoot(UiSounds.BuildAudioManager());
-        scene.AddRoot(BuildMainCanvas(scene));
+        scene.AddRoot(BuildMainCanvas(stage));
         scene.AddRoot(BuildDebugCanvas());
     }
 
@@ -28,7 +28,7 @@ public static class UiBuilder
 
     // ---------- the main canvas ----------
 
-    static SceneObject BuildMainCanvas(Scene scene)
+    static SceneObject BuildMainCanvas(PreviewStage stage)
     {
         var root = RectTransform.NewObject(ManagersBuilder.UIManagerName);
         root.AddComponent<Canvas>();
@@ -55,7 +55,7 @@ public static class UiBuilder
         spinner.AddComponent<RotateUI>().rotateSpeed = 360;
         spinner.SetActive(false);
         ui.loadingIco = spinner;
-        RewardWindowsBuilder.Build(ui, rewardWindows.transform, scene);
+        RewardWindowsBuilder.Build(ui, rewardWindows.transform, stage);
         // Last, so that the developer tools sit over every window.
         DevMenuBuilder.Build(root.transform);
 

@@ -25,8 +25,6 @@ public class ChestBox : Component
     public Transform? shopPreviewPosition;
     public SceneObject defaultPrizeMoney = null!;
     public SceneObject closeButton = null!;
-    /// <summary>The found rocket's picture on the prize panel, where no 3D preview is drawn.</summary>
-    public Image? mainPrizePicture;
     public int prizeBoxId;
     public bool win;
     public bool noPrize;
@@ -124,7 +122,6 @@ public class ChestBox : Component
             slot?.ShowPrize(prizeIconPlace.sprite);
             mainPrizeLayer.SetActive(true);
             mainPrizeLayer.GetComponent<Animator>()?.Play("Idle");
-            if (mainPrizePicture != null) mainPrizePicture.sprite = prizeIconPlace.sprite;
             if (shopPreviewPosition != null) PrizePreview.Show(shopPreviewPosition, FrontRocket());
         }
         LoadSave.ls.SaveGame();

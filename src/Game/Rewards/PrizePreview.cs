@@ -19,6 +19,8 @@ public static class PrizePreview
         var copy = SceneObject.Instantiate(model, position);
         copy.transform.localPosition = System.Numerics.Vector3.Zero;
         copy.SetActive(true);
+        copy.GetComponent<ItemView>()?.SelectItemView(ItemView.ItemSelected.Shop);
+        if (position.GetComponent<ShopItemRotate>() is { } turn) turn.rotate = true;
         return copy;
     }
 

@@ -17,8 +17,8 @@ public class RandomPrize : Component
     public SceneObject lastMoney = null!;
     public Button claimButton = null!;
     public Button claimNoButton = null!;
-    /// <summary>The picture of the offered rocket, shown where no 3D preview is drawn.</summary>
-    public Image? prizePicture;
+    /// <summary>Where the offered rocket turns (hidden when the gift is coins).</summary>
+    public SceneObject? prizeSpot;
 
     static MainValues values => MainValues.mainValues;
 
@@ -35,18 +35,20 @@ public class RandomPrize : Component
             moneyBar.SetActive(true);
             lastMoney.SetActive(true);
             moneyBar.transform.GetChild(0).sceneObject.GetComponent<Text>()!.text = "+ " + Number(values.coinsForLevel * 3);
-            prizePicture?.sceneObject.SetActive(false);
+            prizeSpot?.SetActive(false);
             return;
         }
         moneyBar.SetActive(false);
         lastMoney.SetActive(false);
         var rocket = values.legendaryBulletsList[queue.Peek()];
-        if (prizePicture != null)
+        prizeSpot?.SetActive(true);
+        if (shopPreviewPosition == null) return;
+        PrizePreview.Show(shopPreviewPosition, rocket);
+        if (rocket.GetComponent<ShopItem>() is { doNotRotateInShop: true } && shopPreviewPosition.GetComponent<ShopItemRotate>() is { } turn)
         {
-            prizePicture.sceneObject.SetActive(true);
-            prizePicture.sprite = rocket.GetComponent<ShopItem>()?.itemImage;
+            turn.rotate = false;
+            shopPreviewPosition.localRotation = System.Numerics.Quaternion.Identity;
         }
-        if (shopPreviewPosition != null) PrizePreview.Show(shopPreviewPosition, rocket);
     }
 
     public void CloseNoThanks()

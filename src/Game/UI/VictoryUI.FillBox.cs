@@ -8,8 +8,8 @@ namespace OrbitBlast.Game;
 /// coin payout.</summary>
 public partial class VictoryUI
 {
-    /// <summary>The picture of the offered rocket, shown where no 3D preview is drawn.</summary>
-    public Image? prizePicture;
+    /// <summary>Where the offered rocket turns (hidden when the gift is coins).</summary>
+    public SceneObject? prizeSpot;
 
     static MainValues values => MainValues.mainValues;
 
@@ -24,14 +24,10 @@ public partial class VictoryUI
             moneyBar?.sceneObject.SetActive(false);
             var rocket = values.legendaryBulletsList[queue.Peek()];
             if (shopPreviewPosition != null) PrizePreview.Show(shopPreviewPosition, rocket);
-            if (prizePicture != null)
-            {
-                prizePicture.sceneObject.SetActive(true);
-                prizePicture.sprite = rocket.GetComponent<ShopItem>()?.itemImage;
-            }
+            prizeSpot?.SetActive(true);
             return;
         }
-        prizePicture?.sceneObject.SetActive(false);
+        prizeSpot?.SetActive(false);
         moneyBar?.sceneObject.SetActive(true);
         lastMoney?.SetActive(true);
         if (MoneyBarText is { } text) text.text = "+ " + (3 * values.coinsForLevel).ToString(System.Globalization.CultureInfo.InvariantCulture);

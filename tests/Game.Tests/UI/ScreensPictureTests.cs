@@ -92,7 +92,7 @@ public class ScreensPictureTests(ITestOutputHelper output)
 
     /// <summary>A window that draws the headless game for a picture now and then: the game is played with
     /// scripted taps and drawn in the window only for the pictures.</summary>
-    sealed class Pictures : IDisposable
+    internal sealed class Pictures : IDisposable
     {
         readonly string folder = Environment.GetEnvironmentVariable("ORBITBLAST_SHOTS") ?? Directory.CreateTempSubdirectory("orbitblast-shots-").FullName;
         readonly LaunchedGame g;
