@@ -19,12 +19,14 @@ public static class PreviewStageBuilder
     public const string PreviewLayerName = "Preview";
     public const string ManagerName = "PreviewCamera", CameraName = "ShopCamera", LightName = "PreviewLight";
     public const string ItemsName = "ShopItems", PositionName = "ShopPreviewPosition";
-    public const int TextureSize = 640;
+    /// <summary>The preview texture's size: wide, as the shop shows it; windows on a solid background see the
+    /// model standing in the middle of a clear field.</summary>
+    public const int TextureWidth = 800, TextureHeight = 500;
     public static readonly Vector3 StagePosition = new(0, -1000, 0);
-    /// <summary>Sky-box clearing shows a soft lilac sky behind the model; solid-colour clearing shows the window itself.</summary>
+    /// <summary>Solid-colour clearing leaves the field clear, so the model stands on the window itself.</summary>
     static readonly Color background = Color.clear;
 
-    static readonly Lazy<RenderTexture> texture = new(() => new RenderTexture(TextureSize, TextureSize, "Preview"));
+    static readonly Lazy<RenderTexture> texture = new(() => new RenderTexture(TextureWidth, TextureHeight, "Preview"));
     static readonly Lazy<Sprite> sprite = new(() => new Sprite("Preview", texture.Value));
 
     /// <summary>The one texture every preview is drawn into (made once per run).</summary>
@@ -41,7 +43,7 @@ public static class PreviewStageBuilder
         var preview = root.AddComponent<PreviewCamera>();
 
         var eye = Child(root, CameraName);
-        eye.transform.localPosition = new Vector3(0, 1.1f, -7.2f);
+        eye.transform.localPosition = new Vector3(0, 0.8f, -5.4f);
         eye.transform.localEulerAngles = new Vector3(8, 0, 0);
         var camera = eye.AddComponent<Camera>();
         camera.targetTexture = Texture;
@@ -77,7 +79,7 @@ public static class PreviewStageBuilder
         return stage;
     }
 
-    /// <summary>An image under <paramref name="parent"/> that shows the preview texture.</summary>
+    /// <summary>An image under <paramref name="parent"/> that shows the preview texture (give it the texture's 8:5 shape).</summary>
     public static Image View(Transform parent, string name)
     {
         var o = RectTransform.NewObject(name, parent);

@@ -19,6 +19,9 @@ public sealed class LaunchedGame : IDisposable
     public MainValues values => MainValues.mainValues;
     public string savePath => Path.Combine(dataFolder, "SavedData.sav");
 
+    /// <summary>Addresses the game asked the system to open; no browser starts during a test.</summary>
+    public List<string> openedAddresses { get; } = new();
+
     public LaunchedGame()
     {
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
@@ -49,6 +52,11 @@ public sealed class LaunchedGame : IDisposable
         HeadlessHarness.ResetEngine();
         if (clockAtLaunch is DateTime moment) GameClock.Set(moment);
         DataFolder.Set(dataFolder);
+        StorePage.launcher = address =>
+        {
+            openedAddresses.Add(address);
+            return true;
+        };
         GameScenes.Register();
         SceneManager.Register(GameScene.Name, scene =>
         {
@@ -76,16 +84,6 @@ public sealed class LaunchedGame : IDisposable
         boss.levelPartsTemplates.AddRange(floors);
         levels.loadThis = tower;
         levels.bossLevel = true;
-    }
-
-    /// <summary>Closes the lobby windows that the start sequence opens one after another, as a player would.</summary>
-    public void CloseLobbyWindows()
-    {
-        for (int i = 0; i < 10; i++)
-        {
-            harness.Step(40);
-            if (!UIManager.ui!.CloseTopWindow()) return;
-        }
     }
 
     /// <summary>Plays into the level: the first shot dismisses the tap hint.</summary>

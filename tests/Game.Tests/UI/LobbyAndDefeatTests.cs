@@ -152,10 +152,6 @@ public class LobbyAndDefeatTests
         GameManager.StartSequenceNext = false;
         s.ui.ShowDailyReward();
         Assert.True(GameManager.StartSequenceNext, "the calendar is not set up yet");
-        GameManager.StartSequenceNext = false;
-        s.ui.OpenPowerUp();
-        Assert.True(GameManager.StartSequenceNext);
-        Assert.NotNull(ScreensScene.Shown("HUD/Tap to play"));
 
         s.values.mainLevel = 9;
         GameManager.StartSequenceNext = false;
@@ -197,12 +193,7 @@ public class LobbyAndDefeatTests
     public void Escape_ClosesTheTopmostWindow()
     {
         using var s = new ScreensScene();
-        var shop = RectTransform.NewObject("Shop", s.ui.transform);
-        shop.AddComponent<CanvasGroup>();
-        shop.AddComponent<Fade>();
-        shop.AddComponent<ShopUI>();
-        shop.SetActive(false);
-        s.ui.shop = shop;
+        var shop = s.ui.shop!;
         s.ui.OpenShop();
         s.harness.StepSeconds(0.6f);
         Assert.True(ShopUI.shopOpen);

@@ -47,7 +47,7 @@ public class PreviewPictureTests(ITestOutputHelper output)
         var position = SceneObject.Find(PreviewStageBuilder.PositionName)!;
         SceneObject.Instantiate(rocket.shopPreviewItem!, position.transform);
         PreviewCamera.Instance!.SetPreviewCameraState(true, CameraClearFlags.SolidColor);
-        var copy = new Texture2D(PreviewStageBuilder.TextureSize, PreviewStageBuilder.TextureSize);
+        var copy = new Texture2D(PreviewStageBuilder.TextureWidth, PreviewStageBuilder.TextureHeight);
         PreviewStageBuilder.Texture.RequestReadBack(copy);
         loop.RunFrame(window.NextFrame());
 
