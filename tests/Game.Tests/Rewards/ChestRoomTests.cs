@@ -7,16 +7,6 @@ public class ChestRoomTests
 {
     const string Room = RewardScene.Windows + "Chest room/Card/";
 
-    static RewardScene Lobby(int reward, Action<MainValues>? more = null)
-    {
-        var s = new RewardScene();
-        s.LaunchAt(new DateTime(2026, 12, 24, 10, 0, 0), mv =>
-        {
-            mv.stableCoinsForLevel = reward;
-            more?.Invoke(mv);
-        });
-        return s;
-    }
 
     static void OpenRoom(RewardScene s)
     {
@@ -38,7 +28,7 @@ public class ChestRoomTests
     [Fact]
     public void TheFirstRoom_PaysCoinsInTwoBoxes_AndTheTopPrizeInTheThird_WhicheverAreChosen()
     {
-        using var s = Lobby(25);
+        using var s = RewardScene.InLobby(25);
         Assert.True(s.values.firstChestBox);
         OpenRoom(s);
         Assert.Contains(OpenBox(s, 9), new[] { 2, 8, 12 });
@@ -68,7 +58,7 @@ public class ChestRoomTests
     [Fact]
     public void KeysCanBeRefilledByVideoTwice_ThenTheRoomOnlyCloses_AndAMissedPrizeMovesDownTheQueue()
     {
-        using var s = Lobby(25, mv => mv.firstChestBox = false);
+        using var s = RewardScene.InLobby(25, mv => mv.firstChestBox = false);
         var queue = s.values.epicBulletsQueue.ToArray();
         OpenRoom(s);
         var room = s.ui.chestBox!.GetComponent<ChestBox>()!;

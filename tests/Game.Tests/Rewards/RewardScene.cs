@@ -35,6 +35,18 @@ public sealed class RewardScene : IDisposable
         game.Launch(ads);
     }
 
+    /// <summary>A game in its lobby on a given level reward, its saved progress changed as given.</summary>
+    public static RewardScene InLobby(int reward, Action<MainValues>? more = null)
+    {
+        var s = new RewardScene();
+        s.LaunchAt(new DateTime(2026, 12, 24, 10, 0, 0), mv =>
+        {
+            mv.stableCoinsForLevel = reward;
+            more?.Invoke(mv);
+        });
+        return s;
+    }
+
     public static SceneObject? Shown(string path) => SceneObject.Find("UIManager/" + path);
 
     public static string Caption(string path) => Shown(path)!.GetComponent<Text>()!.text;

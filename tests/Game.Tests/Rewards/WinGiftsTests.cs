@@ -9,16 +9,6 @@ public class WinGiftsTests
     const string Random = RewardScene.Windows + "Random prize/Card/";
     const string Gift = "Victory/Card/Prize/";
 
-    static RewardScene Lobby(int reward, Action<MainValues>? more = null)
-    {
-        var s = new RewardScene();
-        s.LaunchAt(new DateTime(2026, 12, 24, 10, 0, 0), mv =>
-        {
-            mv.stableCoinsForLevel = reward;
-            more?.Invoke(mv);
-        });
-        return s;
-    }
 
     static void Win(RewardScene s)
     {
@@ -44,7 +34,7 @@ public class WinGiftsTests
     [Fact]
     public void RandomPrize_Declined_MovesTheRocketBack_ThenAClaimGivesTheNextOne()
     {
-        using var s = Lobby(40);
+        using var s = RewardScene.InLobby(40);
         Boxes(s, 100);
         SetQueue(s.values.legendaryBulletsQueue, 4, 5, 6);
         s.values.currentLevelsWithoutAds = 3;
@@ -74,7 +64,7 @@ public class WinGiftsTests
     [Fact]
     public void RandomPrize_WithEveryLegendaryOwned_PaysThreeRewards()
     {
-        using var s = Lobby(40);
+        using var s = RewardScene.InLobby(40);
         s.values.legendaryBulletsQueue.Clear();
         var window = s.ui.randomPrize!;
         window.SetActive(true);
@@ -93,7 +83,7 @@ public class WinGiftsTests
     [Fact]
     public void FillBox_OfOneLevel_FillsAndOffersItsGiftOnTheSameWin_ARefusalEmptiesIt()
     {
-        using var s = Lobby(10);
+        using var s = RewardScene.InLobby(10);
         Boxes(s, 1, 3);
         var queue = s.values.legendaryBulletsQueue.ToArray();
         Win(s);
@@ -110,7 +100,7 @@ public class WinGiftsTests
     [Fact]
     public void FillBox_CountsUpFromTheLastShownShare_AndWrapsToTheFirstBox()
     {
-        using var s = Lobby(10);
+        using var s = RewardScene.InLobby(10);
         Boxes(s, 3, 1);
         var seen = new List<string>();
         void WinWatching()
@@ -139,7 +129,7 @@ public class WinGiftsTests
     [Fact]
     public void FillBox_MoneyGift_PaysThreeRewardsAndStartsTheNextBox_AfterTheLastTheFirst()
     {
-        using var s = Lobby(10);
+        using var s = RewardScene.InLobby(10);
         Boxes(s, 4, 1);
         s.values.fillBoxNumber = 1;
         s.values.legendaryBulletsQueue.Clear();
