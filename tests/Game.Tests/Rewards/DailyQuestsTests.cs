@@ -112,6 +112,8 @@ public class DailyQuestsTests
         s.harness.StepSeconds(2);
         Daily.killedEnemies = 14;
         Daily.moneyEarned = 33;
+        // Coins spent, so that the merge board does not open on the next start.
+        s.values.coins = 0;
         LoadSave.ls.SaveGame();
 
         s.LaunchAt(Morning.AddHours(5));

@@ -17,14 +17,10 @@ public class RewardScreensPictureTests(ITestOutputHelper output)
     [InlineData(1280, 720)]
     public void RewardWindows_DrawInAWindow(int width, int height)
     {
-        if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })
-        {
-            output.WriteLine("no X display: run the tests under xvfb-run to draw the screens");
-            return;
-        }
+        if (Pictures.NoDisplay(output)) return;
         using var s = new RewardScene();
         s.LaunchAt(new DateTime(2026, 12, 24, 18, 20, 0), mv => { mv.mainLevel = 8; mv.stableCoinsForLevel = 50; });
-        using var pictures = new ScreensPictureTests.Pictures(s.launched, width, height, output);
+        using var pictures = new Pictures(s.launched, width, height, output);
         s.harness.RunUntil(() => RewardScene.Shown(W + "Daily reward") != null, 120, "the welcome calendar");
         s.harness.StepSeconds(0.6f);
         pictures.Shot("reward-calendar", 5);
@@ -74,10 +70,12 @@ public class RewardScreensPictureTests(ITestOutputHelper output)
         s.ui.ShowUIfor(GameState.Win);
         s.harness.StepSeconds(3f);
         pictures.Shot("reward-fillbox", 5);
+        // The merge board would open by itself in the next lobby.
+        s.launched.manager.mergeOpenOnLevel = s.values.mainLevel + 1;
         s.Tap("Victory/Card/Claim");
         s.harness.RunUntil(() => RewardScene.Shown("Victory") == null, 8 * 60, "the next level");
-        s.harness.RunUntil(() => s.launched.manager.gameState == GameState.Lobby, 8 * 60, "the next lobby");
-        // The start sequence offers its windows one after another.
+        s.harness.RunUntil(() => s.values.mainLevel == 9, 8 * 60, "the next level");
+        // The start sequence offers its windows one after another (the top prize also brought the power-up offer).
         for (int i = 0; i < 6; i++)
         {
             s.harness.StepSeconds(0.7f);
