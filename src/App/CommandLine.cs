@@ -24,6 +24,8 @@ public sealed record AppOptions
     public bool dev { get; init; }
     /// <summary>The save file's scramble key, or null for the built-in one.</summary>
     public int? saveKey { get; init; }
+    /// <summary>The local moment the game's clock starts at, or null for the device's clock.</summary>
+    public DateTime? now { get; init; }
     /// <summary>The device's country for the privacy form, or null for the locale's.</summary>
     public string? country { get; init; }
     public bool mediationFail { get; init; }
@@ -56,6 +58,7 @@ public static class CommandLine
           --bench [NAME]      a performance scenario, physics | render | shop | frame (default all); prints one JSON line of figures each
           --dev               the developer menu: a DEV button at the upper left
           --save-key N        scramble key of the save file, 0-255 (default: the built-in key)
+          --now YYYY-MM-DDTHH:MM  start the game's clock at this local moment; it runs on from there
           --country CC        the device's country, two letters such as DE or US (default: the locale's); the
                               options panel offers the privacy form where the country has a privacy policy
           --mediation-fail    every ad load of the mediation test client fails (its back-off shows in its panel)
@@ -148,6 +151,7 @@ public static class CommandLine
                 "--dev" => options with { dev = true },
                 "--save-key" => options with { saveKey = Byte(name, Value("N")) },
                 "--msaa" => options with { msaa = Msaa(Value("on|off")) },
+                "--now" => options with { now = Moment(Value("YYYY-MM-DDTHH:MM")) },
                 "--country" => options with { country = Country(Value("CC")) },
                 "--mediation-fail" => options with { mediationFail = true },
                 _ when name.StartsWith('-') => throw new RefusedException($"unknown option '{name}' (--help lists the options)"),
@@ -192,6 +196,10 @@ public static class CommandLine
             ? value
             : throw new RefusedException($"{name}: '{text}' is not a whole number from 0 to 255");
 
+    static DateTime Moment(string text) =>
+        DateTime.TryParseExact(text, "yyyy-MM-dd'T'HH:mm", CultureInfo.InvariantCulture, DateTimeStyles.None, out var moment)
+            ? moment
+            : throw new RefusedException($"--now: '{text}' is not a local date and time like 2026-12-31T23:59 (YYYY-MM-DDTHH:MM)");
     static string Country(string text) =>
         text.Length == 2 && text.All(char.IsAsciiLetter)
             ? text.ToUpperInvariant()

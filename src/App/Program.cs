@@ -54,6 +54,7 @@ public static class Program
             if (options.seed is int seed) GameRandom.InitState(seed);
             if (options.bench != null) return RunBench(options);
             if (options.saveKey is int saveKey) LoadSave.key = saveKey;
+            if (options.now is DateTime now) GameClock.StartAt(now);
             // A broken level file stops the game here, before a window opens, naming the file and the entry.
             try { _ = LevelLibrary.shipped; }
             catch (LevelFileException e)

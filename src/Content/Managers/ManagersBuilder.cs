@@ -44,7 +44,10 @@ public static class ManagersBuilder
         levelBuilder.fallingObjContainer ??= Child(levelManager, "FallingObjects");
         Named(scene, UIManagerName, typeof(UIManager), typeof(UISquareManager));
 
-        managers.AddComponent<MainValues>().stage.AddRange(FreeNoAdsBuilder.Stages);
+        var values = managers.AddComponent<MainValues>();
+        values.stage.AddRange(FreeNoAdsBuilder.Stages);
+        // Won levels that fill each gift box in turn.
+        values.levelsToFillBox.AddRange([3, 4, 5, 6]);
         managers.AddComponent<LoadSave>().options = Named(scene, Options).GetComponent<OptionsUI>()!;
         managers.AddComponent<AnalyticsModule>();
         managers.AddComponent<TouchControls>();

@@ -48,6 +48,8 @@ public static class UiBuilder
         ShopBuilder.Build(ui, root.transform, stage);
         ui.powerUp = PowerUpBuilder.Build(root.transform, stage);
         var freeNoAds = FreeNoAdsBuilder.Build(ui, root.transform);
+        // Under the coin counter and the flying coins, which the reward windows need built first.
+        var rewardWindows = Stretch(Node("Reward windows", root.transform));
         // Above the windows' shade, so that the claimed coins are seen arriving.
         BuildCoinCounter(ui, Stretch(Node("Top bar", root.transform)));
         SaveNoticeBuilder.Build(root.transform);
@@ -60,6 +62,7 @@ public static class UiBuilder
         spinner.AddComponent<RotateUI>().rotateSpeed = 360;
         spinner.SetActive(false);
         ui.loadingIco = spinner;
+        RewardWindowsBuilder.Build(ui, rewardWindows.transform, stage);
         // Last, so that the developer tools sit over every window.
         DevMenuBuilder.Build(root.transform);
 
@@ -198,10 +201,10 @@ public static class UiBuilder
     static SceneObject BuildVictory(UIManager ui, Transform parent)
     {
         var panel = Window(parent, "Victory");
-        var card = CardWithTitle(panel.transform, "Card", new Vector2(900, 1000), "LEVEL COMPLETE!", Green);
+        var card = CardWithTitle(panel.transform, "Card", new Vector2(900, 1200), "LEVEL COMPLETE!", Green);
 
         var reward = Node("Reward", card.transform);
-        Place(reward, new Vector2(0.5f, 0.5f), new Vector2(0, 150), new Vector2(700, 260));
+        Place(reward, new Vector2(0.5f, 0.5f), new Vector2(0, 250), new Vector2(700, 260));
         Sliced(reward, UiSprites.Panel, Color.Hex("#EFEAFB"));
         var shine = Node("Shine", reward.transform);
         Place(shine, new Vector2(0.5f, 0.5f), new Vector2(-150, 0), new Vector2(330, 330));
@@ -218,10 +221,11 @@ public static class UiBuilder
         Place(ui.coinsWinForLevelText.sceneObject, new Vector2(0.5f, 0.5f), new Vector2(130, 0), new Vector2(340, 160));
 
         var victory = panel.AddComponent<VictoryUI>();
-        victory.victoryAdButton = BigButton(card.transform, "Video claim", "CLAIM x6", Orange, new Vector2(0, -110), video: true);
+        victory.victoryAdButton = BigButton(card.transform, "Video claim", "CLAIM x6", Orange, new Vector2(0, -190), video: true);
         victory.victoryAdButton.onClick.AddListener(victory.ShowAd);
-        victory.victoryClaimButton = BigButton(card.transform, "Claim", "CLAIM", Green, new Vector2(0, -320), video: false, width: 480);
+        victory.victoryClaimButton = BigButton(card.transform, "Claim", "CLAIM", Green, new Vector2(0, -400), video: false, width: 480);
         victory.victoryClaimButton.onClick.AddListener(ui.ClaimButtonClick);
+        FillBoxBuilder.Build(ui, panel, card, victory);
         panel.SetActive(false);
         return panel;
     }

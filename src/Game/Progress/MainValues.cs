@@ -193,8 +193,7 @@ public class MainValues : Component
 
         if (mainLevel < levelToShowDaily) return;
 
-        bool dayTurned = now.Day != Daily.todayNumber && Daily.firstQuestLowTime < now && Daily.questInit;
-        if (dayTurned || hours.Contains('-'))
+        if (Daily.DayTurned(now) || hours.Contains('-'))
         {
             Daily.InitNewQuests();
             Daily.showDailyWindowInLobby = true;

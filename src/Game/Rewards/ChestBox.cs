@@ -1,15 +1,176 @@
+using System.Globalization;
 using OrbitBlast.Engine;
+using OrbitBlast.Engine.Animation;
+using OrbitBlast.Engine.Rendering;
+using OrbitBlast.Engine.UI;
 
 namespace OrbitBlast.Game;
 
-/// <summary>The chest room window, opened with three keys.</summary>
+/// <summary>The chest room, opened with three keys: each box takes one key; one hides the next special rocket of
+/// the queue, the others pay a share of the level's reward. Spent keys can be refilled by a video twice a
+/// visit; leaving without the prize offers the next rocket of the queue next time.</summary>
 public class ChestBox : Component
 {
-    public void GetNewPrize() { }
+    /// <summary>Matches no box: the first room's first two boxes never hold the prize.</summary>
+    const int NoBox = 40;
 
-    public void UpdateKeys() { }
+    public List<SceneObject> keyPos = new();
+    public List<SceneObject> boxes = new();
+    public Button adButton = null!;
+    public SceneObject keysBarChestBox = null!;
+    public Image prizeIconPlace = null!;
+    public Transform moneyLayer = null!;
+    public Transform coinCollectPoint = null!;
+    public SceneObject mainPrizeLayer = null!;
+    public Transform? shopPreviewPosition;
+    public SceneObject defaultPrizeMoney = null!;
+    public SceneObject closeButton = null!;
+    public int prizeBoxId;
+    public bool win;
+    public bool noPrize;
+    public int countOpenBoxes;
+    public int adsUsed;
 
-    public void ActivateAllBoxes() { }
+    static MainValues values => MainValues.mainValues;
 
-    public void CloseChest() { }
+    protected override void OnEnable()
+    {
+        adsUsed = 0;
+        PreviewCamera.Instance?.SetPreviewCameraState(true, CameraClearFlags.SolidColor);
+    }
+
+    public void GetNewPrize()
+    {
+        win = false;
+        mainPrizeLayer.SetActive(false);
+        if (values.epicBulletsQueue.Count > 0)
+        {
+            defaultPrizeMoney.SetActive(false);
+            prizeIconPlace.sceneObject.SetActive(true);
+            prizeIconPlace.sprite = FrontRocket().GetComponent<ShopItem>()?.itemImage;
+            prizeBoxId = GameRandom.Range(0, 8);
+        }
+        else
+        {
+            defaultPrizeMoney.SetActive(true);
+            prizeIconPlace.sceneObject.SetActive(false);
+            noPrize = true;
+        }
+    }
+
+    static SceneObject FrontRocket() => values.epicBulletsList[values.epicBulletsQueue.Peek()];
+
+    public void UpdateKeys()
+    {
+        for (int i = 0; i < keyPos.Count; i++) keyPos[i].SetActive(i < values.keys);
+        closeButton.SetActive(values.keys == 0);
+    }
+
+    public void ActivateAllBoxes()
+    {
+        foreach (var box in boxes)
+        {
+            box.GetComponent<Button>()!.interactable = true;
+            box.GetComponent<ChestBoxSlot>()?.Close();
+        }
+        keysBarChestBox.SetActive(true);
+        adButton.sceneObject.SetActive(false);
+    }
+
+    public void BoxClick(int id)
+    {
+        if (values.keys <= 0) return;
+        Daily.BoxOpen();
+        values.keys--;
+        UpdateKeys();
+        var box = boxes[id];
+        box.GetComponent<Animator>()?.Play("Unlock_box");
+        box.GetComponent<Button>()!.interactable = false;
+        StartSequence(OpenBox(id));
+        if (values.keys == 0 && adsUsed <= 1)
+        {
+            keysBarChestBox.SetActive(false);
+            adButton.sceneObject.SetActive(true);
+            adButton.interactable = AnalyticsAndAdsZarvex.IsRewardedVideoAvailable();
+        }
+    }
+
+    IEnumerator<Wait> OpenBox(int id)
+    {
+        if (values.firstChestBox)
+        {
+            countOpenBoxes++;
+            prizeBoxId = NoBox;
+            if (countOpenBoxes >= 3)
+            {
+                prizeBoxId = id;
+                values.firstChestBox = false;
+            }
+        }
+        yield return Wait.Seconds(0.2f);
+        var slot = boxes[id].GetComponent<ChestBoxSlot>();
+        if (id != prizeBoxId || noPrize)
+        {
+            float share = GameRandom.Range(0, 3) switch { 0 => 0.1f, 1 => 0.3f, _ => 0.5f };
+            int prize = GameMath.RoundToInt(values.coinsForLevel * share);
+            slot?.ShowCoins(prize);
+            StartSequence(PrizeCoins.Fly(prize, boxes[id].transform, moneyLayer, coinCollectPoint));
+        }
+        else
+        {
+            win = true;
+            slot?.ShowPrize(prizeIconPlace.sprite);
+            mainPrizeLayer.SetActive(true);
+            mainPrizeLayer.GetComponent<Animator>()?.Play("Idle");
+            if (shopPreviewPosition != null) PrizePreview.Show(shopPreviewPosition, FrontRocket());
+        }
+        LoadSave.ls.SaveGame();
+    }
+
+    public void ClaimPrize()
+    {
+        int index = PrizePreview.GiveFront(values.epicBulletsQueue, values.epicBulletsList);
+        AnalyticsAndAdsZarvex.SendEvent("Bullet_purchased_e", (index + 1).ToString(CultureInfo.InvariantCulture));
+        mainPrizeLayer.GetComponent<Animator>()?.Play("Top_prize_out");
+        StartSequence(PrizeLayerOut());
+        defaultPrizeMoney.SetActive(true);
+        prizeIconPlace.sceneObject.SetActive(false);
+        if (shopPreviewPosition != null) PrizePreview.Clear(shopPreviewPosition);
+        PreviewCamera.Instance?.SetPreviewCameraState(false, CameraClearFlags.SolidColor);
+        LoadSave.ls.SaveGame();
+        if (!PowerUp.IsActive()) PowerUp.showPowerUpWindow = true;
+    }
+
+    IEnumerator<Wait> PrizeLayerOut()
+    {
+        yield return Wait.Seconds(0.3f);
+        mainPrizeLayer.SetActive(false);
+    }
+
+    public void ShowAd()
+    {
+        if (!AnalyticsAndAdsZarvex.IsRewardedVideoAvailable()) return;
+        adButton.interactable = false;
+        UIManager.ui?.LoadingIcon(adButton.transform, true);
+        AnalyticsAndAdsZarvex.ShowRewardedVideo(granted =>
+        {
+            if (granted)
+            {
+                keysBarChestBox.SetActive(true);
+                adButton.sceneObject.SetActive(false);
+                values.keys = 3;
+                UpdateKeys();
+                AnalyticsAndAdsZarvex.SendEvent("Video__chestroom_keys");
+                adsUsed++;
+            }
+            else adButton.interactable = AnalyticsAndAdsZarvex.IsRewardedVideoAvailable();
+            UIManager.ui?.LoadingIcon(null, false);
+        });
+    }
+
+    public void CloseChest()
+    {
+        if (!win && !noPrize) PrizePreview.Rotate(values.epicBulletsQueue);
+        PreviewCamera.Instance?.SetPreviewCameraState(false, CameraClearFlags.SolidColor);
+    }
 }

@@ -1,4 +1,5 @@
 using OrbitBlast.Engine;
+using OrbitBlast.Engine.Rendering;
 using OrbitBlast.Engine.Animation;
 
 namespace OrbitBlast.Game;
@@ -18,6 +19,7 @@ public partial class UIManager
         Fade.SetActiveState(victory, true);
         coinsWinForLevelText.text = "+" + Number(values.coinsForLevel);
         victoryUi.ShowVicAdButton();
+        if (values.levelsToFillBox.Count > 0) StartSequence(UpdateFillBox());
 
         yield return WaitForStep();
         if (upgradeWindow is { activeSelf: true }) upgradeWindow.GetComponent<UpgradeButtonsUI>()?.UpdateButtons();
@@ -65,6 +67,71 @@ public partial class UIManager
     }
 
     static Wait WaitForStep() => Wait.For(WaitForStepRoutine());
+
+    /// <summary>The fill box gauge of the victory panel counts up from the percentage it showed last time to the
+    /// share of the box this win fills, 20 points a second; a full box then reads 100%.</summary>
+    public IEnumerator<Wait> UpdateFillBox()
+    {
+        int size = values.levelsToFillBox[values.fillBoxNumber];
+        values.fillBoxFilled++;
+        float target = 100 / size * values.fillBoxFilled;
+        float shown = values.lastFillPercent;
+        ShowFill(shown);
+        yield return Wait.Seconds(0.7f);
+        while (true)
+        {
+            if (shown > target) shown = target;
+            if (shown == target) break;
+            shown += 20 * GameTime.deltaTime;
+            ShowFill(shown);
+            yield return Wait.PhysicsStep;
+        }
+        if (FillBoxIsFull())
+        {
+            target = 100;
+            if (fillBoxText != null) fillBoxText.text = "100%";
+        }
+        values.lastFillPercent = GameMath.RoundToInt(target);
+        yield return Wait.PhysicsStep;
+    }
+
+    void ShowFill(float shown)
+    {
+        if (fillBoxText != null) fillBoxText.text = Number(GameMath.RoundToInt(shown)) + "%";
+        if (fillBox != null) fillBox.fillAmount = shown / 100;
+    }
+
+    /// <summary>The fill box's gift is refused (or its coins are paid): the box empties, the next one begins.</summary>
+    public void ClaimFillBoxNoThanks()
+    {
+        PreviewCamera.Instance?.SetPreviewCameraState(false, CameraClearFlags.SolidColor);
+        EmptyFillBox();
+        Fade.SetActiveState(victory, false);
+        WinSequenceNext = true;
+    }
+
+    /// <summary>The fill box's gift after its video: the next legendary rocket, or its coins when all are owned.</summary>
+    public void ClaimAndGetPrizeFillBox()
+    {
+        if (values.legendaryBulletsQueue.Count == 0)
+        {
+            victoryUI.GetMoneyFromFillBox();
+            return;
+        }
+        int index = PrizePreview.GiveFront(values.legendaryBulletsQueue, values.legendaryBulletsList);
+        AnalyticsAndAdsZarvex.SendEvent("Bullet_purchased_l", Number(index + 1));
+        EmptyFillBox();
+        Fade.SetActiveState(victory, false);
+        WinSequenceNext = true;
+        PreviewCamera.Instance?.SetPreviewCameraState(false, CameraClearFlags.SolidColor);
+    }
+
+    static void EmptyFillBox()
+    {
+        values.fillBoxFilled = 0;
+        values.lastFillPercent = 0;
+        values.fillBoxNumber = (values.fillBoxNumber + 1) % values.levelsToFillBox.Count;
+    }
 
     // The gauge's own list decides; without boxes there is no gift to wait for.
     static bool FillBoxIsFull() =>

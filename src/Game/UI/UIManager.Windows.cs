@@ -91,8 +91,8 @@ public partial class UIManager
 
     public void ShowDailyReward()
     {
+        DailyReward.CheckIfToShow();
         var reward = dailyReward?.GetComponent<DailyReward>();
-        reward?.CheckIfToShow();
         if (reward != null && DailyReward.showDailyReward && Open(dailyReward)) reward.UpdateUI();
         else GameManager.StartSequenceNext = true;
     }

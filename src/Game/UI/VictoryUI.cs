@@ -7,7 +7,7 @@ namespace OrbitBlast.Game;
 
 /// <summary>The victory panel: the level's coin reward, claimed plainly or multiplied by a rewarded video
 /// whose multiplier counts down while the player thinks.</summary>
-public class VictoryUI : Component
+public partial class VictoryUI : Component
 {
     public Button victoryClaimButton = null!;
     /// <summary>Its second child holds the multiplier label.</summary>
@@ -20,6 +20,8 @@ public class VictoryUI : Component
     public Transform? moneyStartPoint;
     public Transform? coinCollectPoint;
     public SceneObject? lastMoney;
+    /// <summary>The fill box's gift: its picture and its two buttons, shown while the gift is offered.</summary>
+    public SceneObject? prizeLayer;
 
     public bool adClicked;
     public int claimValue;
@@ -33,6 +35,7 @@ public class VictoryUI : Component
         bool boss = GameManager.Instance.bossLevel != null;
         int from = boss ? 10 : 6, to = boss ? 5 : 3;
         // A pulse cut short by the last claim may have left the label swollen.
+        prizeLayer?.SetActive(false);
         StopPulse(multiplierLabel);
         multiplierLabel.transform.localScale = System.Numerics.Vector3.One;
         multiplierLabel.text = "CLAIM x" + Number(from);
@@ -45,11 +48,13 @@ public class VictoryUI : Component
     /// <summary>The fill box's gift buttons: the video claim at once, the refusal a moment later.</summary>
     public void ShowPrizeAdButton()
     {
+        prizeLayer?.SetActive(true);
         if (prizeAdButton != null)
         {
             prizeAdButton.sceneObject.SetActive(true);
             prizeAdButton.interactable = AnalyticsAndAdsZarvex.IsRewardedVideoAvailable();
         }
+        adClicked = false;
         if (prizeClaimButton != null) StartSequence(ShowLater(prizeClaimButton));
     }
 

@@ -28,6 +28,7 @@ public class CommandLineTests
         { ["--bench", "physics", "--headless"], defaults with { bench = "physics", headless = true } },
         { ["--bench", "frame", "--msaa", "off"], defaults with { bench = "frame", msaa = MsaaMode.off } },
         { ["--msaa", "on"], defaults with { msaa = MsaaMode.on } },
+        { ["--now", "2026-12-31T23:59"], defaults with { now = new DateTime(2026, 12, 31, 23, 59, 0) } },
     };
 
     [Theory]
@@ -56,6 +57,9 @@ public class CommandLineTests
     [InlineData(new[] { "--save-key", "256" }, "--save-key: '256' is not a whole number from 0 to 255")]
     [InlineData(new[] { "--country", "DEU" }, "--country: 'DEU' is not a two-letter country code such as DE or US")]
     [InlineData(new[] { "--save-key", "-1" }, "--save-key: '-1' is not a whole number from 0 to 255")]
+    [InlineData(new[] { "--now", "2026-12-31 23:59" }, "--now: '2026-12-31 23:59' is not a local date and time like 2026-12-31T23:59 (YYYY-MM-DDTHH:MM)")]
+    [InlineData(new[] { "--now", "2026-02-30T10:00" }, "--now: '2026-02-30T10:00' is not a local date")]
+    [InlineData(new[] { "--now" }, "--now needs a value (YYYY-MM-DDTHH:MM)")]
     [InlineData(new[] { "--frames" }, "--frames needs a value (N)")]
     [InlineData(new[] { "--data-dir", "--headless" }, "--data-dir needs a value (DIR)")]
     [InlineData(new[] { "--levels", "2" }, "--levels needs --autoplay")]

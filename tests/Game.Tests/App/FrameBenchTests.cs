@@ -19,8 +19,9 @@ public class FrameBenchTests
         Assert.True(ours.GetProperty("frames").GetInt32() > 240);
         Assert.True(bare.GetProperty("frames").GetInt32() > 0);
         Assert.True(bare.GetProperty("meshes_per_frame").GetDouble() > 100, "the bare loop draws the level's meshes");
-        // The level's changing strings (coins, counters) are a handful; a breathing caption redrawn each frame is hundreds.
-        Assert.InRange(ours.GetProperty("texts_rasterised").GetInt32(), 1, 30);
+        // The changing strings (coins, counters, the fill-box gauge counting its percentage up on the victory
+        // panel) are a few dozen; a breathing caption redrawn each frame is hundreds.
+        Assert.InRange(ours.GetProperty("texts_rasterised").GetInt32(), 1, 80);
         Assert.Equal(0, ours.GetProperty("gc2").GetInt32());
         Assert.True(figures.GetProperty("game_vs_bare_fps").GetDouble() > 0);
     }

@@ -62,7 +62,12 @@ public class GameFlowTests
     public void RateUs_OpensAtItsLevel_HoldsTheLobbyWindowsBack_AndIsPostponedBySixLevels()
     {
         using var game = new LaunchedGame();
-        game.LaunchWithSaved(mv => mv.mainLevel = 6);
+        game.LaunchWithSaved(mv =>
+        {
+            mv.mainLevel = 6;
+            // The welcome calendar is over, so that only the prompt holds the start sequence.
+            Prefs.SetString(DailyReward.ReceivedKey, "true");
+        });
         Prefs.SetString("updateDailyQuests", "true");
         game.harness.StepSeconds(2f);
 

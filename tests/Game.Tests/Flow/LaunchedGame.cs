@@ -44,9 +44,14 @@ public sealed class LaunchedGame : IDisposable
     /// <summary>Starts the game as the player does, from the loading scene, without stepping a frame.</summary>
     public void LaunchFromLoadingScene(AdMode ads = AdMode.instant) => LaunchScene(0, ads, consent: true);
 
+    /// <summary>When set, every launch starts with the wall clock standing at this moment (the engine reset
+    /// puts the device's clock back).</summary>
+    public DateTime? clockAtLaunch { get; set; }
+
     void LaunchScene(int buildIndex, AdMode ads, bool? consent)
     {
         HeadlessHarness.ResetEngine();
+        if (clockAtLaunch is DateTime moment) GameClock.Set(moment);
         DataFolder.Set(dataFolder);
         StorePage.launcher = address =>
         {

@@ -1,3 +1,4 @@
+using OrbitBlast.Engine.Storage;
 using System.Numerics;
 using OrbitBlast.Content.Levels;
 using OrbitBlast.Engine;
@@ -19,8 +20,15 @@ public class WinnableLevelTests
     public void Tapping_at_the_enemies_wins_the_level_and_spares_the_hostages(int position)
     {
         using var game = new LaunchedGame { withLevels = true };
-        // Already rated: the rate-us prompt of the seventh level would stand between the taps and the level.
-        game.LaunchWithSaved(mv => { mv.mainLevel = position; mv.standardLevelNumber = position; mv.stageLevel = position % 5; mv.wasShowmRateUs = true; });
+        // Already rated, the welcome calendar over and no daily quests: their windows would stand between the taps and the level.
+        game.Launch();
+        var saved = game.values;
+        (saved.mainLevel, saved.standardLevelNumber, saved.stageLevel, saved.wasShowmRateUs) = (position, position, position % 5, true);
+        LoadSave.ls.SaveGame();
+        Prefs.SetString(DailyReward.ReceivedKey, "true");
+        game.LaunchOnly();
+        game.values.levelToShowDaily = int.MaxValue;
+        game.WaitForLobby();
         var env = game.manager.envContainer.transform;
         var layout = LevelLibrary.shipped.standard[position];
         Assert.Contains(env.children, c => c.name == layout.name);

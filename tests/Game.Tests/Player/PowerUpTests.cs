@@ -1,3 +1,4 @@
+using OrbitBlast.Engine.Storage;
 using OrbitBlast.Engine;
 using OrbitBlast.Engine.Rendering;
 using OrbitBlast.Game.Tests.Flow;
@@ -68,6 +69,8 @@ public class PowerUpTests
         using var game = new LaunchedGame();
         game.Launch(ads);
         game.values.mainLevel = 4;
+        // The welcome calendar is over, so that the offer is the last window of the start sequence.
+        Prefs.SetString(DailyReward.ReceivedKey, "true");
         OfferAtNextLevel(game);
         game.harness.TapWidget(Window + "/Card/" + (ads == AdMode.none ? "No thanks" : "Video"));
         game.harness.RunUntil(() => SceneObject.Find(Window) == null, 120, "the window closes");

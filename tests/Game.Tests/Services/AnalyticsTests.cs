@@ -1,3 +1,4 @@
+using OrbitBlast.Engine;
 using System.Text.RegularExpressions;
 using OrbitBlast.Engine.Storage;
 using Zarvex.PimkoSDK;

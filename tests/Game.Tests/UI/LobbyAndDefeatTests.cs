@@ -1,3 +1,4 @@
+using OrbitBlast.Engine.Storage;
 using OrbitBlast.Engine;
 using OrbitBlast.Engine.UI;
 using Zarvex.PimkoSDK;
@@ -120,7 +121,7 @@ public class LobbyAndDefeatTests
     }
 
     [Fact]
-    public void FreeKeyOffer_ShowsWithTwoKeys_AndAVideoGivesTheThird()
+    public void FreeKeyOffer_ShowsWithTwoKeys_AndAVideoGivesTheThirdAndOpensTheChestRoom()
     {
         using var s = new ScreensScene(AdMode.instant);
         s.values.keys = 1;
@@ -129,24 +130,45 @@ public class LobbyAndDefeatTests
         s.values.keys = 2;
         s.EnterLobby();
         s.Tap("HUD/Free key button");
-        s.harness.Step(3);
+        s.harness.StepSeconds(0.8f);
         Assert.Equal(3, s.values.keys);
-        Assert.False(FreeKeysButton.freeKeysOpenChestBox);
+        Assert.True(FreeKeysButton.freeKeysOpenChestBox);
         Assert.Null(ScreensScene.Shown("HUD/Free key button"));
+        Assert.NotNull(ScreensScene.Shown(ChestRoom));
+
+        foreach (int box in new[] { 1, 2, 3 })
+        {
+            s.Tap($"{ChestRoom}/Card/Box {box}");
+            s.harness.StepSeconds(0.5f);
+        }
+        // The first room ever hides the top prize in the third box opened.
+        s.Tap($"{ChestRoom}/Card/Prize found/Claim");
+        s.harness.StepSeconds(0.5f);
+        s.Tap($"{ChestRoom}/Card/Close");
+        s.harness.StepSeconds(0.8f);
+        Assert.Null(ScreensScene.Shown(ChestRoom));
+        Assert.False(FreeKeysButton.freeKeysOpenChestBox);
         Assert.NotNull(ScreensScene.Shown("HUD/Shop button"));
-        Assert.Equal(new[] { true, true, true }, s.ui.keyBar.keyPos.Select(k => k.sprite == s.ui.keyBar.keyOn));
+        Assert.False(s.game.touchControls.blockTouchControls);
     }
 
+    const string ChestRoom = "Reward windows/Chest room";
+
     [Fact]
-    public void LobbyWindowsThatAreNotInTheGameYet_HandBackAtOnce()
+    public void LobbyWindows_WithNothingToShow_HandBackAtOnce_AndTheQuestsHoldUntilClosed()
     {
         using var s = new ScreensScene();
-        s.values.mainLevel = 9;
         GameManager.StartSequenceNext = false;
         s.ui.ShowDailyReward();
-        Assert.True(GameManager.StartSequenceNext);
+        Assert.True(GameManager.StartSequenceNext, "the calendar is not set up yet");
+
+        s.values.mainLevel = 9;
         GameManager.StartSequenceNext = false;
         s.ui.CheckShowDaily();
+        s.harness.StepSeconds(0.6f);
+        Assert.False(GameManager.StartSequenceNext, "the first quests of the day are shown");
+        Assert.NotNull(ScreensScene.Shown("Reward windows/DAYLY_window"));
+        s.Tap("Reward windows/DAYLY_window/Card/Close");
         Assert.True(GameManager.StartSequenceNext);
         Assert.NotNull(ScreensScene.Shown("HUD/Daily button"));
     }
@@ -160,6 +182,8 @@ public class LobbyAndDefeatTests
         using var s = new ScreensScene();
         s.values.mainLevel = 6;
         s.game.mergeOpenOnLevel = 6;
+        // The welcome calendar is over, so that only the prompt holds the start sequence.
+        Prefs.SetString(DailyReward.ReceivedKey, "true");
         s.game.StartGame();
         s.harness.RunUntil(() => ScreensScene.Shown("RateUs/Card/Later") != null, 120, "the rate-us prompt");
         Assert.Contains(ScreensScene.Caption("RateUs/Card/Question"), new[] { "Do you like the game?", "Are you enjoying the game?", "Having fun?" });
