@@ -23,6 +23,11 @@ public sealed record AppOptions
     public bool dev { get; init; }
     /// <summary>The save file's scramble key, or null for the built-in one.</summary>
     public int? saveKey { get; init; }
+    /// <summary>Where to write the run's replay at its end.</summary>
+    public string? record { get; init; }
+    /// <summary>The replay file to play back.</summary>
+    public string? replay { get; init; }
+    public bool monkey { get; init; }
 }
 
 /// <summary>Either options to run with, a request for the usage text, or the reason the arguments were refused.</summary>
@@ -41,7 +46,10 @@ public static class CommandLine
           --headless          no window: simulate as fast as possible at a fixed 1/60 s per frame
           --frames N          stop after N frames
           --autoplay          the built-in player: closes windows, aims at enemies, avoids hostages, claims rewards
-          --levels N          with --autoplay: stop after N won levels
+          --levels N          with --autoplay or --monkey: stop after N won levels
+          --monkey            a careless player: random taps, drags and keys; checks the game's rules every frame
+          --record FILE       write a replay of the run (every input, the seed, ads mode, clock and save at the start)
+          --replay FILE       play a recorded run back (into an empty --data-dir, else a new temporary folder)
           --seed N            seed every random draw: the same seed and input give the same run
           --ads MODE          watch | instant | none | refuse (stand-in ad behaviour; default watch)
           --report FILE       write a JSON summary of the run
@@ -99,17 +107,27 @@ public static class CommandLine
                 "--bench" => options with { bench = Bench(TakeValue()) },
                 "--dev" => options with { dev = true },
                 "--save-key" => options with { saveKey = Byte(name, Value("N")) },
+                "--record" => options with { record = Value("FILE") },
+                "--replay" => options with { replay = Value("FILE") },
+                "--monkey" => options with { monkey = true },
                 _ when name.StartsWith('-') => throw new RefusedException($"unknown option '{name}' (--help lists the options)"),
                 _ => throw new RefusedException($"unexpected argument '{name}' (--help lists the options)"),
             };
         }
+        if (options.replay != null && seen.FirstOrDefault(ReplayTakesItsOwn.Contains) is { } own)
+            throw new RefusedException($"--replay runs with the recorded {own[2..]}; {own} cannot be given with it");
         return options;
     }
 
+    // What makes a run repeatable comes from the replay file, and nobody else plays.
+    static readonly string[] ReplayTakesItsOwn = ["--seed", "--ads", "--dev", "--save-key", "--autoplay", "--monkey", "--levels", "--bench"];
+
     static AppOptions Check(AppOptions options)
     {
-        if (options.levels != null && !options.autoplay)
-            throw new RefusedException("--levels needs --autoplay");
+        if (options.levels != null && !options.autoplay && !options.monkey)
+            throw new RefusedException("--levels needs --autoplay or --monkey");
+        if (options.autoplay && options.monkey)
+            throw new RefusedException("--autoplay and --monkey are two players; choose one");
         if (options.screenshot != null && options.headless)
             throw new RefusedException("--screenshot needs a window; it cannot be used with --headless");
         if (options.screenshot != null && options.frames == null)

@@ -1,6 +1,7 @@
 using OrbitBlast.App.AutoPlay;
 using OrbitBlast.App.Bench;
 using OrbitBlast.App.Demo;
+using OrbitBlast.App.Replays;
 using OrbitBlast.Content;
 using OrbitBlast.Content.Levels;
 using OrbitBlast.Engine;
@@ -33,8 +34,21 @@ public static class Program
 
     static int Run(AppOptions options)
     {
+        ReplayFile? replay = null;
+        if (options.replay != null)
+        {
+            try { replay = ReplayFile.Read(options.replay); }
+            catch (ReplayRefusedException e)
+            {
+                Console.Error.WriteLine($"OrbitBlast: --replay: {e.Message}");
+                return 2;
+            }
+            options = replay.start.Into(options with { dataDir = options.dataDir ?? Directory.CreateTempSubdirectory("orbitblast-replay-").FullName });
+            Console.WriteLine($"replaying {replay.frames} frames into {Path.GetFullPath(options.dataDir!)}");
+        }
         DataFolder.Set(options.dataDir);
         LogFile.Attach();
+        LogTail.Attach();
         try
         {
             if (options.seed is int seed) GameRandom.InitState(seed);
@@ -47,41 +61,47 @@ public static class Program
                 Console.Error.WriteLine($"OrbitBlast: {e.Message}");
                 return 2;
             }
+            try { replay?.start.RestoreFiles(); }
+            catch (ReplayRefusedException e)
+            {
+                Console.Error.WriteLine($"OrbitBlast: --replay: {e.Message}");
+                return 2;
+            }
+            var start = replay?.start ?? RunStart.Capture(options);
+            GameRandom.InitState(start.seed);
             ZarvexSDK.AdMode = options.ads;
             ZarvexSDK.Initialize();
             GameScenes.Register(options.dev);
-            return options.headless ? RunHeadless(options) : RunWindow(options);
+            return options.headless ? RunHeadless(options, start, replay) : RunWindow(options, start, replay);
         }
         finally
         {
+            LogTail.Detach();
             LogFile.Detach();
         }
     }
 
-    static int RunHeadless(AppOptions options)
+    static int RunHeadless(AppOptions options, RunStart start, ReplayFile? replay)
     {
         var backend = new HeadlessBackend();
-        var loop = new FrameLoop(backend);
-        SceneManager.LoadNow(0);
-        if (options.autoplay) return AutoPlayRun.Run(loop, backend, options);
-        int ran = loop.Run(options.frames);
-        Console.WriteLine($"frames run: {ran}");
-        return 0;
+        return new GameRun(new FrameLoop(backend), backend, options) { start = start, replay = replay }.Run();
     }
 
-    static int RunWindow(AppOptions options)
+    static int RunWindow(AppOptions options, RunStart start, ReplayFile? replay)
     {
         if (OpenWindow(options) is not { } backend) return 1;
         using (backend)
         {
             if (options.screenshot != null) backend.RequestScreenshot(options.screenshot, options.frames!.Value);
-            var loop = new FrameLoop(backend);
-            SceneManager.LoadNow(0);
-            if (options.autoplay) return AutoPlayRun.Run(loop, backend, options);
-            loop.Run(options.frames);
+            return new GameRun(new FrameLoop(backend), backend, options)
+            {
+                start = start, replay = replay, showMessage = text => backend.ShowMessage(text, CrashMessageSeconds),
+            }.Run();
         }
-        return 0;
     }
+
+    // Long enough to read the message and the report's name; a key or a click closes it sooner.
+    const float CrashMessageSeconds = 15;
 
     /// <summary>The window, or null (with the reason printed) when none can open.</summary>
     internal static RaylibBackend? OpenWindow(AppOptions options, bool unlimitedFrameRate = false)

@@ -6,7 +6,7 @@ namespace OrbitBlast.App.AutoPlay;
 /// <summary>The built-in player. It looks at the scene the way a person looks at the screen and acts only by
 /// tapping: it answers windows with their plain buttons, claims rewards, and fires where the blast kills
 /// enemies and cannot reach a hostage.</summary>
-public sealed class AutoPlayer(ScriptedInput input, RunReport report)
+public sealed class AutoPlayer(ScriptedInput input) : IPlayer
 {
     // A window fades in and out; a second tap before it settles would land on what lies behind.
     const int FramesAfterButton = 30;
@@ -18,7 +18,6 @@ public sealed class AutoPlayer(ScriptedInput input, RunReport report)
     // How long a near shot waits for patrols to walk away from the hostages.
     const int Patience = 300;
 
-    readonly RunWatcher watcher = new(report);
     readonly MotionTracker motion = new();
     int waitFrames;
     float lastHeight;
@@ -28,7 +27,6 @@ public sealed class AutoPlayer(ScriptedInput input, RunReport report)
     /// <summary>Looks, then maybe queues a tap; call once before every frame.</summary>
     public void BeforeFrame()
     {
-        watcher.Observe();
         if (GameManager.Instance == null) return;
         motion.Observe();
         WatchContainer();

@@ -44,7 +44,11 @@ public class LoadSave : Component
     protected override void Awake() => ls = this;
 
     [ResetStatics]
-    static void ResetStatics() => ls = null!;
+    static void ResetStatics()
+    {
+        ls = null!;
+        writes = 0;
+    }
 
     public static string EncryptDecrypt(string text) =>
         string.Create(text.Length, text, static (chars, source) =>
@@ -58,7 +62,11 @@ public class LoadSave : Component
         PrepareData();
         var bytes = strictUtf8.GetBytes(EncryptDecrypt(Json.ToJson(savedData)));
         AtomicFile.Write(savePath, stream => writeBytes(stream, bytes));
+        writes++;
     }
+
+    /// <summary>Save files written since the start (the monkey reads each one back).</summary>
+    public static int writes { get; private set; }
 
     public void LoadGame()
     {
@@ -96,20 +104,27 @@ public class LoadSave : Component
     /// aside (kept under a timestamped name) so that the new game does not overwrite it.</summary>
     SavedData? ReadFile()
     {
-        string problem;
+        var data = Read(out var problem);
+        if (data != null) return data;
+        Log.Warning($"Save file cannot be read ({problem}): starting a new game, old file kept as {AtomicFile.SetAside(savePath)}");
+        return null;
+    }
+
+    /// <summary>The record in the save file as a load would take it, or null with the reason it cannot be.</summary>
+    public static SavedData? Read(out string problem)
+    {
         try
         {
             var text = EncryptDecrypt(strictUtf8.GetString(File.ReadAllBytes(savePath)));
             var data = Json.FromJson<SavedData>(text);
-            if (IsComplete(data)) return data;
             problem = "it lacks parts of the progress";
+            return IsComplete(data) ? data : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or DecoderFallbackException or JsonException)
         {
             problem = e.Message;
+            return null;
         }
-        Log.Warning($"Save file cannot be read ({problem}): starting a new game, old file kept as {AtomicFile.SetAside(savePath)}");
-        return null;
     }
 
     static bool IsComplete(SavedData d) =>
