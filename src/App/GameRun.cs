@@ -16,6 +16,9 @@ public sealed class GameRun(FrameLoop loop, IBackend backend, AppOptions options
     /// <summary>Called before every frame; tests make the game fail here. Nothing in the game sets it.</summary>
     internal static Action? faultHook;
 
+    [ResetStatics(onSceneLoad = false)]
+    static void ResetStatics() => faultHook = null;
+
     /// <summary>What the run started from (captured from the options and the data folder when not given).</summary>
     public RunStart? start { get; init; }
     /// <summary>The recorded run to play back instead of taking input from the backend.</summary>
