@@ -28,6 +28,9 @@ public sealed record AppOptions
     /// <summary>The replay file to play back.</summary>
     public string? replay { get; init; }
     public bool monkey { get; init; }
+    /// <summary>The device's country for the privacy form, or null for the locale's.</summary>
+    public string? country { get; init; }
+    public bool mediationFail { get; init; }
 }
 
 /// <summary>Either options to run with, a request for the usage text, or the reason the arguments were refused.</summary>
@@ -59,6 +62,9 @@ public static class CommandLine
           --bench [NAME]      a performance scenario, physics | render | shop (default all); prints one JSON line of figures each
           --dev               the developer menu: a DEV button at the upper left
           --save-key N        scramble key of the save file, 0-255 (default: the built-in key)
+          --country CC        the device's country, two letters such as DE or US (default: the locale's); the
+                              options panel offers the privacy form where the country has a privacy policy
+          --mediation-fail    every ad load of the mediation test client fails (its back-off shows in its panel)
           --help              show this text
 
         """;
@@ -110,6 +116,8 @@ public static class CommandLine
                 "--record" => options with { record = Value("FILE") },
                 "--replay" => options with { replay = Value("FILE") },
                 "--monkey" => options with { monkey = true },
+                "--country" => options with { country = Country(Value("CC")) },
+                "--mediation-fail" => options with { mediationFail = true },
                 _ when name.StartsWith('-') => throw new RefusedException($"unknown option '{name}' (--help lists the options)"),
                 _ => throw new RefusedException($"unexpected argument '{name}' (--help lists the options)"),
             };
@@ -120,7 +128,7 @@ public static class CommandLine
     }
 
     // What makes a run repeatable comes from the replay file, and nobody else plays.
-    static readonly string[] ReplayTakesItsOwn = ["--seed", "--ads", "--dev", "--save-key", "--autoplay", "--monkey", "--levels", "--bench"];
+    static readonly string[] ReplayTakesItsOwn = ["--seed", "--ads", "--dev", "--save-key", "--autoplay", "--monkey", "--levels", "--bench", "--country", "--mediation-fail"];
 
     static AppOptions Check(AppOptions options)
     {
@@ -149,6 +157,11 @@ public static class CommandLine
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int value) && value <= 255
             ? value
             : throw new RefusedException($"{name}: '{text}' is not a whole number from 0 to 255");
+
+    static string Country(string text) =>
+        text.Length == 2 && text.All(char.IsAsciiLetter)
+            ? text.ToUpperInvariant()
+            : throw new RefusedException($"--country: '{text}' is not a two-letter country code such as DE or US");
 
     static AdMode Ads(string text)
     {

@@ -70,6 +70,8 @@ public static class Program
             var start = replay?.start ?? RunStart.Capture(options);
             GameRandom.InitState(start.seed);
             ZarvexSDK.AdMode = options.ads;
+            ZarvexSDK.country = options.country;
+            MediationSdk.failLoads = options.mediationFail;
             ZarvexSDK.Initialize();
             GameScenes.Register(options.dev);
             return options.headless ? RunHeadless(options, start, replay) : RunWindow(options, start, replay);

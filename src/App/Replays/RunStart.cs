@@ -6,7 +6,7 @@ using Zarvex.PimkoSDK;
 namespace OrbitBlast.App.Replays;
 
 /// <summary>What makes a run repeatable besides its input: the build, the seed, the ad mode, the clock's start,
-/// the developer menu, the save key, and the save and preference files as they were at the start.</summary>
+/// the developer menu, the save key, the device's country, the mediation test setting, and the save and preference files as they were at the start.</summary>
 public sealed record RunStart
 {
     /// <summary>The files of the data folder that the game reads at its start.</summary>
@@ -19,6 +19,9 @@ public sealed record RunStart
     public DateTime clockStart { get; init; }
     public bool dev { get; init; }
     public int? saveKey { get; init; }
+    /// <summary>The device's country as the privacy form saw it (the locale's, unless --country gave one).</summary>
+    public string country { get; init; } = "";
+    public bool mediationFail { get; init; }
     /// <summary>File name to its bytes, for those of <see cref="StartFiles"/> that existed.</summary>
     public SortedDictionary<string, byte[]> files { get; init; } = new();
 
@@ -30,11 +33,13 @@ public sealed record RunStart
         clockStart = GameClock.Now(),
         dev = options.dev,
         saveKey = options.saveKey,
+        country = options.country ?? PrivacyManager.country,
+        mediationFail = options.mediationFail,
         files = new(StartFiles.Where(f => File.Exists(DataFolder.PathOf(f))).ToDictionary(f => f, f => File.ReadAllBytes(DataFolder.PathOf(f)))),
     };
 
     /// <summary>The options a replay runs with: the recorded ones, with the command line's folder, report and window.</summary>
-    public AppOptions Into(AppOptions options) => options with { seed = seed, ads = ads, dev = dev, saveKey = saveKey };
+    public AppOptions Into(AppOptions options) => options with { seed = seed, ads = ads, dev = dev, saveKey = saveKey, country = country, mediationFail = mediationFail };
 
     /// <summary>Puts the start files into the data folder, which must not hold a game already.</summary>
     public void RestoreFiles()

@@ -97,6 +97,7 @@ public static class RocketTemplates
         model.transform.localScale = new Vector3(3f);
         model.transform.localEulerAngles = new Vector3(-25, 70, 0);
         var powerUpView = Child(root, "powerUpView");
+        powerUpView.AddComponent<PowerUpItemView>();
         powerUpView.SetActive(false);
         var fast = Child(powerUpView, Primitive.Create(RocketModels.Mesh(d.variants?[0] ?? d), Material(d), "Model"));
         fast.transform.localScale = new Vector3(3f);

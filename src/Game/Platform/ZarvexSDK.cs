@@ -14,6 +14,9 @@ public static class ZarvexSDK
     /// <summary>Length of a full-screen ad in watch mode, in real seconds.</summary>
     public static float adSeconds = 5f;
 
+    /// <summary>The device's country (two capital letters, the --country setting), or null to take the locale's.</summary>
+    public static string? country;
+
     public static AdvertisementManager? Advertisement { get; private set; }
     public static PrivacyManager? Privacy { get; private set; }
     public static AnalyticsManager? Analytics { get; private set; }
@@ -24,6 +27,7 @@ public static class ZarvexSDK
     {
         AdMode = AdMode.watch;
         adSeconds = 5f;
+        country = null;
         Advertisement = null;
         Privacy = null;
         Analytics = null;

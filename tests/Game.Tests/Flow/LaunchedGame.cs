@@ -19,6 +19,9 @@ public sealed class LaunchedGame : IDisposable
     public MainValues values => MainValues.mainValues;
     public string savePath => Path.Combine(dataFolder, "SavedData.sav");
 
+    /// <summary>Addresses the game asked the system to open; no browser starts during a test.</summary>
+    public List<string> openedAddresses { get; } = new();
+
     public LaunchedGame()
     {
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
@@ -44,6 +47,11 @@ public sealed class LaunchedGame : IDisposable
     {
         HeadlessHarness.ResetEngine();
         DataFolder.Set(dataFolder);
+        StorePage.launcher = address =>
+        {
+            openedAddresses.Add(address);
+            return true;
+        };
         GameScenes.Register();
         SceneManager.Register(GameScene.Name, scene =>
         {

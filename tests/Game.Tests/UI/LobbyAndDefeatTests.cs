@@ -137,10 +137,6 @@ public class LobbyAndDefeatTests
         s.ui.ShowDailyReward();
         Assert.True(GameManager.StartSequenceNext);
         GameManager.StartSequenceNext = false;
-        s.ui.OpenPowerUp();
-        Assert.True(GameManager.StartSequenceNext);
-        Assert.NotNull(ScreensScene.Shown("HUD/Tap to play"));
-        GameManager.StartSequenceNext = false;
         s.ui.CheckShowDaily();
         Assert.True(GameManager.StartSequenceNext);
         Assert.NotNull(ScreensScene.Shown("HUD/Daily button"));

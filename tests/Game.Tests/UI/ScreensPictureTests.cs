@@ -83,7 +83,9 @@ public class ScreensPictureTests(ITestOutputHelper output)
         pictures.Shot("dev-mediation", 30);
     }
 
-    bool NoDisplay()
+    bool NoDisplay() => NoDisplay(output);
+
+    internal static bool NoDisplay(ITestOutputHelper output)
     {
         if (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 }) return false;
         output.WriteLine("no X display: run the tests under xvfb-run to draw the screens");
