@@ -9,8 +9,9 @@ namespace OrbitBlast.App.AutoPlay;
 /// that the game's own draws stay as a seeded run has them.</summary>
 public sealed class Monkey(ScriptedInput input, int seed) : IPlayer
 {
+    // Not the back-quote: it opens the developer console over the whole game, which no player is meant to use.
     static readonly KeyCode[] Keys = [KeyCode.Escape, KeyCode.Space, KeyCode.Return, KeyCode.Backspace, KeyCode.Tab,
-        KeyCode.A, KeyCode.Alpha1, KeyCode.UpArrow, KeyCode.LeftArrow, KeyCode.BackQuote];
+        KeyCode.A, KeyCode.Alpha1, KeyCode.UpArrow, KeyCode.LeftArrow];
 
     readonly Random random = new(seed);
     int waitFrames;
