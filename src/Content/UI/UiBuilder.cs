@@ -40,6 +40,7 @@ public static class UiBuilder
         BuildTopHalf(ui, hud);
         BuildLobby(ui, hud);
         UpgradePanelBuilder.Build(ui, hud.transform);
+        ui.mergeLayer = MergeUiBuilder.Build(root.transform);
 
         ui.victory = BuildVictory(ui, root.transform);
         ui.gameOver = BuildDefeat(ui, root.transform);

@@ -94,7 +94,7 @@ public partial class UIManager : Component
             // As the close button: not while a purchase is being drawn.
             if (shop.GetComponent<ShopUI>() is not { closeButon.interactable: false }) CloseShop();
         }
-        else if (isMergeOpen) CloseMergeUI();
+        else if (isMergeOpen) CloseMergeScreen();
         else return false;
         return true;
     }

@@ -2,7 +2,6 @@ using OrbitBlast.Engine;
 using OrbitBlast.Game.Tests.Flow;
 using Xunit.Abstractions;
 using Zarvex.PimkoSDK;
-using static OrbitBlast.Game.Tests.ScreensPictureTests;
 
 namespace OrbitBlast.Game.Tests;
 
@@ -16,7 +15,7 @@ public class OfferPictureTests(ITestOutputHelper output)
     [InlineData(1280, 720)]
     public void Offers_DrawInAWindow(int width, int height)
     {
-        if (NoDisplay(output)) return;
+        if (Pictures.NoDisplay(output)) return;
         using var g = new LaunchedGame { withLevels = true, devMenu = true };
         g.Launch(AdMode.watch);
         using var pictures = new Pictures(g, width, height, output);

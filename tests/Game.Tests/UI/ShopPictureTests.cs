@@ -20,7 +20,7 @@ public class ShopPictureTests(ITestOutputHelper output)
         }
         using var g = new LaunchedGame { withLevels = true };
         g.LaunchWithSaved(v => { v.mainLevel = 1; v.coins = 260; });
-        using var pictures = new ScreensPictureTests.Pictures(g, width, height, output);
+        using var pictures = new Pictures(g, width, height, output);
 
         pictures.Shot("upgrades", 30);
         g.harness.TapWidget("UIManager/HUD/Shop button");
