@@ -42,7 +42,7 @@ public sealed class GameRun(FrameLoop loop, IBackend backend, AppOptions options
         {
             var botInput = new BotInput(source);
             source = botInput;
-            player = options.autoplay ? new AutoPlayer(botInput.script) : new Monkey(botInput.script, options.seed ?? begun.seed);
+            player = options.autoplay ? new AutoPlayer(botInput.script, takeFreeOffers: options.ads == Zarvex.PimkoSDK.AdMode.instant) : new Monkey(botInput.script, options.seed ?? begun.seed);
         }
         var recorder = new InputRecorder(source);
         Input.source = recorder;
