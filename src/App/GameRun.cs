@@ -48,6 +48,7 @@ public sealed class GameRun(FrameLoop loop, IBackend backend, AppOptions options
         Input.source = recorder;
         var watcher = new RunWatcher(report, checkInvariants: options.monkey);
         int frames = 0, sinceLastWin = 0, wonBefore = 0;
+        bool startupNoted = false;
         try
         {
             if (SceneManager.activeScene == null) SceneManager.LoadNow(0);
@@ -70,6 +71,7 @@ public sealed class GameRun(FrameLoop loop, IBackend backend, AppOptions options
                 clock.Advance(frameTime);
                 frames++;
                 sinceLastWin++;
+                startupNoted = startupNoted || StartupClock.Noted(frames);
             }
             watcher.Observe();
         }
@@ -79,8 +81,13 @@ public sealed class GameRun(FrameLoop loop, IBackend backend, AppOptions options
         }
         Finish(frames);
         if (options.record != null) new ReplayFile { start = begun, frames = recorder.frames, samples = [.. recorder.samples] }.Write(options.record);
-        if (options.report != null) report.WriteTo(options.report);
         Console.WriteLine(report.Summary());
+        if (options.report != null && !report.TryWriteTo(options.report, out string failure))
+        {
+            // The run's figures are on the line above; only the file is missing.
+            Console.Error.WriteLine($"OrbitBlast: --report: the report could not be written to {options.report}: {failure}");
+            return 1;
+        }
         bool missed = options.levels is int target && report.levelsWon < target;
         return missed ? 1 : 0;
     }

@@ -6,15 +6,15 @@ using OrbitBlast.Game;
 namespace OrbitBlast.App.AutoPlay;
 
 /// <summary>The built-in player between levels, as a thrifty player: on the board it merges every pair and buys
-/// a gun when one is affordable; in the lobby it buys the cheaper affordable upgrade, then a rocket in the shop
-/// (a bought rocket is put in use at once); with instant videos it also takes the free offers. It acts only by
-/// tapping and dragging, and says whether it queued anything.</summary>
+/// a gun when one is affordable; in the lobby it buys the money upgrade when affordable; with instant videos it
+/// also takes the free offers, each once per stay. Rockets and power stay as they are: the shot planner's hostage
+/// margins are measured for the first rocket at base power (a bought rocket cost a hostage in the level-file run).
+/// It acts only by tapping and dragging, and says whether it queued anything.</summary>
 public sealed class LobbyPlayer(ScriptedInput input, bool takeFreeOffers)
 {
     // Held over the target before letting go, as the board's own tests do, so that the gun has followed the finger.
     const int DragSteps = 6, HoldFrames = 20;
 
-    bool shopVisitDone;
     // Each free offer is taken once per stay in the lobby or on the board.
     readonly HashSet<Button> offersTaken = new();
 
@@ -22,17 +22,14 @@ public sealed class LobbyPlayer(ScriptedInput input, bool takeFreeOffers)
 
     public bool Act()
     {
-        if (GameManager.Instance is not { } game || UIManager.ui is not { } ui || values == null) return false;
+        if (GameManager.Instance is not { } game || values == null) return false;
         if (game.gameState == GameState.Merge && Merge.Instance is { } board && MergeUI.Instance is { } screen) return OnBoard(board, screen);
         if (game.gameState != GameState.Lobby)
         {
-            // One shop visit per stay in the lobby.
-            shopVisitDone = false;
             if (game.gameState != GameState.Merge) offersTaken.Clear();
             return false;
         }
-        if (ui.shop is { activeSelf: true } && ui.shop.GetComponent<ShopUI>() is { } shop) return InShop(shop);
-        return InLobby(ui);
+        return InLobby();
     }
 
     bool OnBoard(Merge board, MergeUI screen)
@@ -50,36 +47,10 @@ public sealed class LobbyPlayer(ScriptedInput input, bool takeFreeOffers)
         return TakeOffer(screen.adsButton);
     }
 
-    bool InLobby(UIManager ui)
+    bool InLobby()
     {
-        if (SceneObject.FindObjectOfType<UpgradeButtonsUI>() is { } upgrades)
-        {
-            var (cheaper, dearer) = values.powerUpgradePrice <= values.moneyUpgradePrice
-                ? ((upgrades.powerBuyButton, values.powerUpgradePrice), (upgrades.moneyBuyButton, values.moneyUpgradePrice))
-                : ((upgrades.moneyBuyButton, values.moneyUpgradePrice), (upgrades.powerBuyButton, values.powerUpgradePrice));
-            if (values.coins >= cheaper.Item2 && TapIfPressable(cheaper.Item1)) return true;
-            if (values.coins >= dearer.Item2 && TapIfPressable(dearer.Item1)) return true;
-            if (TakeOffer(upgrades.powerAdButton) || TakeOffer(upgrades.moneyAdButton)) return true;
-        }
-        return !shopVisitDone && RocketAffordable() && TapIfPressable(ui.shopButton.GetComponent<Button>());
-    }
-
-    /// <summary>Rockets tab, one purchase (a free one too with instant videos), then out.</summary>
-    bool InShop(ShopUI shop)
-    {
-        if (!shop.closeButon.interactable) return false;
-        if (shop.activeTab != ShopUI.MainTab.Bullets) return TapIfPressable(shop.bulletsTab.GetComponent<Button>());
-        if (!shopVisitDone && RocketAffordable(shop) && TapIfPressable(shop.buyButton)) return shopVisitDone = true;
-        if (!shopVisitDone && TakeOffer(shop.adButtton)) return shopVisitDone = true;
-        shopVisitDone = true;
-        return TapIfPressable(shop.closeButon);
-    }
-
-    static bool RocketAffordable(ShopUI? shop = null)
-    {
-        shop ??= UIManager.ui?.shop?.GetComponent<ShopUI>();
-        return shop != null && values.lastBulletPrice < shop.ammoPrice.Count && values.coins >= shop.ammoPrice[values.lastBulletPrice]
-               && values.classicBulletsList.Any(r => r.GetComponent<ShopItem>() is { itemOpen: false });
+        return SceneObject.FindObjectOfType<UpgradeButtonsUI>() is { } upgrades
+               && (values.coins >= values.moneyUpgradePrice && TapIfPressable(upgrades.moneyBuyButton) || TakeOffer(upgrades.moneyAdButton));
     }
 
     bool TakeOffer(Button offer) => takeFreeOffers && !offersTaken.Contains(offer) && TapIfPressable(offer) && offersTaken.Add(offer);

@@ -118,7 +118,7 @@ public sealed class RunWatcher(RunReport report, bool checkInvariants = false)
         if (LoadSave.writes != lastSaveWrites)
         {
             lastSaveWrites = LoadSave.writes;
-            if (LoadSave.Read(out var problem) == null) broken.Add($"the save file just written cannot be read back ({problem})");
+            if (LoadSave.ReadBackProblem() is { } problem) broken.Add($"the save file just written does not read back as written ({problem})");
         }
         var counts = report.sceneObjectsAtLevelStart;
         if (counts.Count > 1 && counts[^1] > counts[0] * (1 + SceneGrowthShare) + SceneGrowthSlack && !brokenBefore.Contains("scene"))

@@ -26,7 +26,7 @@ public static class CrashReport
             .AppendLine()
             .AppendLine("last log lines:");
         foreach (var line in LogTail.recent) text.AppendLine(line);
-        AtomicFile.WriteAllText(report, text.ToString());
+        if (!StoredFile.TryWriteText(report, text.ToString(), out string failure)) throw new IOException($"the crash report could not be written: {failure}");
         soFar.Write(replay);
         return (report, replay);
     }

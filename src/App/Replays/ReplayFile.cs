@@ -20,7 +20,7 @@ public sealed record ReplayFile
     {
         var body = JsonSerializer.SerializeToUtf8Bytes(this);
         var header = Encoding.ASCII.GetBytes(Magic + Convert.ToHexStringLower(SHA256.HashData(body)) + "\n");
-        AtomicFile.WriteAllBytes(path, [.. header, .. body]);
+        if (!StoredFile.TryWrite(path, [.. header, .. body], out string failure)) throw new IOException($"the replay could not be written to {path}: {failure}");
     }
 
     /// <summary>The replay in the file; refused when it cannot be read, is damaged, or comes from another build.</summary>

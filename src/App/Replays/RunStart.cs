@@ -48,7 +48,9 @@ public sealed record RunStart
             if (File.Exists(DataFolder.PathOf(name)))
                 throw new ReplayRefusedException($"the data folder {DataFolder.persistentDataPath} already holds {name}; " +
                                                  "a replay starts from its own files, so give it an empty folder with --data-dir");
-        foreach (var (name, bytes) in files) AtomicFile.WriteAllBytes(DataFolder.PathOf(name), bytes);
+        foreach (var (name, bytes) in files)
+            if (!StoredFile.TryWrite(DataFolder.PathOf(name), bytes, out string failure))
+                throw new ReplayRefusedException($"the start file {name} could not be written: {failure}");
     }
 }
 

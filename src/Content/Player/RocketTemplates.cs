@@ -25,7 +25,7 @@ public static class RocketTemplates
     public static void UseRocketLayer()
     {
         Layers.SetName(RocketLayer, RocketLayerName);
-        Physics.IgnoreLayerCollision(RocketLayer, RocketLayer);
+        PhysicsSpace.IgnoreLayerCollision(RocketLayer, RocketLayer);
     }
 
     public static SceneObject Build(RocketDesign d, SceneObject explosion)

@@ -50,6 +50,7 @@ public static class UiBuilder
         var freeNoAds = FreeNoAdsBuilder.Build(ui, root.transform);
         // Above the windows' shade, so that the claimed coins are seen arriving.
         BuildCoinCounter(ui, Stretch(Node("Top bar", root.transform)));
+        SaveNoticeBuilder.Build(root.transform);
 
         ui.moneyLayer = Stretch(Node("Money layer", root.transform)).transform;
         FreeNoAdsBuilder.Connect(freeNoAds, ui);
@@ -382,6 +383,7 @@ public static class UiBuilder
         var fps = Stretch(Node("Frame time", root.transform));
         fps.AddComponent<FPSDisplay2>();
         fps.SetActive(false);
+        root.AddComponent<FrameTimeToggle>().display = fps;
         return root;
     }
 

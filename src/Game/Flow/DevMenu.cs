@@ -207,10 +207,9 @@ public class DevMenu : Component
         lastHitTime = 0;
     }
 
-    // Repeated grants stop at the largest count rather than wrapping to a negative one.
     static void GrantCoins(int coins)
     {
-        values.coins = (int)Math.Min((long)values.coins + coins, int.MaxValue);
+        values.AddCoins(coins);
         game.uIManager.UpdateCoinText();
     }
 

@@ -211,7 +211,7 @@ public class Merge : Component
             if (!touch)
             {
                 fingerId = first.fingerId;
-                if (touchState == TouchStates.idle && Physics.Raycast(mergeCam.ScreenPointToRay(first.position), out var hit, RayLength)
+                if (touchState == TouchStates.idle && PhysicsSpace.Raycast(mergeCam.ScreenPointToRay(first.position), out var hit, RayLength)
                     && PlaceOf(hit.collider) is int place && records[place].gunID != -1 && place != adBusyPlace)
                 {
                     touchState = TouchStates.hold;
@@ -221,12 +221,12 @@ public class Merge : Component
             }
             if (first.fingerId != fingerId) return;
             var ray = mergeCam.ScreenPointToRay(first.position);
-            if (touchState == TouchStates.hold && Physics.Raycast(ray, out var over, RayLength)) Follow(over);
+            if (touchState == TouchStates.hold && PhysicsSpace.Raycast(ray, out var over, RayLength)) Follow(over);
             lastRay = ray;
         }
         else if (touch)
         {
-            if (touchState == TouchStates.hold && Physics.Raycast(lastRay, out var hit, RayLength)) Drop(PlaceOf(hit.collider));
+            if (touchState == TouchStates.hold && PhysicsSpace.Raycast(lastRay, out var hit, RayLength)) Drop(PlaceOf(hit.collider));
             touch = false;
         }
     }

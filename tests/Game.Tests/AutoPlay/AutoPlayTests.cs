@@ -22,6 +22,8 @@ public class AutoPlayTests
         var report = new RunReport();
         var bot = new AutoPlayer(game.harness.input);
         var watcher = new RunWatcher(report);
+        var errors = new List<string>();
+        Log.messageReceived += (message, _, type) => { if (type == LogType.Error) errors.Add(message); };
 
         for (int n = 0; n < order.Count; n++)
         {
@@ -34,7 +36,7 @@ public class AutoPlayTests
             if (n + 1 < order.Count) ChooseNextLevel(game.values, order[n + 1]);
         }
         Assert.Equal(0, report.hostagesKilled);
-        Assert.Equal(0, Log.errorCount);
+        Assert.True(Log.errorCount == 0, string.Join("\n", errors));
     }
 
     static string Standing(GameManager manager)

@@ -1,3 +1,4 @@
+using OrbitBlast.Game.Tests.App;
 using OrbitBlast.Engine;
 using Xunit.Abstractions;
 
@@ -9,12 +10,11 @@ namespace OrbitBlast.Game.Tests;
 [Collection("Game")]
 public class MergePictureTests(ITestOutputHelper output)
 {
-    [Theory]
+    [NeedsWindowTheory]
     [InlineData(540, 960)]
     [InlineData(1280, 720)]
     public void MergeBoard_DrawsInAWindow(int width, int height)
     {
-        if (Pictures.NoDisplay(output)) return;
         using var s = new MergeScene();
         s.values.coins = 15;
         s.Open();

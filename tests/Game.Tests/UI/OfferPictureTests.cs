@@ -1,3 +1,4 @@
+using OrbitBlast.Game.Tests.App;
 using OrbitBlast.Engine;
 using OrbitBlast.Game.Tests.Flow;
 using Xunit.Abstractions;
@@ -10,12 +11,11 @@ namespace OrbitBlast.Game.Tests;
 [Collection("Game")]
 public class OfferPictureTests(ITestOutputHelper output)
 {
-    [Theory]
+    [NeedsWindowTheory]
     [InlineData(540, 960)]
     [InlineData(1280, 720)]
     public void Offers_DrawInAWindow(int width, int height)
     {
-        if (Pictures.NoDisplay(output)) return;
         using var g = new LaunchedGame { withLevels = true, devMenu = true };
         g.Launch(AdMode.watch);
         using var pictures = new Pictures(g, width, height, output);

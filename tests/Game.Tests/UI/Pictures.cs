@@ -9,21 +9,14 @@ namespace OrbitBlast.Game.Tests;
 /// scripted taps and drawn in the window only for the pictures.</summary>
 internal sealed class Pictures : IDisposable
 {
-    readonly string folder = Environment.GetEnvironmentVariable("ORBITBLAST_SHOTS") ?? Directory.CreateTempSubdirectory("orbitblast-shots-").FullName;
+    static readonly string? kept = Environment.GetEnvironmentVariable("ORBITBLAST_SHOTS");
+    readonly string folder = kept ?? Directory.CreateTempSubdirectory("orbitblast-shots-").FullName;
     readonly LaunchedGame g;
     readonly int width, height;
     readonly ITestOutputHelper output;
     readonly RaylibBackend window;
     readonly FrameLoop loop;
     int drawn;
-
-    /// <summary>True, with a note, when no X display can show the window.</summary>
-    public static bool NoDisplay(ITestOutputHelper output)
-    {
-        if (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 }) return false;
-        output.WriteLine("no X display: run the tests under xvfb-run to draw the screens");
-        return true;
-    }
 
     public Pictures(LaunchedGame g, int width, int height, ITestOutputHelper output)
     {
@@ -45,5 +38,9 @@ internal sealed class Pictures : IDisposable
         output.WriteLine("saved " + path);
     }
 
-    public void Dispose() => window.Dispose();
+    public void Dispose()
+    {
+        window.Dispose();
+        if (kept == null) Directory.Delete(folder, recursive: true);
+    }
 }

@@ -1,4 +1,5 @@
 using OrbitBlast.Engine;
+using OrbitBlast.Game.Tests.App;
 using OrbitBlast.Engine.Raylib;
 using OrbitBlast.Engine.UI;
 using OrbitBlast.Game.Tests.Flow;
@@ -7,17 +8,17 @@ using Xunit.Abstractions;
 namespace OrbitBlast.Game.Tests;
 
 /// <summary>The real game's lobby, play, victory and defeat drawn in a window, portrait and landscape, played by
-/// taps as in <see cref="GameScreensTests"/>, and the developer menu. Needs an X display (run the tests under xvfb-run); without one it
-/// says so and passes. The pictures go to the folder named by ORBITBLAST_SHOTS, else to a temporary one.</summary>
+/// taps as in <see cref="GameScreensTests"/>, and the developer menu. Needs an X display (run the tests under
+/// xvfb-run); without one they are skipped. The pictures go to the folder named by ORBITBLAST_SHOTS and stay
+/// there, else to a temporary folder that is removed afterwards.</summary>
 [Collection("Game")]
 public class ScreensPictureTests(ITestOutputHelper output)
 {
-    [Theory]
+    [NeedsWindowTheory]
     [InlineData(540, 960)]
     [InlineData(1280, 720)]
     public void Screens_DrawInAWindow(int width, int height)
     {
-        if (NoDisplay()) return;
         using var g = new LaunchedGame { withLevels = true };
         g.Launch();
         using var pictures = new Pictures(g, width, height, output);
@@ -61,12 +62,11 @@ public class ScreensPictureTests(ITestOutputHelper output)
     }
 
     /// <summary>The lobby with the developer button, the open developer menu with a level typed and the error switch on, and its mediation card.</summary>
-    [Theory]
+    [NeedsWindowTheory]
     [InlineData(540, 960)]
     [InlineData(1280, 720)]
     public void DeveloperMenu_DrawsInAWindow(int width, int height)
     {
-        if (NoDisplay()) return;
         using var g = new LaunchedGame { withLevels = true, devMenu = true };
         g.Launch();
         using var pictures = new Pictures(g, width, height, output);
@@ -82,6 +82,4 @@ public class ScreensPictureTests(ITestOutputHelper output)
         Tap("Menu/Card/Mediation");
         pictures.Shot("dev-mediation", 30);
     }
-
-    bool NoDisplay() => Pictures.NoDisplay(output);
 }
