@@ -47,6 +47,7 @@ public sealed class GameRun(FrameLoop loop, IBackend backend, AppOptions options
         var recorder = new InputRecorder(source);
         Input.source = recorder;
         var watcher = new RunWatcher(report, checkInvariants: options.monkey);
+        ReplayFile SoFar() => new() { start = begun, frames = recorder.frames, samples = [.. recorder.samples] };
         int frames = 0, sinceLastWin = 0, wonBefore = 0;
         bool startupNoted = false;
         try
@@ -77,10 +78,10 @@ public sealed class GameRun(FrameLoop loop, IBackend backend, AppOptions options
         }
         catch (Exception fault)
         {
-            return Crashed(fault, new ReplayFile { start = begun, frames = recorder.frames, samples = [.. recorder.samples] });
+            return Crashed(fault, SoFar());
         }
         Finish(frames);
-        if (options.record != null) new ReplayFile { start = begun, frames = recorder.frames, samples = [.. recorder.samples] }.Write(options.record);
+        if (options.record != null) SoFar().Write(options.record);
         Console.WriteLine(report.Summary());
         if (options.report != null && !report.TryWriteTo(options.report, out string failure))
         {
