@@ -19,7 +19,7 @@ public sealed class RunWatcher(RunReport report, bool checkInvariants = false)
     readonly Dictionary<SceneObject, bool> windowsShown = new();
     GameState? lastState;
     bool levelBuilt = true;
-    int observedFrame = -1, lastCoins = -1, lastFilledCells = -1, lastClaimed, lastOpenBoxes, lastSaveWrites;
+    int observedFrame = -1, lastCoins = -1, lastFilledCells = -1, lastClaimed, lastKeys, lastSaveWrites;
 
     public void Observe()
     {
@@ -101,8 +101,9 @@ public sealed class RunWatcher(RunReport report, bool checkInvariants = false)
         int claimed = Daily.questsToDo.Values.Count(q => q.claimed);
         if (claimed > lastClaimed) report.questsClaimed += claimed - lastClaimed;
         lastClaimed = claimed;
-        if (Daily.openBoxes > lastOpenBoxes) report.chestsOpened += Daily.openBoxes - lastOpenBoxes;
-        lastOpenBoxes = Daily.openBoxes;
+        // A box opened is a key spent in the chest room (the quests' own box count starts again each day).
+        if (lastKeys > values.keys && UIManager.ui?.chestBox is { activeInHierarchy: true }) report.chestsOpened += lastKeys - values.keys;
+        lastKeys = values.keys;
 
         report.gunLevel = values.currentGunLevel;
         report.rocketsOwned = values.classicBulletsList.Concat(values.epicBulletsList).Concat(values.legendaryBulletsList)

@@ -9,8 +9,8 @@ namespace OrbitBlast.App.AutoPlay;
 /// offers, purchases and the side menus are left alone.</summary>
 public static partial class ScreenButtons
 {
-    // Most wanted first; a chest room's boxes are opened with the keys in hand.
-    static readonly string[] Wanted = ["Yes", "Claim", "Collect", "Box ", "Continue", "Restart", "NoThanks", "No thanks", "Later", "Close", "Fight", "Ok"];
+    // Most wanted first; a chest room's boxes are the lobby player's, who knows when the keys have run out.
+    static readonly string[] Wanted = ["Yes", "Claim", "Collect", "Continue", "Restart", "NoThanks", "No thanks", "Later", "Close", "Fight", "Ok"];
 
     [GeneratedRegex(@"Ad(?=[A-Z_ ]|$)|Ads|Video|Shop|Merge|Options|Settings|Skip|Buy", RegexOptions.CultureInvariant)]
     private static partial Regex Avoided();

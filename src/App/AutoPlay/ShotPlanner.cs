@@ -13,8 +13,10 @@ namespace OrbitBlast.App.AutoPlay;
 /// margin to spare, even counting where everyone will have walked by the time the rocket lands.</summary>
 public sealed class ShotPlanner(MotionTracker motion)
 {
-    // Kept between every blast and any hostage, beyond what the blast itself reaches.
+    // Kept between every blast and any hostage, beyond what the blast itself reaches, for a blast of this force
+    // (the first rocket's); a harder blast throws bodies and debris further, so the margins grow with its force.
     public const float HostageMargin = 0.45f;
+    const float MeasuredForce = 480f;
     // A hostage is taken as standing on a cube within this much of its feet in x and z.
     const float FloorReach = 0.85f;
     // A patrolling enemy counts as hit only where its predicted spot is this deep inside the blast.
@@ -35,6 +37,7 @@ public sealed class ShotPlanner(MotionTracker motion)
         var camera = Camera.main;
         if (camera == null || game.Player.GetBullet()?.GetComponent<Rocket>() is not { } rocket) return null;
         float radius = rocket.explosionRadius;
+        float reach = MathF.Max(1f, rocket.explosionForce / MeasuredForce);
         var shooter = new ShotGeometry(game.Player, camera, game.FloorHeight);
 
         var enemies = LiveEnemies();
@@ -43,9 +46,9 @@ public sealed class ShotPlanner(MotionTracker motion)
         foreach (var point in AimPoints(enemies))
         {
             var aim = point.target is { } moving ? motion.Predict(moving, shooter.FlightTime(point.world)) + (point.world - moving.transform.position) : point.world;
-            if (shooter.Follow(aim) is not { } shot || !Safe(shot, radius, hostages)) continue;
+            if (shooter.Follow(aim) is not { } shot || !Safe(shot, radius, reach, hostages)) continue;
             var forecast = BlastForecast.At(shot.centre, radius * 0.9f);
-            var score = new ShotScore(Clearance(forecast, hostages), forecast.hitsKey && enemies.Count > 0,
+            var score = new ShotScore(Clearance(forecast, hostages, reach), forecast.hitsKey && enemies.Count > 0,
                 Kills(shot, forecast, radius, enemies), forecast.hitsBreakable);
             if (!score.useful) continue;
             if (best == null || score.CompareTo(best.score) > 0) best = new ShotChoice(shot.screen, score);
@@ -92,17 +95,18 @@ public sealed class ShotPlanner(MotionTracker motion)
         return box is { enabled: true } ? box.bounds.center : character.transform.position + new Vector3(0, 0.9f, 0);
     }
 
-    bool Safe(FollowedShot shot, float radius, List<GoodMan> hostages)
+    bool Safe(FollowedShot shot, float radius, float reach, List<GoodMan> hostages)
     {
         if (Passes(shot, hostages)) return false;
-        var wide = BlastForecast.At(shot.centre, radius, HostageMargin);
+        float margin = HostageMargin * reach;
+        var wide = BlastForecast.At(shot.centre, radius, margin);
         foreach (var hostage in hostages)
         {
             if (wide.characters.Contains(hostage)) return false;
             if (wide.BreaksFloorUnder(hostage.transform.position, FloorReach)) return false;
             var later = motion.Predict(hostage, shot.seconds);
             foreach (var centre in wide.centres)
-                if (Horizontal(later, centre) < radius + HostageMargin + 0.5f && MathF.Abs(later.Y - centre.Y) < SameFloorHeight) return false;
+                if (Horizontal(later, centre) < radius + margin + 0.5f * reach && MathF.Abs(later.Y - centre.Y) < SameFloorHeight) return false;
         }
         return true;
     }
@@ -130,18 +134,19 @@ public sealed class ShotPlanner(MotionTracker motion)
         return kills;
     }
 
-    /// <summary>How far the nearest hostage is from where the blasts throw debris; a burst wall throws its
-    /// bricks further than a floor throws its pieces.</summary>
-    static float Clearance(BlastForecast forecast, List<GoodMan> hostages)
+    /// <summary>How far the nearest hostage is from where the blasts throw debris, in the first rocket's
+    /// distances (a harder blast throws as far at a shorter one); a burst wall throws its bricks further than a
+    /// floor throws its pieces.</summary>
+    static float Clearance(BlastForecast forecast, List<GoodMan> hostages, float reach)
     {
         float nearest = 100;
         foreach (var hostage in hostages)
         {
             var at = hostage.transform.position;
             foreach (var centre in forecast.centres) nearest = MathF.Min(nearest, Vector3.Distance(at, centre));
-            foreach (var wall in forecast.walls) nearest = MathF.Min(nearest, Vector3.Distance(at, wall) - WallThrow);
+            foreach (var wall in forecast.walls) nearest = MathF.Min(nearest, Vector3.Distance(at, wall) - WallThrow * reach);
         }
-        return nearest;
+        return nearest / reach;
     }
 
     static float Horizontal(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();

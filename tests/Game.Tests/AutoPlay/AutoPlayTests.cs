@@ -3,6 +3,7 @@ using OrbitBlast.App;
 using OrbitBlast.App.AutoPlay;
 using OrbitBlast.Engine;
 using OrbitBlast.Game.Tests.Flow;
+using Zarvex.PimkoSDK;
 
 namespace OrbitBlast.Game.Tests.AutoPlay;
 
@@ -116,6 +117,29 @@ public class AutoPlayTests
         var counts = r.GetProperty("sceneObjectsAtLevelStart").EnumerateArray().Select(c => c.GetInt32()).ToArray();
         Assert.Equal(2, counts.Length);
         Assert.True(counts[1] <= counts[0], $"the scene grew between levels: {string.Join(", ", counts)}");
+    }
+
+    [Fact]
+    public void With_instant_videos_the_lobby_player_works_the_board_and_spends_in_the_shop_and_on_upgrades()
+    {
+        using var game = new LaunchedGame { withLevels = true };
+        game.Launch(AdMode.instant);
+        var reportPath = Path.Combine(game.dataFolder, "run.json");
+        var options = new AppOptions { autoplay = true, levels = 6, report = reportPath, ads = AdMode.instant };
+
+        int exit = new GameRun(game.harness.loop, game.harness.backend, options).Run();
+
+        Assert.Equal(0, exit);
+        using var json = JsonDocument.Parse(File.ReadAllText(reportPath));
+        var r = json.RootElement;
+        int Field(string name) => r.GetProperty(name).GetInt32();
+        Assert.Equal((6, 0, 0), (Field("levelsWon"), Field("levelsLost"), Field("hostagesKilled")));
+        // The board's tutorial was followed, pairs were merged and guns bought there.
+        Assert.False(game.values.showMergeTutorial);
+        Assert.True(Field("merges") > 0 && Field("gunLevel") > 0, $"merges {Field("merges")}, gun level {Field("gunLevel")}");
+        Assert.True(Field("rocketsOwned") > 1, "a rocket was bought or won");
+        Assert.True(Field("moneyUpgradeLevel") > 0 && Field("powerUpgradeLevel") > 0, "both upgrades were bought");
+        Assert.True(Field("coinsSpent") > 0 && Field("purchases") >= 3);
     }
 
     [Theory]
