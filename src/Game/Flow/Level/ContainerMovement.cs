@@ -21,6 +21,8 @@ public class ContainerMovement : Component
     public int rotationChange;
     public CameraShake? cameraShake;
     public bool isMovingUp;
+    // Counts the glides started; a glide gives way as soon as a later one starts, so two never pull against each other.
+    int glides;
 
     public bool SetMovingUp { set => isMovingUp = value; }
 
@@ -75,9 +77,11 @@ public class ContainerMovement : Component
         isMovingUp = false;
     }
 
-    /// <summary>Eases the main camera to a local position and angles, closing a share of the gap each frame.</summary>
+    /// <summary>Eases the main camera to a local position and angles, closing a share of the gap each frame.
+    /// A glide started later takes over: this one then ends where the camera is.</summary>
     public IEnumerator<Wait> MoveCameraToPosition(Vector3 camPos, Vector3 angle)
     {
+        int glide = ++glides;
         isMovingToPos = true;
         const float speed = 1f;
         yield return Wait.EndOfFrame;
@@ -87,6 +91,7 @@ public class ContainerMovement : Component
         float distance = Vector3.Distance(t.localPosition, camPos);
         while (distance > 0.01f)
         {
+            if (glide != glides) yield break;
             float step = GameMath.Clamp01(speed * GameTime.deltaTime);
             t.localPosition = Vector3.Lerp(t.localPosition, camPos, step);
             var e = t.localEulerAngles;
