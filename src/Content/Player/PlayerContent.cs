@@ -6,10 +6,11 @@ namespace OrbitBlast.Content;
 /// <summary>Registers the player's templates: guns, rockets, the blast and the power-up fire trail.</summary>
 public static class PlayerContent
 {
-    /// <summary>Templates outlive scene loads: they are built once per process.</summary>
+    /// <summary>Templates outlive scene loads: they are built once per process; the collision matrix is set again for each scene.</summary>
     public static void EnsureRegistered()
     {
         if (!Resources.Contains(Rocket.TrailPath)) Register();
+        RocketTemplates.SetCollisions();
     }
 
     public static void Register()

@@ -3,6 +3,7 @@ using OrbitBlast.Engine;
 using OrbitBlast.Engine.Physics;
 using OrbitBlast.Engine.Rendering;
 using OrbitBlast.Engine.UI;
+using OrbitBlast.Content.Props;
 using OrbitBlast.Game;
 
 namespace OrbitBlast.Content;
@@ -17,9 +18,18 @@ public static class RocketTemplates
     public static void Register(SceneObject explosion)
     {
         Layers.SetName(RocketLayer, RocketLayerName);
+        Layers.SetName(Destructibles.BarrelLayer, Destructibles.BarrelLayerName);
+        foreach (var design in RocketDesign.All) Resources.Register(design.path, Build(design, explosion));
+    }
+
+    /// <summary>The rockets' rows of the collision matrix, which every scene load clears.</summary>
+    public static void SetCollisions()
+    {
         // Rockets never set each other off.
         Physics.IgnoreLayerCollision(RocketLayer, RocketLayer);
-        foreach (var design in RocketDesign.All) Resources.Register(design.path, Build(design, explosion));
+        // A rocket's flight body would shove a barrel out of its row before the blast lights it; the
+        // look-ahead ray still meets barrels.
+        Physics.IgnoreLayerCollision(RocketLayer, Destructibles.BarrelLayer);
     }
 
     public static SceneObject Build(RocketDesign d, SceneObject explosion)

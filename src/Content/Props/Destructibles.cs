@@ -10,6 +10,8 @@ namespace OrbitBlast.Content.Props;
 public static class Destructibles
 {
     public const float BarrelHeight = 0.9f, BarrelRadius = 0.3f;
+    public const int BarrelLayer = 9;
+    public const string BarrelLayerName = "Barrel";
 
     static Mesh? barrelMesh, keyMesh, crateMesh, plankMesh;
     static Material? brick;
@@ -19,6 +21,7 @@ public static class Destructibles
     {
         var root = Primitive.Create(barrelMesh ??= BarrelMesh(), Palette.Glossy, "Barrel");
         root.tag = SceneTags.Barrel;
+        root.layer = BarrelLayer;
         var barrel = root.AddComponent<Barrel>();
         barrel.timeFactor = timeFactor;
         barrel.explosionRadius = radius;
