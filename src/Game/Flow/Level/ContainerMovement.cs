@@ -8,8 +8,10 @@ namespace OrbitBlast.Game;
 /// floor and glides the camera between the standard and the boss view.</summary>
 public class ContainerMovement : Component
 {
-    public static readonly Vector3 BossCamPosition = new(0, 3, 10);
-    public static readonly Vector3 BossCamAngle = new(20, 180, 0);
+    // Low, further out and looking a little up: the whole floor the cannons stand at shows under the floor
+    // above, clear of the level caption, at every turn of the orbit and in portrait and landscape alike.
+    public static readonly Vector3 BossCamPosition = new(0, 2.3f, 16);
+    public static readonly Vector3 BossCamAngle = new(-6, 180, 0);
     const int StartsPerDirection = 5;
 
     public float rotationSpeed = 20;
@@ -95,8 +97,9 @@ public class ContainerMovement : Component
             float step = GameMath.Clamp01(speed * GameTime.deltaTime);
             t.localPosition = Vector3.Lerp(t.localPosition, camPos, step);
             var e = t.localEulerAngles;
+            // The short way round: the boss view looks slightly up, which reads back as an angle near 360.
             t.localEulerAngles = new Vector3(
-                GameMath.Lerp(e.X, angle.X, step), GameMath.Lerp(e.Y, angle.Y, step), GameMath.Lerp(e.Z, angle.Z, step));
+                GameMath.LerpAngle(e.X, angle.X, step), GameMath.LerpAngle(e.Y, angle.Y, step), GameMath.LerpAngle(e.Z, angle.Z, step));
             distance = Vector3.Distance(t.localPosition, camPos);
             yield return Wait.EndOfFrame;
         }
