@@ -14,7 +14,10 @@ public static class Destructibles
     public const string BarrelLayerName = "Barrel";
 
     static Mesh? barrelMesh, keyMesh, crateMesh, plankMesh;
-    static Material? brick;
+    static Material? brick, box;
+
+    /// <summary>Shared by every crate and plank: the world's colours give it their box texture.</summary>
+    public static Material BoxMaterial => box ??= new Material("Box", Color.white) { glossiness = 0.15f };
 
     /// <summary>A glossy red barrel with a yellow-and-black hazard band, standing on its foot.</summary>
     public static SceneObject Barrel(float timeFactor, float radius, float force, SceneObject? explosion)
@@ -108,7 +111,7 @@ public static class Destructibles
     /// <summary>A wooden crate that a rocket swaps for its loose planks.</summary>
     public static SceneObject Crate(SceneObject brokenCrate)
     {
-        var root = Primitive.Create(crateMesh ??= CrateMesh(), Palette.Figure, "Crate");
+        var root = Primitive.Create(crateMesh ??= CrateMesh(), BoxMaterial, "Crate");
         root.tag = SceneTags.EnvElem;
         root.AddComponent<ObjectFracture>().brokenVersion = brokenCrate;
         root.AddComponent<Rigidbody>().mass = 3;
@@ -146,7 +149,7 @@ public static class Destructibles
         };
         foreach (var (at, euler) in faces)
         {
-            var plank = Primitive.Create(mesh, Palette.Figure, "Plank");
+            var plank = Primitive.Create(mesh, BoxMaterial, "Plank");
             plank.tag = SceneTags.EnvElem;
             plank.transform.SetParent(root.transform, false);
             plank.transform.localPosition = at;

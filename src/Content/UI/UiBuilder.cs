@@ -15,11 +15,12 @@ public static class UiBuilder
     public static readonly Color Ink = Color.Hex("#2B2140"), Card = Color.Hex("#FFFFFF"), CardTop = Color.Hex("#6C4FE0");
     public static readonly Color Dim = new(0.08f, 0.05f, 0.16f, 0.6f);
 
-    public static void Build(Scene scene)
+    /// <param name="colors">The world's colours, which show the next world's icon at the end of the level bar.</param>
+    public static void Build(Scene scene, ChangeColorScheme colors)
     {
         RegisterTemplates();
         scene.AddRoot(UiSounds.BuildAudioManager());
-        scene.AddRoot(BuildMainCanvas());
+        scene.AddRoot(BuildMainCanvas(colors));
         scene.AddRoot(BuildDebugCanvas());
     }
 
@@ -27,7 +28,7 @@ public static class UiBuilder
 
     // ---------- the main canvas ----------
 
-    static SceneObject BuildMainCanvas()
+    static SceneObject BuildMainCanvas(ChangeColorScheme colors)
     {
         var root = RectTransform.NewObject(ManagersBuilder.UIManagerName);
         root.AddComponent<Canvas>();
@@ -36,7 +37,7 @@ public static class UiBuilder
         var ui = root.AddComponent<UIManager>();
 
         var hud = Stretch(Node("HUD", root.transform));
-        BuildTopHalf(ui, hud);
+        colors.levelWorldIco = BuildTopHalf(ui, hud);
         BuildLobby(ui, hud);
 
         ui.victory = BuildVictory(ui, root.transform);
@@ -56,13 +57,15 @@ public static class UiBuilder
         DevMenuBuilder.Build(root.transform);
 
         var squarePlace = Node("Square place", hud.transform);
-        Place(squarePlace, new Vector2(0, 0), new Vector2(40, 260), new Vector2(300, 300), pivot: Vector2.Zero);
+        // The lower left corner over the banner: beside the left cannon and the tap hint, under the floor.
+        Place(squarePlace, new Vector2(0, 0), new Vector2(20, 160), new Vector2(200, 200), pivot: Vector2.Zero);
         squarePlace.AddComponent<UISquareManager>().squareTransform = (RectTransform)squarePlace.transform;
 
         return root;
     }
 
-    static void BuildTopHalf(UIManager ui, SceneObject hud)
+    /// <returns>The image of the next world's icon after the boss point.</returns>
+    static SceneObject BuildTopHalf(UIManager ui, SceneObject hud)
     {
         var top = Stretch(Node("Top half", hud.transform));
         ui.topHalf = top;
@@ -89,6 +92,10 @@ public static class UiBuilder
         }
         levelBar.SetCurrentPoint(0);
         ui.levelBar = levelBar;
+        // Where the bar leads after the boss: the next world.
+        var worldIcon = Node("World icon", bar.transform);
+        Place(worldIcon, new Vector2(0.5f, 0.5f), new Vector2(-240 + 6 * 96 + 10, 0), new Vector2(76, 76));
+        Picture(worldIcon, null, Color.white).raycastTarget = false;
 
         // Upper right, where a shot key flies.
         var keys = Node("Key bar", top.transform);
@@ -110,6 +117,7 @@ public static class UiBuilder
             keyBar.keyPos.Add(Picture(key, UiSprites.KeyOff, Color.white));
         }
         ui.keyBar = keyBar;
+        return worldIcon;
     }
 
     static void BuildCoinCounter(UIManager ui, SceneObject hud)
@@ -130,7 +138,8 @@ public static class UiBuilder
         var tutor = Node("Tap to play", hud.transform);
         Place(tutor, new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(800, 300), pivot: new Vector2(0.5f, 0));
         var hint = Label(tutor.transform, "Text", "TAP TO PLAY", 84, Color.white);
-        Place(hint.sceneObject, new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(800, 110));
+        // As wide as its words, so that the cross-promotion square fits beside it.
+        Place(hint.sceneObject, new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(620, 110));
         hint.sceneObject.AddComponent<Breathe>();
         var finger = Node("Finger", tutor.transform);
         Place(finger, new Vector2(0.5f, 0), new Vector2(60, 80), new Vector2(150, 150));
