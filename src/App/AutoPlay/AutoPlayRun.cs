@@ -6,7 +6,8 @@ namespace OrbitBlast.App.AutoPlay;
 /// <summary>Runs the game with the built-in player at the controls and reports what happened.</summary>
 public static class AutoPlayRun
 {
-    // A level not won within this many frames (about five minutes of play) ends the run as stuck.
+    // A level not won within this many frames a floor (about five minutes of play; a tower has several floors)
+    // ends the run as stuck.
     public const int FramesPerLevel = 18_000;
 
     /// <summary>Plays until the backend quits, --frames have run, --levels are won, or a level cannot be won;
@@ -23,7 +24,7 @@ public static class AutoPlayRun
             bot.BeforeFrame();
             if (report.levelsWon != wonBefore) (wonBefore, sinceLastWin) = (report.levelsWon, 0);
             if (options.levels is int wanted && report.levelsWon >= wanted && GameManager.Instance?.gameState == GameState.Lobby) break;
-            if (sinceLastWin >= FramesPerLevel)
+            if (sinceLastWin >= FramesPerLevel * Floors())
             {
                 report.stuck = true;
                 break;
@@ -39,6 +40,8 @@ public static class AutoPlayRun
         bool missed = options.levels is int target && report.levelsWon < target;
         return missed ? 1 : 0;
     }
+
+    static int Floors() => GameManager.Instance?.bossLevel?.GetComponent<BossLevel>()?.levelPartsTemplates.Count ?? 1;
 
     static void Finish(RunReport report, int frames)
     {
