@@ -23,6 +23,9 @@ public sealed record AppOptions
     public bool dev { get; init; }
     /// <summary>The save file's scramble key, or null for the built-in one.</summary>
     public int? saveKey { get; init; }
+    /// <summary>The device's country for the privacy form, or null for the locale's.</summary>
+    public string? country { get; init; }
+    public bool mediationFail { get; init; }
 }
 
 /// <summary>Either options to run with, a request for the usage text, or the reason the arguments were refused.</summary>
@@ -48,9 +51,12 @@ public static class CommandLine
           --screenshot FILE   (window) save a PNG after --frames frames, then exit
           --window WxH        window size (default 540x960, portrait)
           --fullscreen        start in fullscreen
-          --bench [NAME]      a performance scenario, physics | render (default both); prints one JSON line of figures each
+          --bench [NAME]      a performance scenario, physics | render | shop (default all); prints one JSON line of figures each
           --dev               the developer menu: a DEV button at the upper left
           --save-key N        scramble key of the save file, 0-255 (default: the built-in key)
+          --country CC        the device's country, two letters such as DE or US (default: the locale's); the
+                              options panel offers the privacy form where the country has a privacy policy
+          --mediation-fail    every ad load of the mediation test client fails (its back-off shows in its panel)
           --help              show this text
 
         """;
@@ -99,6 +105,8 @@ public static class CommandLine
                 "--bench" => options with { bench = Bench(TakeValue()) },
                 "--dev" => options with { dev = true },
                 "--save-key" => options with { saveKey = Byte(name, Value("N")) },
+                "--country" => options with { country = Country(Value("CC")) },
+                "--mediation-fail" => options with { mediationFail = true },
                 _ when name.StartsWith('-') => throw new RefusedException($"unknown option '{name}' (--help lists the options)"),
                 _ => throw new RefusedException($"unexpected argument '{name}' (--help lists the options)"),
             };
@@ -132,6 +140,11 @@ public static class CommandLine
             ? value
             : throw new RefusedException($"{name}: '{text}' is not a whole number from 0 to 255");
 
+    static string Country(string text) =>
+        text.Length == 2 && text.All(char.IsAsciiLetter)
+            ? text.ToUpperInvariant()
+            : throw new RefusedException($"--country: '{text}' is not a two-letter country code such as DE or US");
+
     static AdMode Ads(string text)
     {
         foreach (var mode in Enum.GetValues<AdMode>())
@@ -141,7 +154,7 @@ public static class CommandLine
     }
 
     /// <summary>The benchmark scenarios --bench may name; without a name it runs them all.</summary>
-    public static readonly string[] BenchScenarios = ["physics", "render"];
+    public static readonly string[] BenchScenarios = ["physics", "render", "shop"];
 
     static string Bench(string? name) =>
         name == null ? "all"

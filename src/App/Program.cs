@@ -48,6 +48,8 @@ public static class Program
                 return 2;
             }
             ZarvexSDK.AdMode = options.ads;
+            ZarvexSDK.country = options.country;
+            MediationSdk.failLoads = options.mediationFail;
             ZarvexSDK.Initialize();
             GameScenes.Register(options.dev);
             return options.headless ? RunHeadless(options) : RunWindow(options);
@@ -104,7 +106,8 @@ public static class Program
         {
             "physics" => PhysicsBench.Run(),
             "render" => RenderBench.Run(options),
-            _ => Math.Max(PhysicsBench.Run(), RenderBench.Run(options)),
+            "shop" => ShopBench.Run(options),
+            _ => Math.Max(Math.Max(PhysicsBench.Run(), RenderBench.Run(options)), ShopBench.Run(options)),
         };
     }
 }

@@ -77,7 +77,9 @@ internal struct SceneLighting
     public Vector4[] pointPositions, pointColors;
     public int pointCount;
 
-    public static SceneLighting From(RenderRegistry registry)
+    /// <summary>The lights on the layers that <paramref name="cullingMask"/> draws: a camera that draws one layer
+    /// is lit by that layer's own light alone.</summary>
+    public static SceneLighting From(RenderRegistry registry, int cullingMask)
     {
         var s = new SceneLighting
         {
@@ -89,6 +91,7 @@ internal struct SceneLighting
         int points = 0;
         foreach (var l in registry.lights)
         {
+            if ((cullingMask & (1 << l.sceneObject.layer)) == 0) continue;
             if (l.type == LightType.Directional)
             {
                 if (sun == null || l.intensity > sun.intensity) sun = l;

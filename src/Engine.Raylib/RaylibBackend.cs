@@ -46,6 +46,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
     }
 
     public bool quitRequested => screenshotTaken || RL.WindowShouldClose();
+    public bool drawsFrames => true;
 
     /// <summary>Meshes drawn in the last frame and the draw calls they took (the benchmark reports them).</summary>
     public (int meshes, int drawCalls) lastFrameStats => (sceneRenderer.meshesDrawn, sceneRenderer.drawCalls);
@@ -132,6 +133,8 @@ public sealed class RaylibBackend : IBackend, IDisposable
         var registry = RenderRegistry.Of(scene);
         foreach (var camera in registry.cameras.OrderBy(c => c.targetTexture == null).ThenBy(c => c.depth))
             sceneRenderer.Draw(camera, registry);
+        foreach (var camera in registry.cameras)
+            if (camera.targetTexture is { readBackInto: { } into } target) ReadBack(target, into);
         SceneRenderer.RestoreScreen();
         uiRenderer.Draw(scene);
         debugGui.Draw();
@@ -140,6 +143,20 @@ public sealed class RaylibBackend : IBackend, IDisposable
         RL.EndDrawing();
         gpu.EndFrame();
         drewThisFrame = true;
+    }
+
+    unsafe void ReadBack(Engine.Rendering.RenderTexture target, Engine.Texture2D into)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = RL.LoadImageFromTexture(gpu.Target(target).Texture);
+        try
+        {
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8) RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            // GL hands the rows bottom first, as engine textures keep them.
+            new ReadOnlySpan<byte>(image.Data, into.pixels.Length).CopyTo(into.pixels);
+        }
+        finally { RL.UnloadImage(image); }
+        target.ReadBackDone();
     }
 
     void SaveScreenshot(string path)

@@ -60,7 +60,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);   // our front faces are clockwise, GL's are counter-clockwise
 
-        var lighting = SceneLighting.From(registry);
+        var lighting = SceneLighting.From(registry, camera.cullingMask);
         single.SetScene(lighting, eye);
         instanced.SetScene(lighting, eye);
         DrawOpaque(camera, registry, view);

@@ -23,7 +23,8 @@ public sealed class ShotGeometry(Player player, Camera camera, float floorHeight
     float speed => player.rocketSpeed * PowerUp.GetSpeedPowerUp();
 
     static int aimMask => Physics.DefaultRaycastLayers & ~Layers.GetMask("Rocket");
-    static int flightMask => ~Layers.GetMask("Rocket");
+    // Rockets fly through the drone: nothing in the level touches it.
+    static int flightMask => ~Layers.GetMask("Rocket", "Drone");
 
     /// <summary>Seconds from the tap until a rocket aimed at <paramref name="point"/> gets there.</summary>
     public float FlightTime(Vector3 point) =>

@@ -1,3 +1,4 @@
+using OrbitBlast.Engine;
 using OrbitBlast.Engine.Animation;
 using static OrbitBlast.Engine.Animation.ProceduralClips;
 
@@ -10,6 +11,10 @@ public static class FigureClips
     public const string FlyState = "JetPack Fly Animation";
 
     static AnimatorController? enemyIdle, enemyWalk, hostageIdle, hostageWalk, hostageDance, fly;
+
+    // Built once per process; a fresh process (the engine reset between tests) builds them again.
+    [ResetStatics(onSceneLoad = false)]
+    static void ResetStatics() => enemyIdle = enemyWalk = hostageIdle = hostageWalk = hostageDance = fly = null;
 
     public static AnimatorController EnemyIdle => enemyIdle ??= AnimatorController.Single(Idle(Figure.Hips));
 

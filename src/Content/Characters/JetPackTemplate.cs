@@ -18,6 +18,10 @@ public static class JetPackTemplate
 
     static Mesh? packMesh;
 
+    // Built once per process; a fresh process (the engine reset between tests) builds them again.
+    [ResetStatics(onSceneLoad = false)]
+    static void ResetStatics() => packMesh = null;
+
     public static (SceneObject pack, JetPackMan man) Build(SceneObject? explosion)
     {
         var pack = Primitive.Create(packMesh ??= PackMesh(), Palette.Glossy, "JetPack");

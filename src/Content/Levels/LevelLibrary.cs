@@ -1,3 +1,5 @@
+using OrbitBlast.Engine;
+
 namespace OrbitBlast.Content.Levels;
 
 /// <summary>Every level file of the game: standard levels from "standard/", boss towers from "boss/",
@@ -13,6 +15,10 @@ public sealed record LevelLibrary(IReadOnlyList<LevelLayout> standard, IReadOnly
 
     /// <summary>The game's own level files, read once.</summary>
     public static LevelLibrary shipped => loaded ??= Load(defaultRoot);
+
+    // Built once per process; a fresh process (the engine reset between tests) builds them again.
+    [ResetStatics(onSceneLoad = false)]
+    static void ResetStatics() => loaded = null;
 
     /// <summary>Reads and checks every file; the first problem found is thrown as a <see cref="LevelFileException"/>.</summary>
     public static LevelLibrary Load(string root)

@@ -20,7 +20,6 @@ public static class ManagersBuilder
     public const string CameraRig = "Camera";
     public const string Salut = "Salut";
     public const string RateUs = "RateUs";
-    public const string Drone = "Drone";
     public const string Options = "Options";
     public const string UIManagerName = "UIManager";
     public const string AudioManagerName = "AudioManager";
@@ -37,7 +36,7 @@ public static class ManagersBuilder
         manager._camera = Named(scene, CameraRig, typeof(CameraShake));
         manager.salut = Named(scene, Salut, typeof(ParticleSystem));
         manager.rateUs = Named(scene, RateUs, typeof(CanvasGroup), typeof(Fade));
-        manager.dronePowerUp = Named(scene, Drone, typeof(DronePowerUp));
+        manager.dronePowerUp = Named(scene, DroneBuilder.DroneName);
         manager.audioManager = Named(scene, AudioManagerName, typeof(AudioManager)).GetComponent<AudioManager>()!;
         manager.promoObjectsTemplates.AddRange(Characters.PromoTemplates.All());
         var levelManager = Named(scene, LevelManagerName, typeof(LevelManager));
@@ -45,11 +44,12 @@ public static class ManagersBuilder
         levelBuilder.fallingObjContainer ??= Child(levelManager, "FallingObjects");
         Named(scene, UIManagerName, typeof(UIManager), typeof(UISquareManager));
 
-        managers.AddComponent<MainValues>();
-        managers.AddComponent<LoadSave>().options = Named(scene, Options, typeof(OptionsUI)).GetComponent<OptionsUI>()!;
+        managers.AddComponent<MainValues>().stage.AddRange(FreeNoAdsBuilder.Stages);
+        managers.AddComponent<LoadSave>().options = Named(scene, Options).GetComponent<OptionsUI>()!;
         managers.AddComponent<AnalyticsModule>();
         managers.AddComponent<TouchControls>();
         managers.AddComponent<NavMashBaker>();
+        PromoToolsBuilder.Connect(Named(scene, "Developer").transform, manager, manager.playerContainer.GetComponent<Player>()!);
         scene.AddRoot(managers);
 
         ZarvexSDK.AddOverlay(scene);
@@ -64,7 +64,7 @@ public static class ManagersBuilder
         Log.Warning($"Scene has no \"{name}\" yet: using a bare stand-in");
         var standIn = standInComponents.Contains(typeof(CanvasGroup)) ? RectTransform.NewObject(name) : new SceneObject(name);
         foreach (var type in standInComponents) standIn.AddComponent(type);
-        if (standInComponents.Contains(typeof(Fade)) || standInComponents.Contains(typeof(DronePowerUp))) standIn.SetActive(false);
+        if (standInComponents.Contains(typeof(Fade))) standIn.SetActive(false);
         scene.AddRoot(standIn);
         return standIn;
     }

@@ -17,6 +17,10 @@ public static class FloorCubeModel
     static Mesh? mesh;
     public static Mesh Mesh => mesh ??= Build();
 
+    // Built once per process; a fresh process (the engine reset between tests) builds them again.
+    [ResetStatics(onSceneLoad = false)]
+    static void ResetStatics() => mesh = null;
+
     public static SceneObject Create(FloorMaterials tones, SceneObject brokenTemplate)
     {
         var cube = Primitive.Create(Mesh, tones.toneA, "Floor cube");

@@ -14,26 +14,15 @@ public static class GunTemplates
     public static string ShopModelPath(int id) => $"{Folder}Shop/Gun_shop_{id + 1}{GameManager.TemplateExtension}";
     public static string ImagePath(int id) => $"{Folder}Images/Gun_{id + 1}.png";
 
-    static readonly Dictionary<int, Sprite> pictures = new();
-
     public static void Register()
     {
         for (int id = 0; id < GunDesign.Count; id++)
         {
             var design = GunDesign.For(id);
             Resources.Register(GameManager.CutPath(ModelPath(id)), GunModels.Pair(design, $"Gun_{id + 1}"));
-            Resources.Register(GameManager.CutPath(ShopModelPath(id)), GunModels.ShopModel(design, $"Gun_shop_{id + 1}"));
-            Resources.Register(GameManager.CutPath(ImagePath(id)), Picture(design));
-        }
-    }
-
-    static Sprite Picture(GunDesign design)
-    {
-        lock (pictures)
-        {
-            if (!pictures.TryGetValue(design.id, out var sprite))
-                pictures[design.id] = sprite = new Sprite($"Gun_{design.id + 1}", GunModels.Picture(design, $"Gun_{design.id + 1}"));
-            return sprite;
+            var shopModel = GunModels.ShopModel(design, $"Gun_shop_{id + 1}");
+            Resources.Register(GameManager.CutPath(ShopModelPath(id)), shopModel);
+            Resources.Register(GameManager.CutPath(ImagePath(id)), CataloguePictures.Gun($"Gun_{id + 1}", shopModel));
         }
     }
 

@@ -6,11 +6,12 @@ namespace OrbitBlast.Content;
 /// <summary>Registers the player's templates: guns, rockets, the blast and the power-up fire trail.</summary>
 public static class PlayerContent
 {
-    /// <summary>Templates outlive scene loads: they are built once per process; the collision matrix is set again for each scene.</summary>
+    /// <summary>Templates outlive scene loads: they are built once per process. The collision matrix does not,
+    /// so each scene sets the rockets' layer up again.</summary>
     public static void EnsureRegistered()
     {
         if (!Resources.Contains(Rocket.TrailPath)) Register();
-        RocketTemplates.SetCollisions();
+        else RocketTemplates.UseRocketLayer();
     }
 
     public static void Register()

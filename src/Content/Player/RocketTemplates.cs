@@ -17,18 +17,19 @@ public static class RocketTemplates
 
     public static void Register(SceneObject explosion)
     {
-        Layers.SetName(RocketLayer, RocketLayerName);
-        Layers.SetName(Destructibles.BarrelLayer, Destructibles.BarrelLayerName);
+        UseRocketLayer();
         foreach (var design in RocketDesign.All) Resources.Register(design.path, Build(design, explosion));
     }
 
-    /// <summary>The rockets' rows of the collision matrix, which every scene load clears.</summary>
-    public static void SetCollisions()
+    /// <summary>Names the rockets' layer and keeps rockets from setting each other off. A scene load resets the
+    /// collision matrix, so every scene that flies rockets calls this.</summary>
+    public static void UseRocketLayer()
     {
-        // Rockets never set each other off.
+        Layers.SetName(RocketLayer, RocketLayerName);
         Physics.IgnoreLayerCollision(RocketLayer, RocketLayer);
         // A rocket's flight body would shove a barrel out of its row before the blast lights it; the
         // look-ahead ray still meets barrels.
+        Layers.SetName(Destructibles.BarrelLayer, Destructibles.BarrelLayerName);
         Physics.IgnoreLayerCollision(RocketLayer, Destructibles.BarrelLayer);
     }
 
@@ -58,8 +59,8 @@ public static class RocketTemplates
         rocket.trailContainer = trail;
 
         var item = root.AddComponent<ShopItem>();
-        item.itemImage = new Sprite(d.name, RocketModels.Picture(d));
         item.shopPreviewItem = Preview(d);
+        item.itemImage = CataloguePictures.Rocket(d.name, item.shopPreviewItem);
         item.doNotRotateInShop = d.shape == RocketShape.Saucer;
 
         var sensor = root.AddComponent<SphereCollider>();
@@ -101,10 +102,15 @@ public static class RocketTemplates
         model.transform.localScale = new Vector3(3f);
         model.transform.localEulerAngles = new Vector3(-25, 70, 0);
         var powerUpView = Child(root, "powerUpView");
+        powerUpView.AddComponent<PowerUpItemView>();
         powerUpView.SetActive(false);
         var fast = Child(powerUpView, Primitive.Create(RocketModels.Mesh(d.variants?[0] ?? d), Material(d), "Model"));
         fast.transform.localScale = new Vector3(3f);
         Child(fast, PlayerEffects.FireTrail()).transform.localPosition = new Vector3(0, 0, -0.35f);
+        var view = root.AddComponent<ItemView>();
+        view.shopView = shopView;
+        view.powerUpView = powerUpView;
+        root.SetLayerInChildren(PreviewStageBuilder.PreviewLayer);
         return root;
     }
 

@@ -12,6 +12,10 @@ public static class Decorations
 {
     static Mesh? pine, windmillPost, blades, shelf, pot, sign, signPiece, balloon;
 
+    // Built once per process; a fresh process (the engine reset between tests) builds them again.
+    [ResetStatics(onSceneLoad = false)]
+    static void ResetStatics() => pine = windmillPost = blades = shelf = pot = sign = signPiece = balloon = null;
+
     /// <summary>Three snowballs, a carrot, coal eyes and stick hands; it falls apart into its balls.</summary>
     public static SceneObject SnowMan()
     {

@@ -19,6 +19,14 @@ public static class Destructibles
     /// <summary>Shared by every crate and plank: the world's colours give it their box texture.</summary>
     public static Material BoxMaterial => box ??= new Material("Box", Color.white) { glossiness = 0.15f };
 
+    // Built once per process; a fresh process (the engine reset between tests) builds them again.
+    [ResetStatics(onSceneLoad = false)]
+    static void ResetStatics()
+    {
+        barrelMesh = keyMesh = crateMesh = plankMesh = null;
+        brick = null;
+    }
+
     /// <summary>A glossy red barrel with a yellow-and-black hazard band, standing on its foot.</summary>
     public static SceneObject Barrel(float timeFactor, float radius, float force, SceneObject? explosion)
     {

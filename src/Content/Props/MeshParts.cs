@@ -37,6 +37,10 @@ public static class Palette
 
     static Material? shared, glossy;
 
+    // Built once per process; a fresh process (the engine reset between tests) builds them again.
+    [ResetStatics(onSceneLoad = false)]
+    static void ResetStatics() => shared = glossy = null;
+
     /// <summary>Matte white: parts carry their colour in the mesh.</summary>
     public static Material Figure => shared ??= new Material("VertexColour", Color.white) { glossiness = 0.15f };
 

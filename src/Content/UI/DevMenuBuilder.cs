@@ -15,7 +15,7 @@ public static class DevMenuBuilder
 
     // The menu's grid of tool buttons: two columns, rows counted down from the level field. Low enough for a
     // landscape window too.
-    const float ColumnX = 215, ToolWidth = 400, ToolHeight = 120, FieldRowY = 260, FirstRowY = 110, RowStep = 150;
+    const float ColumnX = 215, ToolWidth = 400, ToolHeight = 120, FieldRowY = 330, FirstRowY = 180, RowStep = 150;
 
     public static void Build(Transform canvas)
     {
@@ -36,9 +36,8 @@ public static class DevMenuBuilder
         BuildMenuCard(menu);
 
         menu.mediationMenu = Stretch(Node("Mediation panel", root.transform));
-        var mediation = CardWithTitle(menu.mediationMenu.transform, "Card", new Vector2(860, 640), "AD MEDIATION", Blue);
-        BigButton(mediation.transform, "Debugger", "DEBUGGER", Blue, new Vector2(0, 40), video: false, width: 520).onClick.AddListener(menu.MediationDebugger);
-        BigButton(mediation.transform, "Back", "BACK", Grey, new Vector2(0, -170), video: false, width: 400).onClick.AddListener(menu.OpenCloseMediationMenu);
+        MediationPanelBuilder.Build(root, menu);
+        menu.promoMenu = PromoToolsBuilder.Build(root.transform);
 
         var button = Node("Developer button", root.transform);
         Place(button, new Vector2(0, 1), new Vector2(24, -390), new Vector2(96, 96), pivot: new Vector2(0, 1));
@@ -48,12 +47,12 @@ public static class DevMenuBuilder
         menu.devMenuButton = button;
 
         // Closed at start; the menu shows its button and the hidden area when the game allows it.
-        foreach (var o in new[] { hidden, menu.bg, menu.devMenu, menu.mediationMenu, button }) o.SetActive(false);
+        foreach (var o in new[] { hidden, menu.bg, menu.devMenu, menu.mediationMenu, menu.promoMenu, button }) o.SetActive(false);
     }
 
     static void BuildMenuCard(DevMenu menu)
     {
-        var card = CardWithTitle(menu.devMenu.transform, "Card", new Vector2(920, 920), "DEVELOPER", CardTop);
+        var card = CardWithTitle(menu.devMenu.transform, "Card", new Vector2(920, 1080), "DEVELOPER", CardTop);
 
         menu.goToLevel = LevelField(card.transform);
         BigButton(card.transform, "Go", "GO", Green, new Vector2(ColumnX + 45, FieldRowY), video: false, width: 310, height: ToolHeight, captionSize: 56)
@@ -66,13 +65,10 @@ public static class DevMenuBuilder
         Tool(card, "Open all", "OPEN ALL", CardTop, 0, 2, menu.OpenAll);
         Tool(card, "Reset free no ads", "RESET NO-ADS", CardTop, 1, 2, menu.ResetFreeNoADs);
         Tool(card, "Mediation", "MEDIATION", Blue, 0, 3, menu.OpenCloseMediationMenu);
+        Tool(card, "Promo", "PROMO TOOLS", Green, 0, 4, menu.OpenClosePromoMenu);
         menu.errorTogle = ErrorSwitch(card.transform, menu);
 
-        var close = Node("Close", card.transform);
-        Place(close, new Vector2(1, 1), new Vector2(-20, 0), new Vector2(120, 120));
-        Sliced(close, UiSprites.Button, Red);
-        WithClick(close.AddComponent<Button>()).onClick.AddListener(menu.NewMenuClose);
-        Place(Label(close.transform, "Caption", "X", 64, Color.white).sceneObject, new Vector2(0.5f, 0.5f), new Vector2(0, 6), new Vector2(120, 120));
+        CloseCross(card.transform, menu.NewMenuClose);
     }
 
     static void Tool(SceneObject card, string name, string caption, Color color, int column, int row, Action click)
@@ -102,22 +98,8 @@ public static class DevMenuBuilder
     /// <summary>A check box with its caption, in the grid's last free place.</summary>
     static Toggle ErrorSwitch(Transform card, DevMenu menu)
     {
-        var o = Node("Error pop-up", card);
-        Place(o, new Vector2(0.5f, 0.5f), new Vector2(ColumnX, FirstRowY - 3 * RowStep), new Vector2(ToolWidth, ToolHeight));
-        // Clear, so that a press on the caption flips the switch too.
-        Picture(o, null, Color.clear);
-        var box = Node("Box", o.transform);
-        Place(box, new Vector2(0, 0.5f), new Vector2(50, 0), new Vector2(96, 96));
-        var boxImage = Sliced(box, UiSprites.Panel, Field);
-        var check = Node("Check", box.transform);
-        Place(check, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60, 60));
-        var checkImage = Sliced(check, UiSprites.Panel, Green);
-        checkImage.raycastTarget = false;
-        var caption = Label(o.transform, "Caption", "ERROR\nPOP-UPS", 40, Ink, TextAnchor.MiddleLeft, outlined: false);
-        Place(caption.sceneObject, new Vector2(0, 0.5f), new Vector2(230, 0), new Vector2(240, ToolHeight));
-        var toggle = o.AddComponent<Toggle>();
-        toggle.targetGraphic = boxImage;
-        toggle.graphic = checkImage;
+        var toggle = CheckBox(card, "Error pop-up", "ERROR\nPOP-UPS", new Vector2(0.5f, 0.5f), new Vector2(ColumnX, FirstRowY - 3 * RowStep),
+            new Vector2(ToolWidth, ToolHeight), 96, Field, Green, Ink, 40, 110);
         toggle.onValueChanged.AddListener(_ => menu.ShowErrorPopUp(toggle));
         return toggle;
     }

@@ -19,8 +19,9 @@ public static class UiBuilder
     public static void Build(Scene scene, ChangeColorScheme colors)
     {
         RegisterTemplates();
+        var stage = PreviewStageBuilder.Build(scene);
         scene.AddRoot(UiSounds.BuildAudioManager());
-        scene.AddRoot(BuildMainCanvas(colors));
+        scene.AddRoot(BuildMainCanvas(stage, colors));
         scene.AddRoot(BuildDebugCanvas());
     }
 
@@ -28,7 +29,7 @@ public static class UiBuilder
 
     // ---------- the main canvas ----------
 
-    static SceneObject BuildMainCanvas(ChangeColorScheme colors)
+    static SceneObject BuildMainCanvas(PreviewStage stage, ChangeColorScheme colors)
     {
         var root = RectTransform.NewObject(ManagersBuilder.UIManagerName);
         root.AddComponent<Canvas>();
@@ -39,14 +40,19 @@ public static class UiBuilder
         var hud = Stretch(Node("HUD", root.transform));
         colors.levelWorldIco = BuildTopHalf(ui, hud);
         BuildLobby(ui, hud);
+        UpgradePanelBuilder.Build(ui, hud.transform);
 
         ui.victory = BuildVictory(ui, root.transform);
         ui.gameOver = BuildDefeat(ui, root.transform);
         BuildRateUs(root.transform);
+        ShopBuilder.Build(ui, root.transform, stage);
+        ui.powerUp = PowerUpBuilder.Build(root.transform, stage);
+        var freeNoAds = FreeNoAdsBuilder.Build(ui, root.transform);
         // Above the windows' shade, so that the claimed coins are seen arriving.
         BuildCoinCounter(ui, Stretch(Node("Top bar", root.transform)));
 
         ui.moneyLayer = Stretch(Node("Money layer", root.transform)).transform;
+        FreeNoAdsBuilder.Connect(freeNoAds, ui);
         var spinner = Node("Loading", root.transform);
         Place(spinner, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110, 110));
         Picture(spinner, UiSprites.Spinner, Color.white).raycastTarget = false;
@@ -69,6 +75,7 @@ public static class UiBuilder
     {
         var top = Stretch(Node("Top half", hud.transform));
         ui.topHalf = top;
+        OptionsBuilder.Build(top.transform);
 
         ui.lvlText = Label(top.transform, "Level caption", "LEVEL 1", 104, Color.white);
         Place(ui.lvlText.sceneObject, new Vector2(0.5f, 1), new Vector2(0, -215), new Vector2(700, 130));
@@ -260,11 +267,12 @@ public static class UiBuilder
         Place(rate.rateUsText.sceneObject, new Vector2(0.5f, 0.5f), new Vector2(0, 90), new Vector2(780, 160));
         BigButton(card.transform, "Rate", "RATE", Green, new Vector2(0, -90), video: false, width: 480).onClick.AddListener(rate.Rate);
         BigButton(card.transform, "Later", "LATER", Grey, new Vector2(0, -270), video: false, width: 400).onClick.AddListener(rate.Later);
+        CloseCross(card.transform, rate.Close);
         panel.SetActive(false);
     }
 
     /// <summary>A full-screen window that dims the game behind it and fades.</summary>
-    static SceneObject Window(Transform parent, string name)
+    internal static SceneObject Window(Transform parent, string name)
     {
         var panel = Stretch(Node(name, parent));
         Picture(panel, null, Dim);
@@ -289,6 +297,41 @@ public static class UiBuilder
         var text = Label(band.transform, "Title", title, 92, Color.white);
         Place(text.sceneObject, new Vector2(0.5f, 0.5f), new Vector2(0, 8), new Vector2(size.X, 150));
         return card;
+    }
+
+    /// <summary>A check box with its caption at its right, on a clear area as large as <paramref name="size"/> so that
+    /// a press on the caption flips it too. The caption's left edge lies <paramref name="captionX"/> from the area's.</summary>
+    internal static Toggle CheckBox(Transform parent, string name, string caption, Vector2 anchor, Vector2 at, Vector2 size,
+        float boxSize, Color field, Color check, Color captionColor, int captionSize, float captionX)
+    {
+        var o = Node(name, parent);
+        Place(o, anchor, at, size);
+        Picture(o, null, Color.clear);
+        var box = Node("Box", o.transform);
+        Place(box, new Vector2(0, 0.5f), new Vector2(50, 0), new Vector2(boxSize, boxSize));
+        var boxImage = Sliced(box, UiSprites.Panel, field);
+        var mark = Node("Check", box.transform);
+        Place(mark, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(boxSize * 0.62f, boxSize * 0.62f));
+        var checkImage = Sliced(mark, UiSprites.Panel, check);
+        checkImage.raycastTarget = false;
+        var label = Label(o.transform, "Caption", caption, captionSize, captionColor, TextAnchor.MiddleLeft, outlined: captionColor == Color.white);
+        Place(label.sceneObject, new Vector2(0, 0.5f), new Vector2(captionX, 0), new Vector2(size.X - captionX, size.Y), pivot: new Vector2(0, 0.5f));
+        var toggle = o.AddComponent<Toggle>();
+        toggle.targetGraphic = boxImage;
+        toggle.graphic = checkImage;
+        return toggle;
+    }
+
+    /// <summary>The red cross at a card's upper right corner.</summary>
+    internal static Button CloseCross(Transform card, Action click)
+    {
+        var close = Node("Close", card);
+        Place(close, new Vector2(1, 1), new Vector2(-20, 0), new Vector2(120, 120));
+        Sliced(close, UiSprites.Button, Color.Hex("#F0413C"));
+        var button = WithClick(close.AddComponent<Button>());
+        button.onClick.AddListener(click);
+        Place(Label(close.transform, "Caption", "X", 64, Color.white).sceneObject, new Vector2(0.5f, 0.5f), new Vector2(0, 6), new Vector2(120, 120));
+        return button;
     }
 
     /// <summary>A big claim button: green for plain claims, orange with a play sign for videos. Its second child

@@ -1,5 +1,6 @@
 using OrbitBlast.Engine;
 using OrbitBlast.Engine.Rendering;
+using OrbitBlast.Game;
 
 namespace OrbitBlast.Content;
 
@@ -15,7 +16,8 @@ public sealed class ViewFit : Component
 
     protected override void LateUpdate()
     {
-        if (cam == null) return;
+        // The creative mode's scope owns the focal length.
+        if (cam == null || GameManager.Instance is { gameType: GameType.Сreative4 }) return;
         float halfWidth = MathF.Tan(minHorizontalFov * GameMath.Deg2Rad / 2);
         float needed = 2 * MathF.Atan(halfWidth / cam.aspect) * GameMath.Rad2Deg;
         cam.fieldOfView = MathF.Max(minVerticalFov, needed);

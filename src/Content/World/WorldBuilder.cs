@@ -84,6 +84,7 @@ public static class WorldBuilder
         var camera = cameraObject.AddComponent<Camera>();
         camera.fieldOfView = 60;
         camera.farClipPlane = 200;
+        camera.cullingMask = PreviewStageBuilder.WorldMask;
         cameraObject.AddComponent<ViewFit>();
         cameraObject.AddComponent<CameraShake>().shakeAmount = 0.12f;
         cameraObject.transform.SetParent(container.transform, false);

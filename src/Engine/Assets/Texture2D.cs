@@ -12,6 +12,9 @@ public sealed class Texture2D : Texture
     static Texture2D? white;
     public static Texture2D whiteTexture => white ??= Filled(Color.white, "White");
 
+    [ResetStatics(onSceneLoad = false)]
+    static void ResetStatics() => white = null;
+
     public static Texture2D Filled(Color color, string name, int size = 4)
     {
         var t = new Texture2D(size, size, name);

@@ -15,4 +15,11 @@ public static class AudioOutput
     public static IAudioDevice? device { get; set; }
     /// <summary>Master volume 0..1 applied to every voice.</summary>
     public static float volume = 1f;
+
+    [ResetStatics(onSceneLoad = false)]
+    static void ResetStatics()
+    {
+        device = null;
+        volume = 1f;
+    }
 }

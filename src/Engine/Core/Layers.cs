@@ -29,12 +29,3 @@ public static class Layers
         return mask;
     }
 }
-
-/// <summary>Marks a static, parameterless method that puts a type's static state back to its start.
-/// Every such method runs before a scene loads, so restarts and tests begin clean.</summary>
-[AttributeUsage(AttributeTargets.Method)]
-public sealed class ResetStaticsAttribute : Attribute;
-
-/// <summary>A field that Instantiate leaves at its default in the copy (runtime handles, caches).</summary>
-[AttributeUsage(AttributeTargets.Field)]
-public sealed class NonCopiedAttribute : Attribute;

@@ -2,14 +2,20 @@ namespace OrbitBlast.Engine;
 
 public enum LogType { Info, Warning, Error }
 
-/// <summary>The game's log. Listeners (console, log file) subscribe to <see cref="messageReceived"/>.</summary>
+/// <summary>The game's log. Listeners (log file, log window, test harness) subscribe to <see cref="messageReceived"/>;
+/// they belong to the process, not to a scene, and each removes itself when done.</summary>
 public static class Log
 {
-    public static event Action<string, string, LogType>? messageReceived;
+    static readonly List<Action<string, string, LogType>> listeners = new();
+
+    public static event Action<string, string, LogType>? messageReceived
+    {
+        add { if (value != null) listeners.Add(value); }
+        remove { if (value != null) listeners.Remove(value); }
+    }
+
     public static int errorCount { get; private set; }
     public static int warningCount { get; private set; }
-    /// <summary>Echo lines to standard error (off by default so tests and headless runs stay quiet).</summary>
-    public static bool echoToConsole { get; set; }
 
     public static void Info(string message) => Write(message, LogType.Info);
     public static void Warning(string message) => Write(message, LogType.Warning);
@@ -21,8 +27,10 @@ public static class Log
     {
         if (type == LogType.Error) errorCount++;
         if (type == LogType.Warning) warningCount++;
-        if (echoToConsole) Console.Error.WriteLine(type == LogType.Info ? message : $"[{type}] {message}");
-        messageReceived?.Invoke(message, stackTrace ?? (type == LogType.Error ? Environment.StackTrace : ""), type);
+        if (listeners.Count == 0) return;
+        var trace = stackTrace ?? (type == LogType.Error ? Environment.StackTrace : "");
+        // A listener may remove itself while it hears the line.
+        foreach (var listen in listeners.ToArray()) listen(message, trace, type);
     }
 
     public static void ResetCounters() { errorCount = 0; warningCount = 0; }

@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace OrbitBlast.Engine;
 
 /// <summary>Scenes are built by code: each registered builder fills a fresh scene. Loading replaces the
@@ -49,7 +47,7 @@ public static class SceneManager
     {
         if (buildIndex < 0 || buildIndex >= builds.Count) throw new ArgumentOutOfRangeException(nameof(buildIndex), $"scene {buildIndex} is not in the build");
         activeScene?.Unload();
-        StaticResets.RunAll();
+        StaticResets.RunSceneResets();
         var (name, build) = builds[buildIndex];
         var scene = new Scene(name, buildIndex);
         activeScene = scene;
@@ -96,39 +94,4 @@ public sealed class SceneLoadOperation
     public float progress { get; internal set; }
     public bool allowSceneActivation { get; set; }
     public bool isDone { get; internal set; }
-}
-
-/// <summary>Finds and runs every [ResetStatics] method of the loaded assemblies.</summary>
-public static class StaticResets
-{
-    static List<MethodInfo>? methods;
-
-    public static void RunAll()
-    {
-        methods ??= Discover();
-        foreach (var m in methods) m.Invoke(null, null);
-    }
-
-    static List<MethodInfo> Discover()
-    {
-        var engine = typeof(StaticResets).Assembly;
-        var found = new List<MethodInfo>();
-        foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
-        {
-            if (asm != engine && !asm.GetReferencedAssemblies().Any(r => r.Name == engine.GetName().Name)) continue;
-            Type?[] types;
-            try { types = asm.GetTypes(); }
-            catch (ReflectionTypeLoadException e) { types = e.Types; }
-            foreach (var t in types)
-            {
-                if (t == null) continue;
-                foreach (var m in t.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    if (m.GetCustomAttribute<ResetStaticsAttribute>() != null && m.GetParameters().Length == 0) found.Add(m);
-            }
-        }
-        return found;
-    }
-
-    /// <summary>Assemblies loaded later (tests) are picked up on the next discovery.</summary>
-    public static void Rediscover() => methods = null;
 }

@@ -321,4 +321,11 @@ public static class SceneObjectExtensions
     /// <summary>True for an object that exists and has not been destroyed.</summary>
     public static bool IsAlive(this SceneObject? o) => o != null && !o.isDestroyed;
     public static bool IsAlive(this Component? c) => c != null && !c.isDestroyed;
+
+    /// <summary>Puts the object and everything under it on <paramref name="layer"/> (a camera that draws one layer sees it all).</summary>
+    public static void SetLayerInChildren(this SceneObject o, int layer)
+    {
+        o.layer = layer;
+        foreach (var child in o.transform.children) child.sceneObject.SetLayerInChildren(layer);
+    }
 }

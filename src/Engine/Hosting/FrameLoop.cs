@@ -31,6 +31,7 @@ public sealed class FrameLoop
     public void RunFrame(float unscaledDt)
     {
         GameTime.BeginFrame(unscaledDt);
+        Screen.isDrawn = backend.drawsFrames;
         var scene = SceneManager.activeScene;
         if (scene != null)
         {

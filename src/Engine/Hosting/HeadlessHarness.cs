@@ -1,10 +1,13 @@
 using System.Numerics;
+using System.Text.RegularExpressions;
 using OrbitBlast.Engine.Rendering;
 using OrbitBlast.Engine.UI;
 
 namespace OrbitBlast.Engine;
 
-/// <summary>Drives a scene headless at a fixed 1/60 s per frame with scripted pointer input (tests, bots).</summary>
+/// <summary>Drives a scene headless at a fixed 1/60 s per frame with scripted pointer input (tests, bots).
+/// An error line logged during one of its frames or loads (an exception caught in a lifecycle call, a
+/// sequence or a tween is logged as one) fails the step with that line, unless <see cref="AllowLog"/> expects it.</summary>
 public sealed class HeadlessHarness
 {
     public HeadlessBackend backend { get; } = new();
@@ -12,38 +15,88 @@ public sealed class HeadlessHarness
     public ScriptedInput input => backend.input;
     public int framesRun { get; private set; }
 
+    readonly List<Regex> allowed = new();
+    readonly List<string> allowedLines = new();
+    string? fault;
+
+    /// <summary>The expected error lines logged so far, in order.</summary>
+    public IReadOnlyList<string> allowedErrors => allowedLines;
+
     public HeadlessHarness()
     {
         loop = new FrameLoop(backend);
     }
 
-    /// <summary>Puts the engine's statics back to a fresh start and loads the given scene builder.</summary>
-    public static HeadlessHarness StartScene(Action<Scene> build, int seed = 1, string name = "Test")
+    /// <summary>Puts the engine's statics back to a fresh start and loads the given scene builder;
+    /// <paramref name="beforeLoad"/> sets up, after the reset, what a launch is given (data folder, settings).</summary>
+    public static HeadlessHarness StartScene(Action<Scene> build, int seed = 1, string name = "Test", Action? beforeLoad = null)
     {
         ResetEngine(seed);
+        beforeLoad?.Invoke();
         SceneManager.Register(name, build);
         var h = new HeadlessHarness();
-        SceneManager.LoadNow(0);
+        h.Load(0);
         return h;
     }
 
+    /// <summary>Everything a test may have changed goes back to a fresh process's state: scenes, templates,
+    /// the log's counters and every static that a [ResetStatics] method resets, the data folder too (set it
+    /// after this).</summary>
     public static void ResetEngine(int seed = 1)
     {
         SceneManager.Clear();
+        Resources.Clear();
+        Log.ResetCounters();
         GameTime.Reset();
         Input.Reset();
         GameRandom.InitState(seed);
-        Screen.width = 540; Screen.height = 960;
-        StaticResets.Rediscover();
+        StaticResets.RunAll();
+    }
+
+    /// <summary>Error lines matching the pattern are expected: they are kept in <see cref="allowedErrors"/>
+    /// instead of failing the step.</summary>
+    public HeadlessHarness AllowLog(string pattern)
+    {
+        allowed.Add(new Regex(pattern, RegexOptions.CultureInvariant));
+        return this;
+    }
+
+    /// <summary>Replaces the active scene with scene <paramref name="buildIndex"/> of the build now.</summary>
+    public Scene Load(int buildIndex)
+    {
+        Scene? scene = null;
+        Watched(() => scene = SceneManager.LoadNow(buildIndex), $"loading scene {buildIndex}");
+        return scene!;
     }
 
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++)
         {
-            loop.RunFrame(HeadlessBackend.FrameTime);
+            Watched(() => loop.RunFrame(HeadlessBackend.FrameTime), $"frame {GameTime.frameCount + 1}");
             framesRun++;
         }
+    }
+
+    void Watched(Action run, string what)
+    {
+        Log.messageReceived += Watch;
+        try { run(); }
+        finally { Log.messageReceived -= Watch; }
+        if (fault == null) return;
+        var line = fault;
+        fault = null;
+        throw new LoggedErrorException($"{what} logged an error: {line}");
+    }
+
+    void Watch(string message, string stackTrace, LogType type)
+    {
+        if (type != LogType.Error) return;
+        if (allowed.Any(p => p.IsMatch(message))) { allowedLines.Add(message); return; }
+        if (fault != null) return;
+        var stack = stackTrace.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Where(l => !l.Contains("OrbitBlast.Engine.Log.") && !l.Contains("System.Environment.get_StackTrace")).Take(8);
+        fault = string.Join("\n   ", stack.Prepend(message));
     }
 
     public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / HeadlessBackend.FrameTime - 1e-4f));
@@ -86,3 +139,6 @@ public sealed class HeadlessHarness
     public void Drag(Vector2 screenPoint) { input.Drag(screenPoint); Step(); }
     public void Release(Vector2 screenPoint) { input.Release(screenPoint); Step(); }
 }
+
+/// <summary>A harness frame or load logged an error line that the test did not expect.</summary>
+public sealed class LoggedErrorException(string message) : Exception(message);

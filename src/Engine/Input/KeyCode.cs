@@ -28,4 +28,15 @@ public static class Screen
     public static int height { get; set; } = 960;
     public static float dpi { get; set; } = 96f;
     public static bool fullScreen { get; set; }
+    /// <summary>Whether the backend running this frame draws it (false in headless runs).</summary>
+    public static bool isDrawn { get; internal set; }
+
+    [ResetStatics(onSceneLoad = false)]
+    static void ResetStatics()
+    {
+        width = 540; height = 960;
+        dpi = 96f;
+        fullScreen = false;
+        isDrawn = false;
+    }
 }

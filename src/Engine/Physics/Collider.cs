@@ -16,6 +16,9 @@ public abstract class Collider : Component
     [NonCopied] internal readonly long physicsId = Interlocked.Increment(ref createdCount);
     static long createdCount;
 
+    [ResetStatics(onSceneLoad = false)]
+    static void ResetStatics() => createdCount = 0;
+
     /// <summary>A trigger reports what enters and leaves it and stops nothing.</summary>
     public bool isTrigger
     {

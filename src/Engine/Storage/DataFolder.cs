@@ -23,6 +23,9 @@ public static class DataFolder
         }
     }
 
+    [ResetStatics(onSceneLoad = false)]
+    static void ResetStatics() => overridePath = createdPath = null;
+
     /// <summary>Uses <paramref name="path"/> instead of the platform's folder; null goes back to it.</summary>
     public static void Set(string? path) =>
         overridePath = path is null ? null : System.IO.Path.GetFullPath(path);

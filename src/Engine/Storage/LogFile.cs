@@ -31,6 +31,7 @@ public static class LogFile
         }
     }
 
+    [ResetStatics(onSceneLoad = false)]
     public static void Detach()
     {
         lock (gate)

@@ -58,6 +58,7 @@ public static class Prefs
     public static void Save() => AtomicFile.WriteAllText(FilePath, Json.ToJson(Values, indented: true));
 
     /// <summary>Forgets what was read, so the next call reads the file again.</summary>
+    [ResetStatics(onSceneLoad = false)]
     public static void Reload()
     {
         values = null;

@@ -19,6 +19,8 @@ public class DevMenu : Component
     public InputField goToLevel = null!;
     public SceneObject bg = null!;
     public SceneObject mediationMenu = null!;
+    /// <summary>The promo tools' strip along the bottom; the game runs under it.</summary>
+    public SceneObject? promoMenu;
     public SceneObject hiddenButton = null!;
     public Toggle errorTogle = null!;
     public float timeToEnter = 3f;
@@ -61,12 +63,13 @@ public class DevMenu : Component
         SetTouchBlocked(false);
     }
 
-    public bool isOpen => devMenu.activeSelf || mediationMenu.activeSelf;
+    public bool isOpen => devMenu.activeSelf || mediationMenu.activeSelf || promoMenu is { activeSelf: true };
 
-    /// <summary>Closes what the menu shows on top: the mediation panel first (back to the menu), then the menu.</summary>
+    /// <summary>Closes what the menu shows on top: a tools panel first (back to the menu), then the menu.</summary>
     public void CloseTop()
     {
         if (mediationMenu.activeSelf) OpenCloseMediationMenu();
+        else if (promoMenu is { activeSelf: true }) OpenClosePromoMenu();
         else if (devMenu.activeSelf) NewMenuClose();
     }
 
@@ -79,6 +82,18 @@ public class DevMenu : Component
         SetTouchBlocked(opening);
         if (!game.GetDevMenuState) return;
         devMenu.SetActive(!opening);
+        devMenuButton.SetActive(!opening);
+    }
+
+    /// <summary>The promo tools run with the game going, the menu out of the way.</summary>
+    public void OpenClosePromoMenu()
+    {
+        if (promoMenu == null) return;
+        bool opening = !promoMenu.activeSelf;
+        GameTime.timeScale = opening ? 1f : 0f;
+        promoMenu.SetActive(opening);
+        SetTouchBlocked(!opening);
+        Show(!opening);
         devMenuButton.SetActive(!opening);
     }
 
@@ -160,8 +175,7 @@ public class DevMenu : Component
         values.isFreeNoADs = false;
     }
 
-    /// <summary>The desktop build carries no ad mediation SDK, so there is no debugger screen to open.</summary>
-    public void MediationDebugger() => Log.Info("No ad mediation SDK in this build: there is no mediation debugger");
+    public void MediationDebugger() => MediationSdk.Instance?.ShowMediationDebugger();
 
     public void ShowErrorPopUp(Toggle toggle) => errorPopUp = toggle.isOn;
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using OrbitBlast.Engine.Storage;
 
 namespace Zarvex.PimkoSDK;
@@ -14,7 +15,26 @@ public sealed class PrivacyManager
 
     public bool HasUserConsent() => Prefs.GetString(consentKey) == "true";
 
-    public bool CountryHasPolicy() => true;
+    /// <summary>Countries whose law asks for a privacy form: the European Economic Area, the United Kingdom and Switzerland.</summary>
+    public static readonly IReadOnlySet<string> policyCountries = new HashSet<string>
+    {
+        "AT", "BE", "BG", "HR", "CY", "CZ", "DK", "EE", "FI", "FR", "DE", "GR", "HU", "IE", "IT", "LV", "LT", "LU",
+        "MT", "NL", "PL", "PT", "RO", "SK", "SI", "ES", "SE", "IS", "LI", "NO", "GB", "CH",
+    };
+
+    /// <summary>The device's country as two capital letters: the --country setting, else the locale's region,
+    /// else empty.</summary>
+    public static string country => ZarvexSDK.country ?? LocaleCountry();
+
+    public bool CountryHasPolicy() => policyCountries.Contains(country);
+
+    static string LocaleCountry()
+    {
+        var culture = CultureInfo.CurrentCulture;
+        // The invariant and the neutral cultures name no region.
+        if (culture.IsNeutralCulture || culture.Name.Length == 0) return "";
+        return new RegionInfo(culture.Name).TwoLetterISORegionName;
+    }
 
     public void ShowPrivacyForm(Action? handler)
     {

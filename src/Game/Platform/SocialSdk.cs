@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using OrbitBlast.Engine;
 using OrbitBlast.Engine.Storage;
 
 namespace OrbitBlast.Game;
@@ -23,6 +24,9 @@ public static class SocialSdk
     static string? path;
 
     public static bool IsInitialized => path != null;
+
+    [ResetStatics(onSceneLoad = false)]
+    static void ResetStatics() => path = null;
 
     public static void Initialize() => path = DataFolder.PathOf(fileName);
 

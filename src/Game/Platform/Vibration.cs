@@ -17,5 +17,12 @@ public static class Vibration
 
     public static void Init() => isInitialized = true;
 
+    [ResetStatics]
+    static void ResetStatics()
+    {
+        isInitialized = false;
+        requests.Clear();
+    }
+
     public static void VibratePop() => requests.Add(new VibrationRequest(popMilliseconds, GameTime.unscaledTime));
 }

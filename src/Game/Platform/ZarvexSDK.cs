@@ -14,10 +14,25 @@ public static class ZarvexSDK
     /// <summary>Length of a full-screen ad in watch mode, in real seconds.</summary>
     public static float adSeconds = 5f;
 
+    /// <summary>The device's country (two capital letters, the --country setting), or null to take the locale's.</summary>
+    public static string? country;
+
     public static AdvertisementManager? Advertisement { get; private set; }
     public static PrivacyManager? Privacy { get; private set; }
     public static AnalyticsManager? Analytics { get; private set; }
     public static CrossPromoManager? CrossPromo { get; private set; }
+
+    [ResetStatics(onSceneLoad = false)]
+    static void ResetStatics()
+    {
+        AdMode = AdMode.watch;
+        adSeconds = 5f;
+        country = null;
+        Advertisement = null;
+        Privacy = null;
+        Analytics = null;
+        CrossPromo = null;
+    }
 
     /// <summary>Starts the SDK and the social SDK it carries; on the first launch it asks for consent.
     /// Each scene carries the SDK's object (<see cref="AddOverlay"/>), which plays the ads.</summary>

@@ -14,7 +14,8 @@ public class LoadSave : Component
 
     /// <summary>The scramble key, a setting (--save-key) that must be the same for writing and reading; only its
     /// low 16 bits act on the text.</summary>
-    public static int key = 77;
+    public static int key = BuiltInKey;
+    public const int BuiltInKey = 77;
 
     public OptionsUI options = null!;
     public SavedData savedData = new();
@@ -27,7 +28,16 @@ public class LoadSave : Component
     static readonly UTF8Encoding strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     /// <summary>Puts the file's bytes into the temporary file that then replaces the save (a seam for crash tests).</summary>
-    internal static Action<Stream, byte[]> writeBytes = (stream, bytes) => stream.Write(bytes);
+    internal static Action<Stream, byte[]> writeBytes = WriteAll;
+
+    static void WriteAll(Stream stream, byte[] bytes) => stream.Write(bytes);
+
+    [ResetStatics(onSceneLoad = false)]
+    static void ResetSettings()
+    {
+        key = BuiltInKey;
+        writeBytes = WriteAll;
+    }
 
     public static string savePath => DataFolder.persistentDataPath + "/SavedData.sav";
 

@@ -27,7 +27,16 @@ public class Daily : Component
     public static bool showDailyWindowInLobby;
     public static bool questInit;
     public static DateTime firstQuestLowTime;
-    public static Dictionary<int, Quest> questsToDo = new();
+    public static readonly Dictionary<int, Quest> questsToDo = new();
+
+    [ResetStatics]
+    static void ResetStatics()
+    {
+        questDayNumber = killedEnemies = passedLevels = itemsPurchased = moneyEarned = openBoxes = todayNumber = initQuestsForDay = 0;
+        todayPrizeReceived = showDailyWindowInLobby = questInit = false;
+        firstQuestLowTime = default;
+        questsToDo.Clear();
+    }
 
     public static void SetDailyQuests(int killedEnemies, int passedLevels, int itemsPurchased, int moneyEarned, int dayNumber, int openboxes) { }
 
@@ -42,6 +51,8 @@ public class Daily : Component
     public static void AttentionCheck() { }
 
     public static void MoneyEarned(int value) => moneyEarned += value;
+
+    public static void ItemPurchased() => itemsPurchased++;
 
     public void UpdateQuestUI() { }
 }

@@ -23,6 +23,9 @@ public class DailyReward : Component
     {
         obj = null!;
         showDailyReward = false;
+        firstDay = secondDay = thirdDay = default;
+        dayOnePrizeRecieved = dayTwoPrizeRecieved = dayThreePrizeRecieved = false;
+        dayOnePrizeShown = dayTwoPrizeShown = dayThreePrizeShown = false;
     }
 
     public static void InitDailyReward() { }

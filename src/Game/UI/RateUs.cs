@@ -10,7 +10,7 @@ public class RateUs : Component
     public const string StorePrefix = "market://details?id=";
 
     public Text rateUsText = null!;
-    /// <summary>The game's store identifier, a setting.</summary>
+    /// <summary>The game's store identifier, a setting; with the prefix it makes the only address the game opens.</summary>
     public string packageIdentifier = "com.orbitblast.game";
 
     public string storeAddress => StorePrefix + packageIdentifier;
@@ -25,8 +25,7 @@ public class RateUs : Component
     public void Rate()
     {
         MainValues.mainValues.wasShowmRateUs = true;
-        // A desktop has no store app to open the page in.
-        Log.Info("Store page: " + storeAddress);
+        StorePage.Open(storeAddress);
         Answered();
     }
 

@@ -112,47 +112,4 @@ public partial class UIManager
         Close(dailyReward);
         DailyReward.showDailyReward = false;
     }
-
-    public void OpenPowerUpLater(float timeout) => StartSequence(PowerUpLater(timeout));
-
-    IEnumerator<Wait> PowerUpLater(float timeout)
-    {
-        yield return Wait.Seconds(timeout);
-        OpenPowerUp();
-    }
-
-    public void OpenPowerUp()
-    {
-        if (!Open(powerUp))
-        {
-            ClosePowerUp();
-            return;
-        }
-        topHalf.SetActive(false);
-        SetTutorState(false);
-        shopButton.SetActive(false);
-        mergeButton.SetActive(false);
-        adsButton.SetActive(false);
-        freeKeyButton.SetActive(false);
-        SetActive(upgradeWindow, false);
-        AnalyticsAndAdsZarvex.SendEvent("powerup_window_open");
-    }
-
-    public void ClosePowerUp()
-    {
-        Close(powerUp);
-        SetTutorState(true);
-        topHalf.SetActive(true);
-        shopButton.SetActive(true);
-        mergeButton.SetActive(true);
-        adsButton.SetActive(true);
-        freeKeyButton.SetActive(true);
-        SetActive(upgradeWindow, values.mainLevel >= values.levelToShowUpgradesButtons);
-        if (showSquare)
-        {
-            showSquare = false;
-            square?.TryToShowSquare();
-        }
-        GameManager.StartSequenceNext = true;
-    }
 }

@@ -89,7 +89,11 @@ public partial class UIManager : Component
         else if (dailyReward is { activeSelf: true }) CloseDailyReward();
         else if (daily is { activeSelf: true }) CloseDaily(true);
         else if (powerUp is { activeSelf: true }) ClosePowerUp();
-        else if (shop is { activeSelf: true }) CloseShop();
+        else if (shop is { activeSelf: true })
+        {
+            // As the close button: not while a purchase is being drawn.
+            if (shop.GetComponent<ShopUI>() is not { closeButon.interactable: false }) CloseShop();
+        }
         else if (isMergeOpen) CloseMergeUI();
         else return false;
         return true;

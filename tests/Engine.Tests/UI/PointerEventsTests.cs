@@ -208,10 +208,10 @@ public class PointerEventsTests
         var s = new Stack();
         s.top.onClick.AddListener(() => throw new InvalidOperationException("boom"));
         s.top.onClick.AddListener(() => s.clicks.Add("after"));
-        int errors = Log.errorCount;
+        s.h.AllowLog("InvalidOperationException: boom");
         s.h.Tap(Centre);
         Assert.Equal(["Top", "after"], s.clicks);
-        Assert.Equal(errors + 1, Log.errorCount);
+        Assert.Equal(["InvalidOperationException: boom"], s.h.allowedErrors);
     }
 
     [Fact]

@@ -20,6 +20,8 @@ public class CommandLineTests
         { ["--bench"], defaults with { bench = "all" } },
         { ["--save-key", "0"], defaults with { saveKey = 0 } },
         { ["--save-key", "255"], defaults with { saveKey = 255 } },
+        { ["--country", "de"], defaults with { country = "DE" } },
+        { ["--mediation-fail"], defaults with { mediationFail = true } },
         { ["--bench", "--headless"], defaults with { bench = "all", headless = true } },
         { ["--bench", "physics", "--headless"], defaults with { bench = "physics", headless = true } },
     };
@@ -46,6 +48,7 @@ public class CommandLineTests
     [InlineData(new[] { "--window", "540" }, "--window: '540' is not a size like 540x960")]
     [InlineData(new[] { "--window", "0x960" }, "--window: '0x960' is not a size like 540x960")]
     [InlineData(new[] { "--save-key", "256" }, "--save-key: '256' is not a whole number from 0 to 255")]
+    [InlineData(new[] { "--country", "DEU" }, "--country: 'DEU' is not a two-letter country code such as DE or US")]
     [InlineData(new[] { "--save-key", "-1" }, "--save-key: '-1' is not a whole number from 0 to 255")]
     [InlineData(new[] { "--frames" }, "--frames needs a value (N)")]
     [InlineData(new[] { "--data-dir", "--headless" }, "--data-dir needs a value (DIR)")]

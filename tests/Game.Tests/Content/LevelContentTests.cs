@@ -25,7 +25,6 @@ public class LevelContentTests
         Log.messageReceived += Record;
         try
         {
-            if (!Resources.Contains(Rocket.TrailPath)) PlayerContent.Register();
             using var s = new LevelScene(standardCount: 0, bossCount: 0);
             s.harness.Step();
             LevelTemplates.Fill(s.levels, LevelLibrary.shipped);

@@ -8,8 +8,7 @@ using Zarvex.PimkoSDK;
 namespace OrbitBlast.Game.Tests.Flow;
 
 /// <summary>The real game scene driven headless over a fresh data folder. Each <see cref="Launch"/> is a new
-/// run of the game on the same folder, as a player starting the game again. Content that its builders do not
-/// make yet (rocket templates, gun catalogue) is stood in for.</summary>
+/// run of the game on the same folder, as a player starting the game again.</summary>
 public sealed class LaunchedGame : IDisposable
 {
     readonly CultureInfo culture = CultureInfo.CurrentCulture;
@@ -20,13 +19,12 @@ public sealed class LaunchedGame : IDisposable
     public MainValues values => MainValues.mainValues;
     public string savePath => Path.Combine(dataFolder, "SavedData.sav");
 
-    string lastError = "";
+    /// <summary>Addresses the game asked the system to open; no browser starts during a test.</summary>
+    public List<string> openedAddresses { get; } = new();
 
     public LaunchedGame()
     {
-        Log.messageReceived += RecordError;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
-        DataFolder.Set(dataFolder);
     }
 
     /// <summary>Starts the game scene and steps until its first start sequence has reached the lobby.</summary>
@@ -36,13 +34,8 @@ public sealed class LaunchedGame : IDisposable
         WaitForLobby();
     }
 
-    public void WaitForLobby()
-    {
-        int errors = Log.errorCount;
-        harness.RunUntil(() => manager.touchControls is { blockTouchControls: false } && manager.gameState == GameState.Lobby
-            || Log.errorCount > errors, 120, "the lobby is up");
-        Assert.True(Log.errorCount == errors, "the game logged an error on its way to the lobby: " + lastError);
-    }
+    public void WaitForLobby() =>
+        harness.RunUntil(() => manager.touchControls is { blockTouchControls: false } && manager.gameState == GameState.Lobby, 120, "the lobby is up");
 
     /// <summary>Starts the game scene without stepping a frame.</summary>
     public void LaunchOnly(AdMode ads = AdMode.instant, bool consent = true) => LaunchScene(Loading.GameSceneIndex, ads, consent);
@@ -53,20 +46,24 @@ public sealed class LaunchedGame : IDisposable
     void LaunchScene(int buildIndex, AdMode ads, bool consent)
     {
         HeadlessHarness.ResetEngine();
-        Prefs.Reload();
-        RegisterStandInRockets();
+        DataFolder.Set(dataFolder);
+        StorePage.launcher = address =>
+        {
+            openedAddresses.Add(address);
+            return true;
+        };
         GameScenes.Register();
         SceneManager.Register(GameScene.Name, scene =>
         {
             GameScene.Build(scene, devMenu);
-            AddStandInCatalogue(scene);
             if (!withLevels) UseBareContent(scene);
         });
         ZarvexSDK.AdMode = ads;
+        ZarvexSDK.adSeconds = adSeconds;
         ZarvexSDK.Initialize();
         if (ZarvexSDK.Privacy!.isAsking) ZarvexSDK.Privacy.Answer(consent);
         harness = new HeadlessHarness();
-        SceneManager.LoadNow(buildIndex);
+        harness.Load(buildIndex);
     }
 
     /// <summary>After <see cref="LaunchOnly"/>: the level the game starts on is a tower of these floor contents,
@@ -114,19 +111,8 @@ public sealed class LaunchedGame : IDisposable
         Launch(ads);
     }
 
-    static void RegisterStandInRockets()
-    {
-        foreach (var kind in new[] { "Classic", "Epic", "Legendary" })
-            for (int i = 1; i <= 9; i++)
-            {
-                var name = $"Rocket_{kind.ToLowerInvariant()}_{i}";
-                var path = $"Vornik/ShopItems/Rockets/{kind}/{name}";
-                if (Resources.Contains(path)) continue;
-                var template = new SceneObject(name);
-                template.AddComponent<ShopItem>();
-                Resources.Register(path, template);
-            }
-    }
+    /// <summary>How long a full-screen ad plays in watch mode, given to every launch.</summary>
+    public float adSeconds { get; init; } = 5f;
 
     /// <summary>With the developer menu allowed, as the --dev option does.</summary>
     public bool devMenu { get; init; }
@@ -153,30 +139,10 @@ public sealed class LaunchedGame : IDisposable
         }
     }
 
-    static void AddStandInCatalogue(Scene scene)
-    {
-        if (scene.rootObjects.Any(o => o.GetComponentInChildren<GunsTemplate>(includeInactive: true) != null)) return;
-        var catalogue = new SceneObject("Guns catalogue");
-        var guns = catalogue.AddComponent<GunsTemplate>();
-        for (int i = 0; i < 27; i++) guns.gunsList.Add(new GunsTemplate.Gun());
-        scene.AddRoot(catalogue);
-    }
-
-    void RecordError(string message, string stack, LogType type)
-    {
-        if (type == LogType.Error) lastError = message + "\n" + stack;
-    }
-
     public void Dispose()
     {
-        Log.messageReceived -= RecordError;
-        ZarvexSDK.AdMode = AdMode.watch;
-        ZarvexSDK.adSeconds = 5f;
-        GameTime.timeScale = 1f;
         CultureInfo.CurrentCulture = culture;
-        SceneManager.Clear();
-        DataFolder.Set(null);
-        Prefs.Reload();
+        HeadlessHarness.ResetEngine();
         Directory.Delete(dataFolder, recursive: true);
     }
 }

@@ -14,8 +14,7 @@ public class LoadingTests
     [Fact]
     public void ClosedCrossPromotion_LetsTheLoadedGameTakeOverAtOnce()
     {
-        using var game = new LaunchedGame();
-        ZarvexSDK.adSeconds = 3f;
+        using var game = new LaunchedGame { adSeconds = 3f };
         game.LaunchFromLoadingScene(AdMode.watch);
 
         game.harness.StepSeconds(2.9f);
@@ -30,8 +29,7 @@ public class LoadingTests
     [Fact]
     public void CrossPromotionThatNeverCloses_GivesWayAfterTenSeconds()
     {
-        using var game = new LaunchedGame();
-        ZarvexSDK.adSeconds = 60f;
+        using var game = new LaunchedGame { adSeconds = 60f };
         game.LaunchFromLoadingScene(AdMode.watch);
 
         game.harness.StepSeconds(9.9f);

@@ -14,11 +14,10 @@ public class WorldSceneTests
         var folder = Directory.CreateTempSubdirectory("orbitblast-world-").FullName;
         var warnings = new List<string>();
         void Record(string m, string _, LogType type) { if (type == LogType.Warning) warnings.Add(m); }
-        DataFolder.Set(folder);
         Log.messageReceived += Record;
         try
         {
-            HeadlessHarness.StartScene(GameScene.Build);
+            HeadlessHarness.StartScene(GameScene.Build, beforeLoad: () => DataFolder.Set(folder));
             foreach (var name in new[] { "PlayerContainer", "LevelContainer", "EnvContainer", "CameraLookAt", "Camera", "Salut", "Level manager" })
                 Assert.DoesNotContain(warnings, w => w.Contains($"\"{name}\""));
             foreach (var name in new[] { "Rockets", "BackColorChng", "Level manager" })
@@ -33,8 +32,7 @@ public class WorldSceneTests
         finally
         {
             Log.messageReceived -= Record;
-            SceneManager.Clear();
-            DataFolder.Set(null);
+            HeadlessHarness.ResetEngine();
             Directory.Delete(folder, recursive: true);
         }
     }

@@ -16,8 +16,6 @@ public sealed class PlayedLevel : IDisposable
 
     public PlayedLevel(string objectsJson, int seed = 1)
     {
-        // The world's player needs the gun and rocket templates, which the game registers once per process.
-        if (!Resources.Contains(Rocket.TrailPath)) OrbitBlast.Content.PlayerContent.Register();
         scene = new LevelScene(standardCount: 0, bossCount: 0, seed: seed);
         harness.Step();
         var layout = LevelFileReader.ReadStandard("test.json", $$"""{ "name": "Test", "objects": [ {{objectsJson}} ] }""");

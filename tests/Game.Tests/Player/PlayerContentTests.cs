@@ -13,7 +13,11 @@ public class PlayerContentTests
 {
     static readonly string[] Kinds = ["Classic", "Epic", "Legendary"];
 
-    public PlayerContentTests() => PlayerContent.Register();
+    public PlayerContentTests()
+    {
+        HeadlessHarness.ResetEngine();
+        PlayerContent.Register();
+    }
 
     static IEnumerable<SceneObject> RocketTemplates() =>
         Kinds.SelectMany(kind => Enumerable.Range(1, 9).Select(i =>
@@ -48,7 +52,8 @@ public class PlayerContentTests
         var templates = RocketTemplates().ToList();
         var looks = templates.Select(t => Look(ModelOf(t))).ToList();
         Assert.Equal(27, looks.Distinct().Count());
-        Assert.Equal(27, templates.Select(t => t.GetComponent<ShopItem>()!.itemImage!.texture).Distinct().Count());
+        // Pictures share one atlas, a cell each.
+        Assert.Equal(27, templates.Select(t => t.GetComponent<ShopItem>()!.itemImage!.rect).Distinct().Count());
 
         var rockets = templates.Select(t => t.GetComponent<Rocket>()!).ToList();
         Assert.True(rockets.Count(r => r.rotationX || r.rotationY || r.rotationZ) >= 5, "too few rockets spin");

@@ -25,18 +25,17 @@ public sealed class PlayerScene : IDisposable
 
     public PlayerScene()
     {
-        DataFolder.Set(dataFolder);
-        Prefs.Reload();
-        // Other fixtures put bare stand-ins at the rocket paths; these tests fly the real rockets.
-        PlayerContent.Register();
-        // A fresh SDK that asked for consent already: no consent window lies over the screen.
-        ZarvexSDK.AdMode = AdMode.instant;
-        ZarvexSDK.Initialize();
-        if (ZarvexSDK.Privacy!.isAsking) ZarvexSDK.Privacy.Answer(true);
         harness = HeadlessHarness.StartScene(scene =>
         {
             GameScene.Build(scene);
             LevelManager.Instance.standardLevelsList.Add(new SceneObject("Bare level"));
+        }, beforeLoad: () =>
+        {
+            DataFolder.Set(dataFolder);
+            // A fresh SDK that asked for consent already: no consent window lies over the screen.
+            ZarvexSDK.AdMode = AdMode.instant;
+            ZarvexSDK.Initialize();
+            if (ZarvexSDK.Privacy!.isAsking) ZarvexSDK.Privacy.Answer(true);
         });
         harness.RunUntil(() => touch is { blockTouchControls: false } && manager.gameState == GameState.Lobby, 300, "the lobby is up");
         // Hold the orbit still so that a world point stays where a test aims.
@@ -82,11 +81,7 @@ public sealed class PlayerScene : IDisposable
 
     public void Dispose()
     {
-        ZarvexSDK.AdMode = AdMode.watch;
-        GameTime.timeScale = 1f;
-        SceneManager.Clear();
-        DataFolder.Set(null);
-        Prefs.Reload();
+        HeadlessHarness.ResetEngine();
         Directory.Delete(dataFolder, recursive: true);
     }
 }

@@ -32,8 +32,6 @@ public class TowerShotTests
             [false] = new(0.5f, 0, 0.5f),
             [true] = Vector3.Transform(new Vector3(0, 0, -farDistance), view),
         };
-        // Real rockets: other fixtures leave bare stand-ins at their paths.
-        PlayerContent.Register();
         using var game = new LaunchedGame();
         game.LaunchOnly();
         game.UseTower(Enumerable.Range(1, 3).Select(floor =>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using OrbitBlast.Content;
 using OrbitBlast.Engine;
 using OrbitBlast.Engine.Storage;
 using Zarvex.PimkoSDK;
@@ -12,7 +13,6 @@ namespace OrbitBlast.Game.Tests;
 public sealed class ManagerScene : IDisposable
 {
     readonly CultureInfo culture = CultureInfo.CurrentCulture;
-    readonly Func<DateTime> clock = GameClock.Now;
     readonly List<string> logLines = new();
 
     public string dataFolder { get; } = Directory.CreateTempSubdirectory("orbitblast-progress-").FullName;
@@ -26,26 +26,30 @@ public sealed class ManagerScene : IDisposable
 
     readonly int gunCount;
 
+    /// <summary>The scramble key each launch is given, as the --save-key option does.</summary>
+    public int saveKey { get; set; } = LoadSave.BuiltInKey;
+
     /// <param name="gunCount">guns in the catalogue (the game has 27)</param>
     public ManagerScene(int gunCount = 27)
     {
         this.gunCount = gunCount;
         // Date texts follow the device culture; one fixed culture keeps the expected file texts stable.
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
-        DataFolder.Set(dataFolder);
-        Prefs.Reload();
         Log.messageReceived += Record;
         Launch();
     }
 
-    /// <summary>Starts the game again as a new process would: fresh scene, fresh rocket templates, daily state
-    /// as at launch. Nothing is loaded yet.</summary>
+    /// <summary>Starts the game again as a new process would: fresh engine, scene and templates. Nothing is
+    /// loaded yet.</summary>
     public void Launch()
     {
         logLines.Clear();
-        RegisterRocketTemplates();
-        ResetDailyState();
-        harness = HeadlessHarness.StartScene(Build);
+        harness = HeadlessHarness.StartScene(Build, beforeLoad: () =>
+        {
+            DataFolder.Set(dataFolder);
+            LoadSave.key = saveKey;
+            PlayerContent.Register();
+        });
         GameManager.gameManager = managerObject;
     }
 
@@ -87,41 +91,13 @@ public sealed class ManagerScene : IDisposable
         ZarvexSDK.AddOverlay(scene);
     }
 
-    static void RegisterRocketTemplates()
-    {
-        foreach (var kind in new[] { "Classic", "Epic", "Legendary" })
-            for (int i = 1; i <= 9; i++)
-            {
-                var name = $"Rocket_{kind.ToLowerInvariant()}_{i}";
-                var template = new SceneObject(name);
-                template.AddComponent<ShopItem>();
-                Resources.Register($"Vornik/ShopItems/Rockets/{kind}/{name}", template);
-            }
-    }
-
-    static void ResetDailyState()
-    {
-        Daily.questDayNumber = Daily.killedEnemies = Daily.passedLevels = Daily.itemsPurchased = 0;
-        Daily.moneyEarned = Daily.openBoxes = Daily.todayNumber = Daily.initQuestsForDay = 0;
-        Daily.todayPrizeReceived = Daily.showDailyWindowInLobby = Daily.questInit = false;
-        Daily.firstQuestLowTime = DateTime.MinValue;
-        Daily.questsToDo.Clear();
-        DailyReward.firstDay = DailyReward.secondDay = DailyReward.thirdDay = DateTime.MinValue;
-        DailyReward.dayOnePrizeRecieved = DailyReward.dayTwoPrizeRecieved = DailyReward.dayThreePrizeRecieved = false;
-        DailyReward.dayOnePrizeShown = DailyReward.dayTwoPrizeShown = DailyReward.dayThreePrizeShown = false;
-    }
-
     void Record(string message, string stackTrace, LogType type) => logLines.Add(message);
 
     public void Dispose()
     {
         Log.messageReceived -= Record;
-        GameClock.Now = clock;
         CultureInfo.CurrentCulture = culture;
-        SceneManager.Clear();
-        GameManager.gameManager = null;
-        DataFolder.Set(null);
-        Prefs.Reload();
+        HeadlessHarness.ResetEngine();
         Directory.Delete(dataFolder, recursive: true);
     }
 }

@@ -288,26 +288,17 @@ public class SaveFileTests
     [Fact]
     public void ScrambleKeySetting_IsNeededToReadTheSaveBack()
     {
-        using var game = new ManagerScene();
-        int builtIn = LoadSave.key;
-        try
-        {
-            LoadSave.key = 200;
-            game.LaunchAndLoad();
-            game.values.coins = 321;
-            game.save.SaveGame();
-            game.LaunchAndLoad();
-            Assert.Equal(321, game.values.coins);
+        using var game = new ManagerScene { saveKey = 200 };
+        game.LaunchAndLoad();
+        game.values.coins = 321;
+        game.save.SaveGame();
+        game.LaunchAndLoad();
+        Assert.Equal(321, game.values.coins);
 
-            LoadSave.key = builtIn;
-            game.LaunchAndLoad();
-            Assert.Equal(0, game.values.coins);
-            Assert.Single(FilesAside(game));
-        }
-        finally
-        {
-            LoadSave.key = builtIn;
-        }
+        game.saveKey = LoadSave.BuiltInKey;
+        game.LaunchAndLoad();
+        Assert.Equal(0, game.values.coins);
+        Assert.Single(FilesAside(game));
     }
 
     [Fact]

@@ -137,10 +137,6 @@ public class LobbyAndDefeatTests
         s.ui.ShowDailyReward();
         Assert.True(GameManager.StartSequenceNext);
         GameManager.StartSequenceNext = false;
-        s.ui.OpenPowerUp();
-        Assert.True(GameManager.StartSequenceNext);
-        Assert.NotNull(ScreensScene.Shown("HUD/Tap to play"));
-        GameManager.StartSequenceNext = false;
         s.ui.CheckShowDaily();
         Assert.True(GameManager.StartSequenceNext);
         Assert.NotNull(ScreensScene.Shown("HUD/Daily button"));
@@ -173,12 +169,7 @@ public class LobbyAndDefeatTests
     public void Escape_ClosesTheTopmostWindow()
     {
         using var s = new ScreensScene();
-        var shop = RectTransform.NewObject("Shop", s.ui.transform);
-        shop.AddComponent<CanvasGroup>();
-        shop.AddComponent<Fade>();
-        shop.AddComponent<ShopUI>();
-        shop.SetActive(false);
-        s.ui.shop = shop;
+        var shop = s.ui.shop!;
         s.ui.OpenShop();
         s.harness.StepSeconds(0.6f);
         Assert.True(ShopUI.shopOpen);

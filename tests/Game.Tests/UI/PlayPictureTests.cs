@@ -4,6 +4,7 @@ using OrbitBlast.Engine;
 using OrbitBlast.Engine.Rendering;
 using OrbitBlast.Game.Tests.Flow;
 using Xunit.Abstractions;
+using static OrbitBlast.Game.Tests.ScreensPictureTests;
 
 namespace OrbitBlast.Game.Tests;
 
@@ -18,7 +19,7 @@ public class PlayPictureTests(ITestOutputHelper output)
     [InlineData(1280, 720)]
     public void The_fourth_lobby_and_a_barrel_chain_draw_in_a_window(int width, int height)
     {
-        if (Pictures.NoDisplay(output)) return;
+        if (NoDisplay(output)) return;
         PlayerContent.Register();
         using var g = new LaunchedGame { withLevels = true };
         // The fourth level is "Barrel chain".

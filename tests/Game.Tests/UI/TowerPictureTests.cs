@@ -2,6 +2,7 @@ using OrbitBlast.Content;
 using OrbitBlast.Engine;
 using OrbitBlast.Game.Tests.Flow;
 using Xunit.Abstractions;
+using static OrbitBlast.Game.Tests.ScreensPictureTests;
 
 namespace OrbitBlast.Game.Tests;
 
@@ -15,7 +16,7 @@ public class TowerPictureTests(ITestOutputHelper output)
     [InlineData(1280, 720)]
     public void Each_tower_floor_draws_in_a_window(int width, int height)
     {
-        if (Pictures.NoDisplay(output)) return;
+        if (NoDisplay(output)) return;
         PlayerContent.Register();
         for (int tower = 0; tower < 5; tower++)
         {

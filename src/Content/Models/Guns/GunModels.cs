@@ -5,7 +5,7 @@ using OrbitBlast.Engine.Rendering;
 
 namespace OrbitBlast.Content;
 
-/// <summary>Meshes, templates and pictures of the catalogue's guns. A cannon points along +Z from its pivot:
+/// <summary>Meshes and templates of the catalogue's guns. A cannon points along +Z from its pivot:
 /// a fixed mount and a barrel that kicks back when the animator's "Shoot" trigger is set.</summary>
 public static class GunModels
 {
@@ -49,6 +49,7 @@ public static class GunModels
         stand.transform.SetParent(root.transform, false);
         stand.transform.localPosition = new Vector3(0, -0.5f, 0);
         stand.transform.localScale = new Vector3(1.2f, 0.06f, 1.2f);
+        root.SetLayerInChildren(PreviewStageBuilder.PreviewLayer);
         return root;
     }
 
@@ -115,37 +116,5 @@ public static class GunModels
         controller.baseLayer.AddTransition(null, shoot).WhenTrigger("Shoot");
         controller.baseLayer.AddTransition(shoot, idle).AfterExitTime();
         return controller;
-    }
-
-    /// <summary>A shop cell picture: the gun side on over a card in its tier's colour.</summary>
-    public static Texture2D Picture(GunDesign d, string name)
-    {
-        const int size = 128;
-        var p = new TexturePainter(size, size, name);
-        var card = d.tier switch { 0 => Color.Hex("#DDE3EA"), 1 => Color.Hex("#CFE6FF"), _ => Color.Hex("#FFE7A8") };
-        p.FillRoundedRect(new Rect(4, 4, size - 8, size - 8), 18, card);
-        // Drawn a little fatter than the model, so that a small cell still reads.
-        float scale = 60f, r = d.barrelRadius * scale * 1.5f, length = d.barrelLength * scale;
-        float x0 = 16, y = 68;
-        p.FillRoundedRect(new Rect(8, y - 42, 112, 8), 4, new Color(0, 0, 0, 0.12f));
-        // Stand and turret.
-        p.FillRoundedRect(new Rect(x0 - 8, y - 36, 44, 20), 5, d.body.Shade(0.7f));
-        p.FillCircle(new Vector2(x0 + 8, y - 4), (d.Has(GunDetail.Dome) ? 0.3f : 0.25f) * scale, d.body);
-        p.FillRoundedRect(new Rect(x0 + 4, y - r * 1.45f, 0.32f * scale, r * 2.9f), 3, d.body);
-        float barrelTop = d.Has(GunDetail.TwinBarrel) ? r * 1.6f : r;
-        p.FillRoundedRect(new Rect(x0 + 10, y - barrelTop, length, barrelTop * 2), MathF.Min(3, barrelTop), d.barrel);
-        float tip = x0 + 10 + length;
-        if (d.Has(GunDetail.MuzzleRing)) p.FillRoundedRect(new Rect(tip - 7, y - r * 1.35f, 7, r * 2.7f), 2, d.accent);
-        if (d.Has(GunDetail.MuzzleBrake)) p.FillRoundedRect(new Rect(tip - 9, y - r * 1.6f, 9, r * 3.2f), 2, d.body.Shade(0.8f));
-        if (d.Has(GunDetail.Flare)) p.FillPolygon(d.accent, new(tip - 12, y - r), new(tip + 2, y - r * 1.8f), new(tip + 2, y + r * 1.8f), new(tip - 12, y + r));
-        if (d.Has(GunDetail.Stripes))
-            foreach (float at in new[] { 0.42f, 0.58f })
-                p.FillRoundedRect(new Rect(x0 + 10 + length * at, y - r * 1.1f, 4, r * 2.2f), 1, d.accent);
-        if (d.Has(GunDetail.CoolingFins))
-            for (int i = 0; i < 4; i++) p.FillRoundedRect(new Rect(x0 + 20 + i * 7, y - r * 1.6f, 3, r * 3.2f), 1, d.accent);
-        if (d.Has(GunDetail.Scope)) p.FillRoundedRect(new Rect(x0 + 2, y + r * 1.45f + 2, 0.35f * scale, 6), 3, d.accent);
-        if (d.Has(GunDetail.Shield)) p.FillRoundedRect(new Rect(x0 + 16, y - 20, 5, 40), 2, d.body);
-        if (d.Has(GunDetail.Wings)) p.FillPolygon(d.accent, new(x0 - 14, y - 16), new(x0 + 16, y - 16), new(x0 + 2, y - 8));
-        return p.texture;
     }
 }

@@ -3,12 +3,11 @@ using OrbitBlast.Engine;
 
 namespace OrbitBlast.Content;
 
-/// <summary>Rocket meshes (pointing along +Z, about 0.7 long) and their shop pictures.</summary>
+/// <summary>Rocket meshes (pointing along +Z, about 0.7 long).</summary>
 public static class RocketModels
 {
     const float Radius = 0.1f;
     static readonly Dictionary<RocketDesign, Mesh> meshes = new(ReferenceEqualityComparer.Instance);
-    static readonly Dictionary<RocketDesign, Texture2D> pictures = new(ReferenceEqualityComparer.Instance);
 
     public static Mesh Mesh(RocketDesign d)
     {
@@ -105,73 +104,6 @@ public static class RocketModels
         {
             float a = i * MathF.PI / 3;
             yield return new Vector3(MathF.Cos(a), MathF.Sin(a), 0.35f * (i % 2 == 0 ? 1 : -1)) / 1.06f;
-        }
-    }
-
-    /// <summary>A shop cell picture: the rocket flying to the upper right over a card of its rarity's colour.</summary>
-    public static Texture2D Picture(RocketDesign d)
-    {
-        lock (pictures)
-        {
-            if (pictures.TryGetValue(d, out var picture)) return picture;
-            pictures[d] = picture = Paint(d);
-            return picture;
-        }
-    }
-
-    static Texture2D Paint(RocketDesign d)
-    {
-        const int size = 128;
-        var p = new TexturePainter(size, size, d.name);
-        var card = d.kind switch { RocketKind.Classic => Color.Hex("#DDE3EA"), RocketKind.Epic => Color.Hex("#E7D9FF"), _ => Color.Hex("#FFE7A8") };
-        p.FillRoundedRect(new Rect(4, 4, size - 8, size - 8), 18, card);
-        var c = new Vector2(64, 64);
-        switch (d.shape)
-        {
-            case RocketShape.Bomb:
-                p.FillRoundedRect(new Rect(22, 56, 26, 16), 3, d.second);
-                p.FillCircle(c + new Vector2(8, 0), 30, d.main);
-                if (d.bands > 0) p.FillRoundedRect(new Rect(66, 34, 8, 60), 3, d.accent);
-                break;
-            case RocketShape.Spiky:
-                for (int i = 0; i < 8; i++)
-                {
-                    float a = i * MathF.PI / 4;
-                    var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
-                    var side = new Vector2(-dir.Y, dir.X) * 8;
-                    p.FillPolygon(d.second, c + dir * 20 + side, c + dir * 46, c + dir * 20 - side);
-                }
-                p.FillCircle(c, 26, d.main);
-                p.FillCircle(c + new Vector2(8, 8), 8, d.accent);
-                break;
-            case RocketShape.Saucer:
-                p.FillRoundedRect(new Rect(16, 54, 96, 20), 10, d.main);
-                p.FillCircle(c + new Vector2(0, 10), 18, d.second);
-                p.FillRoundedRect(new Rect(16, 61, 96, 4), 2, d.accent);
-                break;
-            default:
-                PaintBody(p, d);
-                break;
-        }
-        return p.texture;
-    }
-
-    static void PaintBody(TexturePainter p, RocketDesign d)
-    {
-        bool thin = d.shape == RocketShape.Dart;
-        float half = thin ? 7 : d.shape == RocketShape.Capsule ? 15 : 12;
-        float y = d.shape == RocketShape.Twin ? 48 : 64;
-        int bodies = d.shape == RocketShape.Twin ? 2 : 1;
-        for (int b = 0; b < bodies; b++, y += 32)
-        {
-            if (d.fins > 0)
-            {
-                p.FillPolygon(d.second, new(22, y + half), new(46, y + half), new(26, y + half + 16), new(14, y + half + 16));
-                p.FillPolygon(d.second, new(22, y - half), new(46, y - half), new(26, y - half - 16), new(14, y - half - 16));
-            }
-            p.FillRoundedRect(new Rect(20, y - half, 70, half * 2), d.shape == RocketShape.Capsule ? half : 3, d.main);
-            p.FillPolygon(d.second, new(88, y - half), new(88, y + half), new(thin ? 118 : 112, y));
-            for (int i = 0; i < d.bands; i++) p.FillRoundedRect(new Rect(40 + i * 14, y - half, 6, half * 2), 1, d.accent);
         }
     }
 }

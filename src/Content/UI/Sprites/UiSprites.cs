@@ -13,7 +13,7 @@ public static class UiSprites
     static readonly Color gold = Color.Hex("#FFC61A"), goldDark = Color.Hex("#D98E04"), goldLight = Color.Hex("#FFE37A");
     static readonly Color outline = Color.Hex("#2B2140");
 
-    static Sprite Make(string name, int w, int h, Action<TexturePainter> paint, float border = 0)
+    internal static Sprite Make(string name, int w, int h, Action<TexturePainter> paint, float border = 0)
     {
         if (made.TryGetValue(name, out var s)) return s;
         var painter = new TexturePainter(w, h, name);
