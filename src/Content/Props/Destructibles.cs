@@ -24,7 +24,7 @@ public static class Destructibles
     static void ResetStatics()
     {
         barrelMesh = keyMesh = crateMesh = plankMesh = null;
-        brick = null;
+        brick = box = null;
     }
 
     /// <summary>A glossy red barrel with a yellow-and-black hazard band, standing on its foot.</summary>

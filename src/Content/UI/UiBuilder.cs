@@ -13,7 +13,7 @@ public static class UiBuilder
 {
     public static readonly Color Green = Color.Hex("#3DCB5A"), Orange = Color.Hex("#FF9418"), Grey = Color.Hex("#9AA3B5");
     public static readonly Color Ink = Color.Hex("#2B2140"), Card = Color.Hex("#FFFFFF"), CardTop = Color.Hex("#6C4FE0");
-    public static readonly Color Dim = new(0.08f, 0.05f, 0.16f, 0.6f);
+    public static readonly Color Dim = new(0.08f, 0.05f, 0.16f, 0.6f), VictoryDim = new(0.08f, 0.05f, 0.16f, 0.82f);
 
     /// <param name="colors">The world's colours, which show the next world's icon at the end of the level bar.</param>
     public static void Build(Scene scene, ChangeColorScheme colors)
@@ -205,6 +205,9 @@ public static class UiBuilder
     static SceneObject BuildVictory(UIManager ui, Transform parent)
     {
         var panel = Window(parent, "Victory");
+        // Deeper than other windows: risen for the fireworks, a landscape view takes in the clouds around the
+        // level, which the usual shade leaves as big pale blobs beside the card.
+        panel.GetComponent<Image>()!.color = VictoryDim;
         var card = CardWithTitle(panel.transform, "Card", new Vector2(900, 1000), "LEVEL COMPLETE!", Green);
 
         var reward = Node("Reward", card.transform);

@@ -111,7 +111,8 @@ public class ScreensPictureTests(ITestOutputHelper output)
             loop = new FrameLoop(window);
         }
 
-        public void Shot(string name, int frames)
+        /// <returns>The picture's path.</returns>
+        public string Shot(string name, int frames)
         {
             var path = Path.Combine(folder, $"{name}-{width}x{height}.png");
             Input.source = window;
@@ -121,6 +122,7 @@ public class ScreensPictureTests(ITestOutputHelper output)
             Input.source = g.harness.backend;
             Assert.True(new FileInfo(path).Length > 10_000, $"'{path}' looks blank");
             output.WriteLine("saved " + path);
+            return path;
         }
 
         public void Dispose() => window.Dispose();
