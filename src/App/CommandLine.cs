@@ -1,4 +1,5 @@
 using System.Globalization;
+using OrbitBlast.Engine.Raylib;
 using Zarvex.PimkoSDK;
 
 namespace OrbitBlast.App;
@@ -26,6 +27,7 @@ public sealed record AppOptions
     /// <summary>The device's country for the privacy form, or null for the locale's.</summary>
     public string? country { get; init; }
     public bool mediationFail { get; init; }
+    public MsaaMode msaa { get; init; } = MsaaMode.auto;
 }
 
 /// <summary>Either options to run with, a request for the usage text, or the reason the arguments were refused.</summary>
@@ -47,26 +49,27 @@ public static class CommandLine
           --levels N          with --autoplay: stop after N won levels
           --seed N            seed every random draw: the same seed and input give the same run
           --ads MODE          watch | instant | none | refuse (stand-in ad behaviour; default watch)
-          --report FILE       write a JSON summary of the run
+          --report FILE       with --autoplay: write a JSON summary of the run
           --screenshot FILE   (window) save a PNG after --frames frames, then exit
           --window WxH        window size (default 540x960, portrait)
           --fullscreen        start in fullscreen
-          --bench [NAME]      a performance scenario, physics | render | shop (default all); prints one JSON line of figures each
+          --bench [NAME]      a performance scenario, physics | render | shop | frame (default all); prints one JSON line of figures each
           --dev               the developer menu: a DEV button at the upper left
           --save-key N        scramble key of the save file, 0-255 (default: the built-in key)
           --country CC        the device's country, two letters such as DE or US (default: the locale's); the
                               options panel offers the privacy form where the country has a privacy policy
           --mediation-fail    every ad load of the mediation test client fails (its back-off shows in its panel)
+          --msaa on|off       4x multisampling (default: on, except on a software GL renderer)
           --help              show this text
 
         """;
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
     {
-        if (args.Any(a => a is "--help" or "-h")) return new(null, null, showHelp: true);
         try
         {
-            return new(Check(Read(args)), null, showHelp: false);
+            var (options, help) = Read(args);
+            return help ? new(null, null, showHelp: true) : new(Check(options), null, showHelp: false);
         }
         catch (RefusedException e)
         {
@@ -74,11 +77,42 @@ public static class CommandLine
         }
     }
 
-    static AppOptions Read(IReadOnlyList<string> args)
+    /// <summary>The options, and whether --help stands where an option may stand: then it wins over any
+    /// refused argument, but as the value of an option ("--data-dir -h") it is that option's fault.</summary>
+    static (AppOptions options, bool help) Read(IReadOnlyList<string> args)
     {
         var options = new AppOptions();
         var seen = new HashSet<string>();
+        RefusedException? firstRefusal = null;
+        bool help = false;
         for (int i = 0; i < args.Count; i++)
+        {
+            string name = args[i];
+            if (name is "--help" or "-h")
+            {
+                help = true;
+                continue;
+            }
+            try
+            {
+                (options, i) = ReadAt(args, i, options, seen);
+            }
+            catch (RefusedException e)
+            {
+                firstRefusal ??= e;
+                i = e.last;
+            }
+        }
+        if (!help && firstRefusal != null) throw firstRefusal;
+        return (options, help);
+    }
+
+    /// <summary>Reads the option at <paramref name="at"/> and its value; returns the options and the position
+    /// of the last argument it used.</summary>
+    static (AppOptions options, int last) ReadAt(IReadOnlyList<string> args, int at, AppOptions options, HashSet<string> seen)
+    {
+        int i = at;
+        try
         {
             string name = args[i];
             if (!seen.Add(name)) throw new RefusedException($"{name} is given more than once");
@@ -88,36 +122,54 @@ public static class CommandLine
                     ? args[++i]
                     : null;
             string Value(string what) => TakeValue() ?? throw new RefusedException($"{name} needs a value ({what})");
+            // A name that starts like an option is a forgotten value ("--data-dir -h"), never a file to use.
+            string PathValue(string what)
+            {
+                string value = Value(what);
+                return value.StartsWith('-')
+                    ? throw new RefusedException($"{name}: '{value}' looks like an option, not a {what} (write ./{value} for a name that starts with '-')")
+                    : value;
+            }
 
             options = name switch
             {
-                "--data-dir" => options with { dataDir = Value("DIR") },
+                "--data-dir" => options with { dataDir = PathValue("DIR") },
                 "--headless" => options with { headless = true },
                 "--frames" => options with { frames = Positive(name, Value("N")) },
                 "--autoplay" => options with { autoplay = true },
                 "--levels" => options with { levels = Positive(name, Value("N")) },
                 "--seed" => options with { seed = Whole(name, Value("N")) },
                 "--ads" => options with { ads = Ads(Value("MODE")) },
-                "--report" => options with { report = Value("FILE") },
-                "--screenshot" => options with { screenshot = Value("FILE") },
+                "--report" => options with { report = PathValue("FILE") },
+                "--screenshot" => options with { screenshot = PathValue("FILE") },
                 "--window" => WithWindow(options, Value("WxH")),
                 "--fullscreen" => options with { fullscreen = true },
                 "--bench" => options with { bench = Bench(TakeValue()) },
                 "--dev" => options with { dev = true },
                 "--save-key" => options with { saveKey = Byte(name, Value("N")) },
+                "--msaa" => options with { msaa = Msaa(Value("on|off")) },
                 "--country" => options with { country = Country(Value("CC")) },
                 "--mediation-fail" => options with { mediationFail = true },
                 _ when name.StartsWith('-') => throw new RefusedException($"unknown option '{name}' (--help lists the options)"),
                 _ => throw new RefusedException($"unexpected argument '{name}' (--help lists the options)"),
             };
         }
-        return options;
+        catch (RefusedException e) when (e.last < 0)
+        {
+            // A refused value is used up, so that it is not read as an option next.
+            throw new RefusedException(e.Message) { last = i };
+        }
+        return (options, i);
     }
 
     static AppOptions Check(AppOptions options)
     {
         if (options.levels != null && !options.autoplay)
             throw new RefusedException("--levels needs --autoplay");
+        if (options.report != null && !options.autoplay)
+            throw new RefusedException("--report needs --autoplay (it reports the built-in player's run)");
+        if (options.bench != null && options.autoplay)
+            throw new RefusedException("--bench runs its own scenario; it cannot be used with --autoplay");
         if (options.screenshot != null && options.headless)
             throw new RefusedException("--screenshot needs a window; it cannot be used with --headless");
         if (options.screenshot != null && options.frames == null)
@@ -154,7 +206,7 @@ public static class CommandLine
     }
 
     /// <summary>The benchmark scenarios --bench may name; without a name it runs them all.</summary>
-    public static readonly string[] BenchScenarios = ["physics", "render", "shop"];
+    public static readonly string[] BenchScenarios = ["physics", "render", "shop", "frame"];
 
     static string Bench(string? name) =>
         name == null ? "all"
@@ -162,6 +214,13 @@ public static class CommandLine
         : throw new RefusedException($"--bench: '{name}' is not one of {string.Join(", ", BenchScenarios)}");
 
     static string ModeWord(AdMode mode) => mode.ToString();
+
+    static MsaaMode Msaa(string text) => text switch
+    {
+        "on" => MsaaMode.on,
+        "off" => MsaaMode.off,
+        _ => throw new RefusedException($"--msaa: '{text}' is not one of on, off"),
+    };
 
     static AppOptions WithWindow(AppOptions options, string text)
     {
@@ -173,5 +232,9 @@ public static class CommandLine
         throw new RefusedException($"--window: '{text}' is not a size like 540x960 (width x height in pixels)");
     }
 
-    sealed class RefusedException(string message) : Exception(message);
+    sealed class RefusedException(string message) : Exception(message)
+    {
+        /// <summary>The last argument the refused option used, once known.</summary>
+        public int last { get; init; } = -1;
+    }
 }

@@ -1,9 +1,9 @@
 using OrbitBlast.App.AutoPlay;
 using OrbitBlast.App.Bench;
-using OrbitBlast.App.Demo;
 using OrbitBlast.Content;
 using OrbitBlast.Content.Levels;
 using OrbitBlast.Engine;
+using OrbitBlast.Engine.Physics;
 using OrbitBlast.Engine.Raylib;
 using OrbitBlast.Engine.Rendering;
 using OrbitBlast.Engine.Storage;
@@ -34,7 +34,21 @@ public static class Program
     static int Run(AppOptions options)
     {
         DataFolder.Set(options.dataDir);
-        LogFile.Attach();
+        // Only the kill test sets it (see tools/killtest.sh).
+        if (int.TryParse(Environment.GetEnvironmentVariable("ORBITBLAST_WRITE_STALL_MS"), out int stallMs) && stallMs > 0)
+            StoredFile.writeStall = TimeSpan.FromMilliseconds(stallMs);
+        if (!DataFolder.TryUse(out string unusable))
+        {
+            string option = options.dataDir == null ? "" : "--data-dir: ";
+            Console.Error.WriteLine($"OrbitBlast: {option}the data folder {DataFolder.chosenPath} cannot be used: {unusable}");
+            return 2;
+        }
+        if (options.report != null && ReportProblem(options.report) is string problem)
+        {
+            Console.Error.WriteLine($"OrbitBlast: --report: {problem}");
+            return 2;
+        }
+        if (!LogFile.Attach(out string noLog)) Console.Error.WriteLine($"OrbitBlast: playing without a log file: {noLog}");
         try
         {
             if (options.seed is int seed) GameRandom.InitState(seed);
@@ -47,6 +61,7 @@ public static class Program
                 Console.Error.WriteLine($"OrbitBlast: {e.Message}");
                 return 2;
             }
+            WarmUpCode();
             ZarvexSDK.AdMode = options.ads;
             ZarvexSDK.country = options.country;
             MediationSdk.failLoads = options.mediationFail;
@@ -60,13 +75,27 @@ public static class Program
         }
     }
 
+    /// <summary>Physics first: the first blast comes soonest.</summary>
+    internal static void WarmUpCode() => CodeWarmUp.Start([
+        PhysicsSystem.library, typeof(FrameLoop).Assembly, typeof(GameManager).Assembly,
+        typeof(GameScenes).Assembly, typeof(RaylibBackend).Assembly, typeof(Program).Assembly]);
+
+    /// <summary>Why the report could not be written after the run, found before it rather than after.</summary>
+    static string? ReportProblem(string report)
+    {
+        string full = Path.GetFullPath(report);
+        if (Directory.Exists(full)) return $"'{report}' is a folder; name a file";
+        return StoredFile.TryUseFolder(Path.GetDirectoryName(full)!, out string failure) ? null : $"'{report}' cannot be written: {failure}";
+    }
+
     static int RunHeadless(AppOptions options)
     {
         var backend = new HeadlessBackend();
         var loop = new FrameLoop(backend);
         SceneManager.LoadNow(0);
         if (options.autoplay) return AutoPlayRun.Run(loop, backend, options);
-        int ran = loop.Run(options.frames);
+        int ran = StartupClock.RunUntilLobby(loop, options.frames);
+        ran += loop.Run(options.frames - ran);
         Console.WriteLine($"frames run: {ran}");
         return 0;
     }
@@ -80,7 +109,8 @@ public static class Program
             var loop = new FrameLoop(backend);
             SceneManager.LoadNow(0);
             if (options.autoplay) return AutoPlayRun.Run(loop, backend, options);
-            loop.Run(options.frames);
+            int ran = StartupClock.RunUntilLobby(loop, options.frames);
+            loop.Run(options.frames - ran);
         }
         return 0;
     }
@@ -90,7 +120,7 @@ public static class Program
     {
         try
         {
-            var settings = new WindowSettings(options.windowWidth, options.windowHeight, options.fullscreen);
+            var settings = new WindowSettings(options.windowWidth, options.windowHeight, options.fullscreen) { msaa = options.msaa };
             return new RaylibBackend(unlimitedFrameRate ? settings with { targetFrameRate = 0 } : settings);
         }
         catch (WindowUnavailableException e)
@@ -107,7 +137,8 @@ public static class Program
             "physics" => PhysicsBench.Run(),
             "render" => RenderBench.Run(options),
             "shop" => ShopBench.Run(options),
-            _ => Math.Max(Math.Max(PhysicsBench.Run(), RenderBench.Run(options)), ShopBench.Run(options)),
+            "frame" => FrameBench.Run(options),
+            _ => new[] { PhysicsBench.Run(), RenderBench.Run(options), ShopBench.Run(options), FrameBench.Run(options) }.Max(),
         };
     }
 }

@@ -40,9 +40,9 @@ internal sealed class FontCache : IDisposable
         if (fonts.TryGetValue(px, out var font)) return font;
         if (path != null)
         {
+            // Glyphs are only ever drawn at the size they were rasterised for (into a text's picture): no mipmaps.
             font = RL.LoadFontEx(path, px, codepoints, codepoints.Length);
-            RL.GenTextureMipmaps(ref font.Texture);
-            RL.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         }
         else font = RL.GetFontDefault();
         fonts[px] = font;

@@ -21,6 +21,7 @@ internal sealed unsafe class GpuCache : IDisposable
 
     readonly Dictionary<EngineMesh, Entry<GpuMesh>> meshes = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<EngineTexture2D, Entry<GpuTexture>> textures = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<EngineTexture2D, Entry<GpuTexture>> premultipliedTextures = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<EngineRenderTexture, Entry<RenderTexture2D>> targets = new(ReferenceEqualityComparer.Instance);
     int frame;
 
@@ -33,28 +34,46 @@ internal sealed unsafe class GpuCache : IDisposable
         return uploaded;
     }
 
-    public GpuTexture Texture(EngineTexture2D texture)
+    public GpuTexture Texture(EngineTexture2D texture) => Texture(texture, textures, premultiply: false);
+
+    GpuTexture Texture(EngineTexture2D texture, Dictionary<EngineTexture2D, Entry<GpuTexture>> cache, bool premultiply)
     {
-        if (textures.TryGetValue(texture, out var e))
+        if (cache.TryGetValue(texture, out var e))
         {
             e.lastUsed = frame;
             if (e.version != texture.version)
             {
-                fixed (byte* p = texture.pixels) RL.UpdateTexture(e.value, p);
+                fixed (byte* p = Pixels(texture, premultiply)) RL.UpdateTexture(e.value, p);
                 e.version = texture.version;
             }
             return e.value;
         }
         var image = new Image { Width = texture.width, Height = texture.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        fixed (byte* p = texture.pixels)
+        fixed (byte* p = Pixels(texture, premultiply))
         {
             image.Data = p;
             var uploaded = RL.LoadTextureFromImage(image);
             RL.SetTextureFilter(uploaded, texture.filterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
             RL.SetTextureWrap(uploaded, texture.wrapMode == TextureWrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
-            textures[texture] = new Entry<GpuTexture>(uploaded, texture.version) { lastUsed = frame };
+            cache[texture] = new Entry<GpuTexture>(uploaded, texture.version) { lastUsed = frame };
             return uploaded;
         }
+    }
+
+    /// <summary>The texture's pixels, with colour multiplied by alpha when asked.</summary>
+    static byte[] Pixels(EngineTexture2D texture, bool premultiply)
+    {
+        if (!premultiply) return texture.pixels;
+        var p = (byte[])texture.pixels.Clone();
+        for (int i = 0; i + 3 < p.Length; i += 4)
+        {
+            int a = p[i + 3];
+            if (a == 255) continue;
+            p[i] = (byte)((p[i] * a + 127) / 255);
+            p[i + 1] = (byte)((p[i + 1] * a + 127) / 255);
+            p[i + 2] = (byte)((p[i + 2] * a + 127) / 255);
+        }
+        return p;
     }
 
     public RenderTexture2D Target(EngineRenderTexture target)
@@ -75,6 +94,11 @@ internal sealed unsafe class GpuCache : IDisposable
         _ => null,
     };
 
+    /// <summary>The same with colour multiplied by alpha, for premultiplied blending; a render target's picture
+    /// as the camera drew it.</summary>
+    public GpuTexture? SampledPremultiplied(EngineTexture? texture) =>
+        texture is EngineTexture2D t ? Texture(t, premultipliedTextures, premultiply: true) : Sampled(texture);
+
     /// <summary>Called once a frame: releases what has not been drawn for a while.</summary>
     public void EndFrame()
     {
@@ -82,6 +106,7 @@ internal sealed unsafe class GpuCache : IDisposable
         if (frame % 120 != 0) return;
         Evict(meshes, m => RL.UnloadMesh(m));
         Evict(textures, t => RL.UnloadTexture(t));
+        Evict(premultipliedTextures, t => RL.UnloadTexture(t));
         Evict(targets, t => RL.UnloadRenderTexture(t));
     }
 
@@ -99,8 +124,9 @@ internal sealed unsafe class GpuCache : IDisposable
     {
         foreach (var e in meshes.Values) RL.UnloadMesh(e.value);
         foreach (var e in textures.Values) RL.UnloadTexture(e.value);
+        foreach (var e in premultipliedTextures.Values) RL.UnloadTexture(e.value);
         foreach (var e in targets.Values) RL.UnloadRenderTexture(e.value);
-        meshes.Clear(); textures.Clear(); targets.Clear();
+        meshes.Clear(); textures.Clear(); premultipliedTextures.Clear(); targets.Clear();
     }
 
     static GpuMesh Upload(EngineMesh source)

@@ -27,10 +27,20 @@ public sealed class RaylibBackend : IBackend, IDisposable
         if (DisplayProbe.Problem() is { } problem)
             throw new WindowUnavailableException($"no window can open: {problem} (run under xvfb-run, or use --headless)");
         RL.SetTraceLogLevel(TraceLogLevel.Error);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        bool multisampled = settings.msaa switch { MsaaMode.on => true, MsaaMode.off => false, _ => !GlDriver.SoftwareExpected() };
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | (multisampled ? ConfigFlags.Msaa4xHint : 0));
         RL.InitWindow(settings.width, settings.height, settings.title);
         if (!RL.IsWindowReady())
             throw new WindowUnavailableException("no window could be opened (is there a display? run under xvfb-run, or use --headless)");
+        rendererName = GlDriver.renderer;
+        msaa = multisampled;
+        // A software renderer that was not foreseen: multisampling is switched off rather than the window opened again.
+        if (msaa && settings.msaa == MsaaMode.auto && GlDriver.IsSoftware(rendererName))
+        {
+            GlDriver.SetMultisample(false);
+            msaa = false;
+        }
+        Log.Info($"Renderer: {(rendererName.Length > 0 ? rendererName : "unknown")}; MSAA {(msaa ? "4x" : "off")}");
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(settings.targetFrameRate);
         RL.SetWindowMinSize(240, 240);
@@ -45,11 +55,23 @@ public sealed class RaylibBackend : IBackend, IDisposable
         UpdateScreen();
     }
 
+    /// <summary>The GL renderer's name ("" when the driver does not say).</summary>
+    public string rendererName { get; }
+
+    /// <summary>Whether the picture is drawn with 4× multisampling.</summary>
+    public bool msaa { get; }
+
     public bool quitRequested => screenshotTaken || RL.WindowShouldClose();
     public bool drawsFrames => true;
 
     /// <summary>Meshes drawn in the last frame and the draw calls they took (the benchmark reports them).</summary>
     public (int meshes, int drawCalls) lastFrameStats => (sceneRenderer.meshesDrawn, sceneRenderer.drawCalls);
+
+    /// <summary>Texts rasterised into pictures since the window opened.</summary>
+    public int textsRasterised => uiRenderer.textsRasterised;
+
+    /// <summary>A bare raylib loop over this window's meshes, the frame benchmark's yardstick.</summary>
+    public BareMeshes BareLoop() => new(gpu);
 
     /// <summary>Saves a PNG of frame number <paramref name="frame"/> (1 = the first one drawn) and then asks to quit.
     /// Until then every frame advances a fixed 1/60 s, as headless runs do, so that the picture shows the same

@@ -24,6 +24,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly Dictionary<(EngineMesh, EngineMaterial), List<Matrix4x4>> batches = new();
     readonly List<(float distance, MeshRenderer renderer)> transparent = new();
     readonly Stack<List<Matrix4x4>> spareLists = new();
+    readonly NearFirst nearFirst = new();
+
+    /// <summary>Orders transposed world matrices by their origin's distance from the eye.</summary>
+    sealed class NearFirst : IComparer<Matrix4x4>
+    {
+        public Vector3 eye;
+        public int Compare(Matrix4x4 a, Matrix4x4 b) => Distance(a).CompareTo(Distance(b));
+        float Distance(in Matrix4x4 m) => Vector3.DistanceSquared(eye, new Vector3(m.M14, m.M24, m.M34));
+    }
 
     public SceneRenderer(GpuCache gpu)
     {
@@ -134,8 +143,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 batches[(mesh, material)] = list = spareLists.Count > 0 ? spareLists.Pop() : new List<Matrix4x4>();
             list.Add(Matrix4x4.Transpose(world));
         }
+        nearFirst.eye = eye;
         foreach (var ((mesh, material), list) in batches)
         {
+            // Near first: the depth test then skips the shading of what lies behind (a software renderer's biggest cost).
+            list.Sort(nearFirst);
             var gpuMesh = gpu.Mesh(mesh);
             var texture = gpu.Sampled(material.mainTexture);
             meshesDrawn += list.Count;
@@ -173,6 +185,5 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         single.Dispose();
         instanced.Dispose();
-        sky.Dispose();
     }
 }

@@ -1,6 +1,6 @@
 namespace OrbitBlast.Engine.Raylib;
 
-/// <summary>GLSL 330 sources: the lit surface shader (single and instanced) and the sky gradient.</summary>
+/// <summary>GLSL 330 sources: the lit surface shader, single and instanced.</summary>
 internal static class Shaders
 {
     public const int MaxPointLights = 4;
@@ -95,36 +95,6 @@ internal static class Shaders
             }
             float visible = fogVisibility(length(viewPos - fragPosition));
             finalColor = vec4(mix(fogColor, colour, visible), base.a);
-        }
-        """;
-
-    public const string SkyVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        out vec2 ndc;
-        void main()
-        {
-            ndc = vertexPosition.xy;
-            gl_Position = vec4(vertexPosition.xy, 0.0, 1.0);
-        }
-        """;
-
-    public const string SkyFragment = """
-        #version 330
-        in vec2 ndc;
-        uniform mat4 inverseViewProjection;
-        uniform vec3 cameraPosition;
-        uniform vec3 skyTop;
-        uniform vec3 skyHorizon;
-        uniform vec3 skyBottom;
-        out vec4 finalColor;
-        void main()
-        {
-            vec4 far = inverseViewProjection * vec4(ndc, 1.0, 1.0);
-            vec3 dir = normalize(far.xyz / far.w - cameraPosition);
-            float up = dir.y;
-            vec3 colour = up >= 0.0 ? mix(skyHorizon, skyTop, pow(up, 0.6)) : mix(skyHorizon, skyBottom, pow(-up, 0.5));
-            finalColor = vec4(colour, 1.0);
         }
         """;
 }

@@ -1,47 +1,65 @@
 using System.Numerics;
 using OrbitBlast.Engine.Rendering;
 using Raylib_cs;
-using RL = Raylib_cs.Raylib;
 
 namespace OrbitBlast.Engine.Raylib;
 
-/// <summary>Fills the view with the three-colour sky gradient of the scene's sky material, by view direction.</summary>
-internal sealed class SkyPainter : IDisposable
+/// <summary>Fills the view with the three-colour sky gradient of the scene's sky material, by view direction.
+/// The colour is worked out on a grid of screen points and blended between them by raylib's plain shader:
+/// the gradient is smooth, and a shader per pixel cost a software renderer a sixth of the frame.</summary>
+internal sealed class SkyPainter
 {
-    readonly Shader shader = RL.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
-    readonly int inverse, camera, top, horizon, bottom;
+    const int Columns = 8, Rows = 48;
 
-    public SkyPainter()
-    {
-        inverse = RL.GetShaderLocation(shader, "inverseViewProjection");
-        camera = RL.GetShaderLocation(shader, "cameraPosition");
-        top = RL.GetShaderLocation(shader, "skyTop");
-        horizon = RL.GetShaderLocation(shader, "skyHorizon");
-        bottom = RL.GetShaderLocation(shader, "skyBottom");
-    }
+    readonly Raylib_cs.Color[] colours = new Raylib_cs.Color[(Columns + 1) * (Rows + 1)];
 
     public void Draw(Matrix4x4 viewProjection, Vector3 eye)
     {
-        Matrix4x4.Invert(viewProjection, out var inv);
+        Matrix4x4.Invert(viewProjection, out var inverse);
         var sky = RenderSettings.skybox;
-        RL.SetShaderValueMatrix(shader, inverse, Matrix4x4.Transpose(inv));
-        RL.SetShaderValue(shader, camera, eye, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(shader, top, Rgb(sky.GetColor(RenderSettings.SkyTopProperty)), ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(shader, horizon, Rgb(sky.GetColor(RenderSettings.SkyHorizonProperty)), ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(shader, bottom, Rgb(sky.GetColor(RenderSettings.SkyBottomProperty)), ShaderUniformDataType.Vec3);
+        var top = sky.GetColor(RenderSettings.SkyTopProperty);
+        var horizon = sky.GetColor(RenderSettings.SkyHorizonProperty);
+        var bottom = sky.GetColor(RenderSettings.SkyBottomProperty);
+        for (int row = 0; row <= Rows; row++)
+            for (int col = 0; col <= Columns; col++)
+            {
+                var far = Vector4.Transform(new Vector4(Ndc(col, Columns), Ndc(row, Rows), 1, 1), inverse);
+                float up = Vector3.Normalize(new Vector3(far.X, far.Y, far.Z) / far.W - eye).Y;
+                var c = up >= 0 ? Color.Lerp(horizon, top, MathF.Pow(up, 0.6f)) : Color.Lerp(horizon, bottom, MathF.Pow(-up, 0.5f));
+                colours[row * (Columns + 1) + col] = LitShader.ToRaylib(c.WithAlpha(1));
+            }
 
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
-        RL.BeginShaderMode(shader);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(255, 255, 255, 255);
-        Rlgl.Vertex3f(-1, 1, 0); Rlgl.Vertex3f(-1, -1, 0); Rlgl.Vertex3f(1, -1, 0); Rlgl.Vertex3f(1, 1, 0);
+        for (int row = 0; row < Rows; row++)
+            for (int col = 0; col < Columns; col++)
+            {
+                Corner(col, row); Corner(col, row + 1); Corner(col + 1, row + 1); Corner(col + 1, row);
+            }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
-        RL.EndShaderMode();
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
     }
 
-    static Vector3 Rgb(Color c) => new(c.r, c.g, c.b);
+    void Corner(int col, int row)
+    {
+        var c = colours[row * (Columns + 1) + col];
+        Rlgl.Color4ub(c.R, c.G, c.B, 255);
+        Rlgl.TexCoord2f(0, 0);
+        Rlgl.Vertex2f(Ndc(col, Columns), Ndc(row, Rows));
+    }
 
-    public void Dispose() => RL.UnloadShader(shader);
+    static float Ndc(int i, int count) => i * 2f / count - 1f;
+
 }

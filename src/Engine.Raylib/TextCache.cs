@@ -8,21 +8,28 @@ using EngineColor = OrbitBlast.Engine.Color;
 
 namespace OrbitBlast.Engine.Raylib;
 
-/// <summary>A text with its shadows and outlines, drawn once into a texture of its own and then shown as one
-/// quad a frame: an outlined caption is nine copies of every glyph, too many to blend anew each frame.
-/// A picture is redrawn when anything that shapes it changes (text, size, box, colours, effects) and
-/// released when it has not been shown for a while. The graphic's alpha is applied when the picture is shown.</summary>
+/// <summary>A text with its shadows and outlines, drawn once into pictures of its own and then shown as quads:
+/// an outlined caption is nine copies of every glyph, too many to blend anew each frame. The glyphs are drawn
+/// white into one picture and the shadows and outlines into another, so the text's colour and alpha are a tint
+/// when shown. A picture is drawn at the canvas's scale (or a step of √2 from it) and shown transformed, so a
+/// breathing or popping text keeps its picture; it is redrawn only when what shapes it changes (text, size, box,
+/// effects) and released when it has not been shown for a while.</summary>
 internal sealed class TextCache : IDisposable
 {
     /// <summary>A picture not shown for this many frames goes (a countdown makes a new one every second).</summary>
     const int FramesKept = 60;
+    /// <summary>Picture scales are the canvas's times a power of √2; one is shown up to a tenth larger than drawn.</summary>
+    const float ScaleStep = 1.41421356f, Stretch = 1.1f, SmallestScale = 1f / 8;
     // GL blend factors: colour blended "over", alpha accumulated, which leaves premultiplied colour in the texture.
     const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
     sealed class Entry
     {
-        public RenderTexture2D target;
-        /// <summary>Pixels the picture reaches beyond the box: left, bottom, right, top.</summary>
+        public RenderTexture2D glyphs;
+        public RenderTexture2D? effects;
+        /// <summary>Picture pixels per canvas unit.</summary>
+        public float scale;
+        /// <summary>Picture pixels beyond the box: left, bottom, right, top.</summary>
         public Vector4 beyond;
         public int lastUsed;
     }
@@ -33,22 +40,38 @@ internal sealed class TextCache : IDisposable
     readonly StringBuilder keyText = new();
     int frame;
 
+    /// <summary>Texts drawn into pictures since the start.</summary>
+    public int rasterised { get; private set; }
+
     public TextCache(FontCache fonts) => painter = new TextPainter(fonts);
 
-    /// <summary>Draws the text in its rect; <paramref name="effects"/> are offsets in screen pixels (y up) and colours, back to front.</summary>
-    public void Draw(Text label, in ScreenQuad quad, EngineColor colour, IReadOnlyList<(Vector2 offset, EngineColor colour)> effects)
+    /// <summary>Draws the text in its rect. <paramref name="canvasScale"/> is
+    /// the canvas's screen pixels per unit; <paramref name="effects"/> are offsets in canvas units (y up) and colours, back to front.</summary>
+    public void Draw(Text label, in ScreenQuad quad, float canvasScale, EngineColor colour, IReadOnlyList<(Vector2 offset, EngineColor colour)> effects)
     {
         if (label.text.Length == 0 || colour.a <= 0) return;
-        float k = quad.pixelsPerUnit;
-        float boxW = quad.width * k, boxH = quad.height * k;
-        string key = Key(label, boxW, boxH, k, colour, effects);
+        float scale = PictureScale(quad.pixelsPerUnit, canvasScale);
+        string key = Key(label, quad.width, quad.height, scale, effects);
         if (!entries.TryGetValue(key, out var entry))
         {
-            if (Render(label, boxW, boxH, k, colour, effects) is not { } made) return;
+            if (Render(label, quad.width, quad.height, scale, effects) is not { } made) return;
             entries[key] = entry = made;
+            rasterised++;
         }
         entry.lastUsed = frame;
-        Show(entry, quad, colour.a);
+        RL.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Show(entry, quad, colour);
+    }
+
+    /// <summary>The scale to draw the picture at: the one it is shown at when that is the canvas's (a text at
+    /// rest), else the nearest step of the canvas's scale that it is not shown much larger than.</summary>
+    static float PictureScale(float shown, float canvasScale)
+    {
+        if (canvasScale <= 0 || MathF.Abs(shown - canvasScale) < 1e-3f * canvasScale) return shown;
+        float ratio = shown / canvasScale, step = SmallestScale;
+        while (step * Stretch < ratio && step < 64) step *= ScaleStep;
+        // Steps are counted from 1/8 so that 1 is one of them: a text at rest and one breathing share the picture.
+        return canvasScale * step;
     }
 
     public void EndFrame()
@@ -58,35 +81,35 @@ internal sealed class TextCache : IDisposable
         foreach (var (key, e) in entries.ToArray())
         {
             if (frame - e.lastUsed < FramesKept) continue;
-            RL.UnloadRenderTexture(e.target);
+            Unload(e);
             entries.Remove(key);
         }
     }
 
-    string Key(Text label, float boxW, float boxH, float k, EngineColor colour, IReadOnlyList<(Vector2 offset, EngineColor colour)> effects)
+    string Key(Text label, float boxW, float boxH, float scale, IReadOnlyList<(Vector2 offset, EngineColor colour)> effects)
     {
         var b = keyText.Clear();
         var inv = CultureInfo.InvariantCulture;
         b.Append(label.text).Append('\u0001')
             .Append(label.fontSize).Append(',').Append(label.resizeTextForBestFit ? 1 : 0).Append(',').Append(label.resizeTextMinSize).Append(',').Append(label.resizeTextMaxSize)
             .Append(',').Append((int)label.alignment).Append(',').Append((int)label.horizontalOverflow).Append(',').Append((int)label.verticalOverflow)
-            .Append(',').Append(label.lineSpacing.ToString("F3", inv)).Append(',').Append(k.ToString("F3", inv))
-            .Append(',').Append(boxW.ToString("F1", inv)).Append('x').Append(boxH.ToString("F1", inv)).Append(',').Append(Rgb(colour));
+            .Append(',').Append(label.lineSpacing.ToString("F3", inv)).Append(',').Append(scale.ToString("F3", inv))
+            .Append(',').Append(boxW.ToString("F2", inv)).Append('x').Append(boxH.ToString("F2", inv));
         foreach (var (offset, c) in effects)
-            b.Append('|').Append(offset.X.ToString("F2", inv)).Append(',').Append(offset.Y.ToString("F2", inv)).Append(',').Append(Rgba(c));
+            b.Append('|').Append(offset.X.ToString("F3", inv)).Append(',').Append(offset.Y.ToString("F3", inv)).Append(',').Append(Rgba(c));
         return b.ToString();
     }
 
-    static uint Rgb(EngineColor c) => (uint)GpuCache.Byte(c.r) << 16 | (uint)GpuCache.Byte(c.g) << 8 | GpuCache.Byte(c.b);
-    static uint Rgba(EngineColor c) => Rgb(c) << 8 | GpuCache.Byte(c.a);
+    static uint Rgba(EngineColor c) => (uint)GpuCache.Byte(c.r) << 24 | (uint)GpuCache.Byte(c.g) << 16 | (uint)GpuCache.Byte(c.b) << 8 | GpuCache.Byte(c.a);
 
-    Entry? Render(Text label, float boxW, float boxH, float k, EngineColor colour, IReadOnlyList<(Vector2 offset, EngineColor colour)> effects)
+    Entry? Render(Text label, float unitsW, float unitsH, float scale, IReadOnlyList<(Vector2 offset, EngineColor colour)> effects)
     {
-        float size = painter.Layout(label, boxW, boxH, k, laid);
+        float boxW = unitsW * scale, boxH = unitsH * scale;
+        float size = painter.Layout(label, boxW, boxH, scale, laid);
         if (size <= 0 || laid.Count == 0) return null;
         // The picture covers the box and whatever the lines and their effects reach beyond it.
         float reach = 2;
-        foreach (var (offset, _) in effects) reach = MathF.Max(reach, MathF.Max(MathF.Abs(offset.X), MathF.Abs(offset.Y)) + 2);
+        foreach (var (offset, _) in effects) reach = MathF.Max(reach, MathF.Max(MathF.Abs(offset.X), MathF.Abs(offset.Y)) * scale + 2);
         float left = reach, top = reach, right = reach, bottom = reach + size * 0.2f;
         foreach (var line in laid)
         {
@@ -97,42 +120,64 @@ internal sealed class TextCache : IDisposable
         }
         left = MathF.Ceiling(left); top = MathF.Ceiling(top);
         int width = Math.Min(4096, (int)MathF.Ceiling(left + boxW + right)), height = Math.Min(4096, (int)MathF.Ceiling(top + boxH + bottom));
-        var target = RL.LoadRenderTexture(width, height);
-        RL.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        var box = new Vector2(left, top);
 
         Rlgl.DrawRenderBatchActive();
+        RenderTexture2D? effectsPicture = null;
+        if (effects.Count > 0)
+            effectsPicture = Picture(width, height, () =>
+            {
+                foreach (var (offset, c) in effects)
+                    painter.Draw(laid, size, box + new Vector2(offset.X, -offset.Y) * scale, LitShader.ToRaylib(c));
+            });
+        var glyphs = Picture(width, height, () => painter.Draw(laid, size, box, Raylib_cs.Color.White));
+        return new Entry
+        {
+            glyphs = glyphs, effects = effectsPicture, scale = scale,
+            beyond = new Vector4(left, height - top - boxH, width - left - boxW, top), lastUsed = frame,
+        };
+    }
+
+    static RenderTexture2D Picture(int width, int height, Action draw)
+    {
+        var target = RL.LoadRenderTexture(width, height);
+        RL.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         RL.BeginTextureMode(target);
         RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         RL.BeginBlendMode(BlendMode.CustomSeparate);
-        var box = new Vector2(left, top);
-        foreach (var (offset, c) in effects)
-            painter.Draw(laid, size, box + new Vector2(offset.X, -offset.Y), LitShader.ToRaylib(c));
-        painter.Draw(laid, size, box, LitShader.ToRaylib(colour.WithAlpha(1)));
+        draw();
         RL.EndBlendMode();
         RL.EndTextureMode();
-        return new Entry { target = target, beyond = new Vector4(left, height - top - boxH, width - left - boxW, top), lastUsed = frame };
+        return target;
     }
 
-    /// <summary>Shows the picture over the box, premultiplied, at the graphic's alpha. An upright text at its
-    /// natural scale lands on whole pixels so that it stays as sharp as it was drawn.</summary>
-    static void Show(Entry entry, in ScreenQuad quad, float alpha)
+    /// <summary>Shows the pictures over the box, premultiplied: the effects at the text's alpha, the glyphs in its
+    /// colour. A text shown upright at the scale it was drawn lands on whole pixels, as sharp as it was drawn.</summary>
+    static void Show(Entry entry, in ScreenQuad quad, EngineColor colour)
     {
-        var b = entry.beyond;
-        var area = quad.Expanded(b / quad.pixelsPerUnit);
-        if (quad.isUpright)
+        var area = quad.Expanded(entry.beyond / entry.scale);
+        if (quad.isUpright && MathF.Abs(quad.pixelsPerUnit - entry.scale) < 1e-3f * entry.scale)
             area = area.SnappedTo(MathF.Round(area.At(0, 1).X), MathF.Round(area.At(0, 1).Y));
-        Rlgl.DrawRenderBatchActive();
-        RL.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Rlgl.SetTexture(entry.target.Texture.Id);
-        var tint = new EngineColor(alpha, alpha, alpha, alpha);
-        UiRenderer.Patch(area, new Rect(0, 0, 1, 1), 0, 0, 1, 1, tint);
-        RL.EndBlendMode();
+        float a = colour.a;
+        if (entry.effects is { } effects)
+        {
+            Rlgl.SetTexture(effects.Texture.Id);
+            UiRenderer.Patch(area, new Rect(0, 0, 1, 1), 0, 0, 1, 1, new EngineColor(a, a, a, a));
+        }
+        Rlgl.SetTexture(entry.glyphs.Texture.Id);
+        UiRenderer.Patch(area, new Rect(0, 0, 1, 1), 0, 0, 1, 1, new EngineColor(colour.r * a, colour.g * a, colour.b * a, a));
+    }
+
+    static void Unload(Entry e)
+    {
+        RL.UnloadRenderTexture(e.glyphs);
+        if (e.effects is { } effects) RL.UnloadRenderTexture(effects);
     }
 
     public void Dispose()
     {
-        foreach (var e in entries.Values) RL.UnloadRenderTexture(e.target);
+        foreach (var e in entries.Values) Unload(e);
         entries.Clear();
     }
 }

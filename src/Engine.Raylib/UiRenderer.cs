@@ -1,13 +1,16 @@
 using System.Numerics;
 using OrbitBlast.Engine.UI;
 using Raylib_cs;
+using RL = Raylib_cs.Raylib;
 using EngineColor = OrbitBlast.Engine.Color;
 using EngineImage = OrbitBlast.Engine.UI.Image;
 
 namespace OrbitBlast.Engine.Raylib;
 
 /// <summary>Draws the scene's UI canvases over the cameras' pictures, back to front as the draw list orders
-/// them: images (simple, nine-sliced, filled), texts, and the shadows and outlines behind them.</summary>
+/// them: images (simple, nine-sliced, filled), texts, and the shadows and outlines behind them. Texts and
+/// sprites are blended premultiplied (sprites are uploaded premultiplied for it), so they share draw batches;
+/// only a camera's picture is blended as it was drawn.</summary>
 internal sealed class UiRenderer : IDisposable
 {
     const float ReferencePixelsPerUnit = 100f;
@@ -23,10 +26,13 @@ internal sealed class UiRenderer : IDisposable
         texts = new TextCache(fonts);
     }
 
+    public int textsRasterised => texts.rasterised;
+
     public void Draw(Scene scene)
     {
         var items = UIDrawList.Build(scene);
         Rlgl.DisableBackfaceCulling();
+        RL.BeginBlendMode(BlendMode.AlphaPremultiply);
         foreach (var item in items)
         {
             if (item.groupAlpha <= 0) continue;
@@ -39,7 +45,7 @@ internal sealed class UiRenderer : IDisposable
                 DrawImage(image, quad, item.color, shadow: false);
             }
         }
-        Rlgl.DrawRenderBatchActive();
+        RL.EndBlendMode();
         Rlgl.SetTexture(0);
         Rlgl.EnableBackfaceCulling();
         texts.EndFrame();
@@ -48,10 +54,9 @@ internal sealed class UiRenderer : IDisposable
     void DrawText(Text label, in UIDrawItem item, in ScreenQuad quad)
     {
         textEffects.Clear();
-        float k = quad.pixelsPerUnit;
         foreach (var (effect, offset) in Effects(item.graphic))
-            textEffects.Add((offset * k, effect.effectColor));
-        texts.Draw(label, quad, item.color, textEffects);
+            textEffects.Add((offset, effect.effectColor));
+        texts.Draw(label, quad, item.canvas.scaleFactor, item.color, textEffects);
     }
 
     /// <summary>The enabled shadows and outlines of a graphic with the canvas-unit offset of each copy they draw.</summary>
@@ -87,9 +92,13 @@ internal sealed class UiRenderer : IDisposable
     static readonly Vector2[] OutlineDirections =
         [new(1, 0), new(-1, 0), new(0, 1), new(0, -1), new(1, 1), new(-1, 1), new(1, -1), new(-1, -1)];
 
-    void DrawImage(EngineImage image, in ScreenQuad quad, EngineColor colour, bool shadow)
+    void DrawImage(EngineImage image, in ScreenQuad quad, EngineColor tint, bool shadow)
     {
         var sprite = image.sprite;
+        // Raylib flushes its batch only when the blend mode changes.
+        bool premultiplied = sprite?.texture is not Rendering.RenderTexture;
+        RL.BeginBlendMode(premultiplied ? BlendMode.AlphaPremultiply : BlendMode.Alpha);
+        var colour = premultiplied ? new EngineColor(tint.r * tint.a, tint.g * tint.a, tint.b * tint.a, tint.a) : tint;
         if (shadow && sprite?.softShadow is { } soft)
         {
             float grow = sprite.softShadowPadding * ReferencePixelsPerUnit / sprite.pixelsPerUnit;
@@ -190,7 +199,7 @@ internal sealed class UiRenderer : IDisposable
     }
 
     void Bind(Sprite? sprite) =>
-        Rlgl.SetTexture(sprite != null && gpu.Sampled(sprite.texture) is { } t ? t.Id : Rlgl.GetTextureIdDefault());
+        Rlgl.SetTexture(sprite != null && gpu.SampledPremultiplied(sprite.texture) is { } t ? t.Id : Rlgl.GetTextureIdDefault());
 
     static Rect UvRect(Sprite? sprite)
     {

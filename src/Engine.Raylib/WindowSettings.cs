@@ -1,8 +1,13 @@
 namespace OrbitBlast.Engine.Raylib;
 
+/// <summary>Multisampling: on, off, or on unless the GL renderer is a software one.</summary>
+public enum MsaaMode { auto, on, off }
+
 /// <summary>How the window opens.</summary>
 public sealed record WindowSettings(int width = 540, int height = 960, bool fullscreen = false, string title = "Orbit Blast", int targetFrameRate = 60)
 {
     /// <summary>Where the font files are (the app's content/fonts folder next to the program).</summary>
     public string fontFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "content", "fonts");
+
+    public MsaaMode msaa { get; init; } = MsaaMode.auto;
 }

@@ -1,3 +1,5 @@
+[assembly: TestFramework("OrbitBlast.Tests.OrderedTestFramework", "OrbitBlast.Engine.Tests")]
+
 namespace OrbitBlast.Engine.Tests;
 
 [CollectionDefinition("Engine", DisableParallelization = true)]

@@ -34,9 +34,14 @@ public static class AutoPlayRun
             sinceLastWin++;
         }
         Finish(report, frames);
-        if (options.report != null) report.WriteTo(options.report);
         Console.WriteLine($"frames run: {frames}; levels won {report.levelsWon} (boss {report.bossLevelsWon}), lost {report.levelsLost}; " +
                           $"hostages killed {report.hostagesKilled}; error lines {report.errorLines}" + (report.stuck ? "; stuck on a level" : ""));
+        if (options.report != null && !report.TryWriteTo(options.report, out string failure))
+        {
+            // The run's figures are on the line above; only the file is missing.
+            Console.Error.WriteLine($"OrbitBlast: --report: the report could not be written to {options.report}: {failure}");
+            return 1;
+        }
         bool missed = options.levels is int target && report.levelsWon < target;
         return missed ? 1 : 0;
     }

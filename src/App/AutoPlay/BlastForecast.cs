@@ -31,7 +31,7 @@ public sealed class BlastForecast
     public static BlastForecast At(Vector3 centre, float radius, float growth = 0)
     {
         var forecast = new BlastForecast(growth);
-        forecast.Add(centre, Physics.OverlapCapsule(centre, centre - Vector3.UnitY, radius + growth));
+        forecast.Add(centre, PhysicsSpace.OverlapCapsule(centre, centre - Vector3.UnitY, radius + growth));
         return forecast;
     }
 
@@ -53,7 +53,7 @@ public sealed class BlastForecast
                     if (target.GetComponent<Barrel>() is { isBarrelHit: false } barrel && barrels.Add(barrel))
                     {
                         var at = barrel.transform.position;
-                        Add(at, Physics.OverlapSphere(at, barrel.explosionRadius + barrelGrowth));
+                        Add(at, PhysicsSpace.OverlapSphere(at, barrel.explosionRadius + barrelGrowth));
                     }
                     break;
                 case SceneTags.Rope:

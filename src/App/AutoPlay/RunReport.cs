@@ -26,5 +26,5 @@ public sealed class RunReport
 
     public string ToJson() => JsonSerializer.Serialize(this, Indented);
 
-    public void WriteTo(string path) => AtomicFile.WriteAllText(path, ToJson() + "\n");
+    public bool TryWriteTo(string path, out string failure) => StoredFile.TryWriteText(path, ToJson() + "\n", out failure);
 }

@@ -5,12 +5,12 @@ using OrbitBlast.Engine.UI;
 
 namespace OrbitBlast.App.AutoPlay;
 
-/// <summary>The buttons a careful player presses to get on with the game: claims, closes and retries. Video
+/// <summary>The buttons a careful player presses to get on with the game: claims, closes, fights and retries. Video
 /// offers, purchases and the side menus are left alone.</summary>
 public static partial class ScreenButtons
 {
     // Most wanted first.
-    static readonly string[] Wanted = ["Yes", "Claim", "Collect", "Continue", "Restart", "NoThanks", "No thanks", "Later", "Close", "Ok"];
+    static readonly string[] Wanted = ["Yes", "Claim", "Collect", "Continue", "Restart", "NoThanks", "No thanks", "Later", "Close", "Fight", "Ok"];
 
     [GeneratedRegex(@"Ad(?=[A-Z_ ]|$)|Ads|Video|Shop|Merge|Options|Settings|Skip|Buy", RegexOptions.CultureInvariant)]
     private static partial Regex Avoided();

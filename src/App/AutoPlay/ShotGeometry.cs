@@ -22,7 +22,7 @@ public sealed class ShotGeometry(Player player, Camera camera, float floorHeight
 
     float speed => player.rocketSpeed * PowerUp.GetSpeedPowerUp();
 
-    static int aimMask => Physics.DefaultRaycastLayers & ~Layers.GetMask("Rocket");
+    static int aimMask => PhysicsSpace.DefaultRaycastLayers & ~Layers.GetMask("Rocket");
     // Rockets fly through the drone: nothing in the level touches it.
     static int flightMask => ~Layers.GetMask("Rocket", "Drone");
 
@@ -42,17 +42,17 @@ public sealed class ShotGeometry(Player player, Camera camera, float floorHeight
         if (PointerEvents.HitAt(screen) != null) return null;
 
         var ray = camera.ScreenPointToRay(screen);
-        bool aimed = Physics.Raycast(ray, out var target, float.PositiveInfinity, aimMask);
+        bool aimed = PhysicsSpace.Raycast(ray, out var target, float.PositiveInfinity, aimMask);
         if (aimed && target.collider?.sceneObject.name == "Drone") return null;
         var (pivot, muzzle) = Cannon();
         var from = MuzzleAfterTurn(pivot.transform, muzzle.transform, ray.direction);
         // A muzzle touching something bursts its rocket on the spot.
-        if (Physics.OverlapSphere(from, SensorReach, flightMask).Length > 0) return null;
+        if (PhysicsSpace.OverlapSphere(from, SensorReach, flightMask).Length > 0) return null;
         var direction = aimed ? target.point - from : ray.direction;
         if (direction.LengthSquared() < 1e-8f) return null;
         direction = Vector3.Normalize(direction);
 
-        if (!Physics.Raycast(from, direction, out var burst, 200f, flightMask)) return null;
+        if (!PhysicsSpace.Raycast(from, direction, out var burst, 200f, flightMask)) return null;
         float step = speed * Frame;
         int steps = Math.Max(0, (int)MathF.Ceiling(burst.distance / step) - 1);
         var centre = from + direction * (step * steps);

@@ -112,7 +112,7 @@ public sealed class ShotPlanner(MotionTracker motion)
     static bool Passes(FollowedShot shot, List<GoodMan> hostages)
     {
         if (hostages.Count == 0) return false;
-        foreach (var c in Physics.OverlapCapsule(shot.from, shot.centre, FlightClearance))
+        foreach (var c in PhysicsSpace.OverlapCapsule(shot.from, shot.centre, FlightClearance))
             if (c.GetComponentInParent<GoodMan>() is { isAlive: true }) return true;
         return false;
     }

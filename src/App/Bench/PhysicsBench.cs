@@ -174,7 +174,7 @@ static class PhysicsBench
                 bone.isKinematic = false;
                 touched.Add(bone);
             }
-            foreach (var c in Physics.OverlapSphere(centre, BlastRadius))
+            foreach (var c in PhysicsSpace.OverlapSphere(centre, BlastRadius))
             {
                 if (c.attachedRigidbody is not { } body) continue;
                 body.AddExplosionForce(BlastForce, centre, BlastRadius, BlastLift);

@@ -45,6 +45,7 @@ static class RenderBench
             {
                 ["bench"] = "render",
                 ["window"] = $"{options.windowWidth}x{options.windowHeight}",
+                ["msaa"] = backend.msaa,
                 ["cubes"] = cubes.Count,
                 ["frames"] = frames,
                 ["engine_fps"] = Round(engineFps),

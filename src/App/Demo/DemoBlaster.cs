@@ -1,4 +1,5 @@
 using System.Numerics;
+using OrbitBlast.Content;
 using OrbitBlast.Engine;
 using OrbitBlast.Engine.Animation;
 using OrbitBlast.Engine.Audio;

@@ -6,8 +6,8 @@ using OrbitBlast.Engine.Rendering;
 
 namespace OrbitBlast.App.Demo;
 
-/// <summary>The window's stand-in until the game scene exists: a floor of cubes under an orbiting camera,
-/// a few props, a blast with particles wherever the player clicks, a button and a caption.</summary>
+/// <summary>The render benchmark's scene: a floor of cubes under an orbiting camera, a few props, a blast with
+/// particles wherever the player clicks, a button and a caption.</summary>
 public static class DemoScene
 {
     public const int DefaultCubes = 100;

@@ -9,6 +9,11 @@ namespace OrbitBlast.Content.Levels;
 public static class LevelFileReader
 {
     public const int MinBossFloors = 3, MaxBossFloors = 5;
+    // A level, a tower counted whole, stays within what the physics benchmark holds to the frame budget:
+    // about 40 characters and 300 loose parts at once.
+    public const int MaxObjects = 40, MaxBricks = 300;
+    /// <summary>The largest level file read; the shipped ones are a few kilobytes.</summary>
+    public const int MaxFileBytes = 256 * 1024;
     const float Edge = 4.8f, OpenSky = 8f;
     // The floor above a tower floor has its cubes' underside this far below the next floor height.
     const float Ceiling = 0.75f;
@@ -38,6 +43,7 @@ public static class LevelFileReader
         string name = top.Text("name");
         var floor = ReadFloor(top, Area(OpenSky));
         top.RejectUnknown();
+        CheckBudget(top, [floor]);
         return new LevelLayout(file, name, floor);
     }
 
@@ -59,7 +65,16 @@ public static class LevelFileReader
             return floor;
         }).ToList();
         top.RejectUnknown();
+        CheckBudget(top, floors);
         return new BossTowerLayout(file, name, floorHeight, floors);
+    }
+
+    static void CheckBudget(JsonEntry top, IReadOnlyList<FloorLayout> floors)
+    {
+        int objects = floors.Sum(f => f.objects.Count);
+        if (objects > MaxObjects) throw top.Fail($"{objects} objects: a level holds at most {MaxObjects}");
+        int bricks = floors.Sum(f => f.objects.OfType<WallPlacement>().Sum(w => w.rows * w.columns));
+        if (bricks > MaxBricks) throw top.Fail($"its walls break into {bricks} bricks (rows × columns): a level holds at most {MaxBricks}");
     }
 
     static JsonEntry Top(string file, string text)
@@ -80,6 +95,9 @@ public static class LevelFileReader
 
     static FloorLayout ReadFloor(JsonEntry holder, Bounds3 area)
     {
+        // Before reading them: a crowding check over thousands of objects would take minutes.
+        int count = holder.Count("objects");
+        if (count > MaxObjects) throw holder.Fail($"{count} objects: a level holds at most {MaxObjects}");
         var objects = holder.Objects("objects", TypeLabel).Select(o => ReadObject(o.entry, area)).ToList();
         var floor = new FloorLayout(objects);
         if (floor.enemyCount == 0)

@@ -1,4 +1,6 @@
+using System.Text;
 using OrbitBlast.Engine;
+using OrbitBlast.Engine.Storage;
 
 namespace OrbitBlast.Content.Levels;
 
@@ -37,6 +39,12 @@ public sealed record LevelLibrary(IReadOnlyList<LevelLayout> standard, IReadOnly
             : [];
         if (files.Length < minimum)
             throw new LevelFileException(shown, "folder", $"needs at least {minimum} level files (*.json), found {files.Length}");
-        return files.Select(f => read(Path.Combine(shown, Path.GetFileName(f)), File.ReadAllText(f))).ToList();
+        return files.Select(f =>
+        {
+            string name = Path.Combine(shown, Path.GetFileName(f));
+            if (StoredFile.TryRead(f, LevelFileReader.MaxFileBytes, out byte[] bytes, out string failure) != ReadOutcome.Read)
+                throw new LevelFileException(name, "file", $"cannot be read: {(failure.Length > 0 ? failure : "it is gone")}");
+            return read(name, Encoding.UTF8.GetString(bytes));
+        }).ToList();
     }
 }

@@ -26,11 +26,11 @@ public static class RocketTemplates
     public static void UseRocketLayer()
     {
         Layers.SetName(RocketLayer, RocketLayerName);
-        Physics.IgnoreLayerCollision(RocketLayer, RocketLayer);
+        PhysicsSpace.IgnoreLayerCollision(RocketLayer, RocketLayer);
         // A rocket's flight body would shove a barrel out of its row before the blast lights it; the
         // look-ahead ray still meets barrels.
         Layers.SetName(Destructibles.BarrelLayer, Destructibles.BarrelLayerName);
-        Physics.IgnoreLayerCollision(RocketLayer, Destructibles.BarrelLayer);
+        PhysicsSpace.IgnoreLayerCollision(RocketLayer, Destructibles.BarrelLayer);
     }
 
     public static SceneObject Build(RocketDesign d, SceneObject explosion)

@@ -28,8 +28,8 @@ public class WarmUp : Component
         yield return Wait.PhysicsStep;
 
         var centre = origin + new Vector3(0.2f, 0.3f, 0.1f);
-        Physics.OverlapSphere(centre, 2f);
-        Physics.Raycast(centre + Vector3.UnitY * 5, -Vector3.UnitY, 10f);
+        PhysicsSpace.OverlapSphere(centre, 2f);
+        PhysicsSpace.Raycast(centre + Vector3.UnitY * 5, -Vector3.UnitY, 10f);
         foreach (var part in parts)
         {
             part.isKinematic = false;

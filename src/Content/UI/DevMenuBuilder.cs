@@ -66,6 +66,7 @@ public static class DevMenuBuilder
         Tool(card, "Reset free no ads", "RESET NO-ADS", CardTop, 1, 2, menu.ResetFreeNoADs);
         Tool(card, "Mediation", "MEDIATION", Blue, 0, 3, menu.OpenCloseMediationMenu);
         Tool(card, "Promo", "PROMO TOOLS", Green, 0, 4, menu.OpenClosePromoMenu);
+        Tool(card, "Fill table", "FILL BOARD", CardTop, 1, 4, menu.FillTable);
         menu.errorTogle = ErrorSwitch(card.transform, menu);
 
         CloseCross(card.transform, menu.NewMenuClose);

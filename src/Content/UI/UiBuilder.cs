@@ -41,6 +41,7 @@ public static class UiBuilder
         colors.levelWorldIco = BuildTopHalf(ui, hud);
         BuildLobby(ui, hud);
         UpgradePanelBuilder.Build(ui, hud.transform);
+        ui.mergeLayer = MergeUiBuilder.Build(root.transform);
 
         ui.victory = BuildVictory(ui, root.transform);
         ui.gameOver = BuildDefeat(ui, root.transform);
@@ -50,6 +51,7 @@ public static class UiBuilder
         var freeNoAds = FreeNoAdsBuilder.Build(ui, root.transform);
         // Above the windows' shade, so that the claimed coins are seen arriving.
         BuildCoinCounter(ui, Stretch(Node("Top bar", root.transform)));
+        SaveNoticeBuilder.Build(root.transform);
 
         ui.moneyLayer = Stretch(Node("Money layer", root.transform)).transform;
         FreeNoAdsBuilder.Connect(freeNoAds, ui);
@@ -393,6 +395,7 @@ public static class UiBuilder
         var fps = Stretch(Node("Frame time", root.transform));
         fps.AddComponent<FPSDisplay2>();
         fps.SetActive(false);
+        root.AddComponent<FrameTimeToggle>().display = fps;
         return root;
     }
 

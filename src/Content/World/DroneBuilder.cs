@@ -25,7 +25,7 @@ public static class DroneBuilder
 
         // Shots find it; nothing in the level touches it: no figure is knocked off a tower, no rocket bursts on it.
         Layers.SetName(Layer, LayerName);
-        for (int other = 0; other < 32; other++) Physics.IgnoreLayerCollision(Layer, other);
+        for (int other = 0; other < 32; other++) PhysicsSpace.IgnoreLayerCollision(Layer, other);
         var drone = new SceneObject(DroneName) { layer = Layer };
         drone.transform.SetParent(rig.transform, false);
         var collider = drone.AddComponent<BoxCollider>();

@@ -1,6 +1,6 @@
 namespace OrbitBlast.Engine.Animation;
 
-/// <summary>Ready-made additive motions for jointed figures and guns, keyed on the paths of their parts.</summary>
+/// <summary>Ready-made additive motions for jointed figures, keyed on the paths of their parts.</summary>
 public static class ProceduralClips
 {
     /// <summary>Legs swing in opposite phase around X, arms against the legs, the body bobs.</summary>
@@ -31,15 +31,6 @@ public static class ProceduralClips
             .SetCurve(rightArm, AnimatedProperty.EulerZ, Wave(cycleSeconds, -35f, 140f))
             .SetCurve(body, AnimatedProperty.PositionY, Wave(cycleSeconds / 2, 0.08f, 0.08f))
             .SetCurve(body, AnimatedProperty.EulerY, Wave(cycleSeconds * 2, 20f, 0f));
-    }
-
-    /// <summary>A gun's kick: back along −Z and up at the muzzle, then home again.</summary>
-    public static AnimationClip Recoil(string part = "", float distance = 0.25f, float pitchDegrees = -12f, float seconds = 0.25f)
-    {
-        var clip = new AnimationClip("Recoil", seconds) { additive = true };
-        float kick = seconds * 0.2f;
-        return clip.SetCurve(part, AnimatedProperty.PositionZ, AnimationCurve.Smooth((0, 0), (kick, -distance), (seconds, 0)))
-            .SetCurve(part, AnimatedProperty.EulerX, AnimationCurve.Smooth((0, 0), (kick, pitchDegrees), (seconds, 0)));
     }
 
     /// <summary>One period of a smooth wave: offset + amplitude × sin(2π t / period), from keys at quarter periods.</summary>

@@ -48,18 +48,19 @@ public abstract class Component
     protected virtual void OnCopied(Component source) { }
 
 
-    // The engine calls the lifecycle through these, so subclasses everywhere override with plain `protected`.
-    internal void CallAwake() => Awake();
-    internal void CallOnEnable() => OnEnable();
-    internal void CallStart() => Start();
-    internal void CallUpdate() => Update();
-    internal void CallFixedUpdate() => FixedUpdate();
-    internal void CallLateUpdate() => LateUpdate();
-    internal void CallOnDisable() => OnDisable();
-    internal void CallOnDestroy() => OnDestroy();
-    internal void CallOnCollisionEnter(Collision c) => OnCollisionEnter(c);
-    internal void CallOnTriggerEnter(Collider c) => OnTriggerEnter(c);
-    internal void CallOnTriggerExit(Collider c) => OnTriggerExit(c);
+    // The engine calls the lifecycle through these, so subclasses everywhere override with plain `protected`;
+    // tweens started inside belong to this component.
+    internal void CallAwake() { using (new RunningComponent(this)) Awake(); }
+    internal void CallOnEnable() { using (new RunningComponent(this)) OnEnable(); }
+    internal void CallStart() { using (new RunningComponent(this)) Start(); }
+    internal void CallUpdate() { using (new RunningComponent(this)) Update(); }
+    internal void CallFixedUpdate() { using (new RunningComponent(this)) FixedUpdate(); }
+    internal void CallLateUpdate() { using (new RunningComponent(this)) LateUpdate(); }
+    internal void CallOnDisable() { using (new RunningComponent(this)) OnDisable(); }
+    internal void CallOnDestroy() { using (new RunningComponent(this)) OnDestroy(); }
+    internal void CallOnCollisionEnter(Collision c) { using (new RunningComponent(this)) OnCollisionEnter(c); }
+    internal void CallOnTriggerEnter(Collider c) { using (new RunningComponent(this)) OnTriggerEnter(c); }
+    internal void CallOnTriggerExit(Collider c) { using (new RunningComponent(this)) OnTriggerExit(c); }
     internal void CallOnCopied(Component source) => OnCopied(source);
 
     public Sequence StartSequence(IEnumerator<Wait> routine)

@@ -45,6 +45,24 @@ public static class Vectors
         return len <= maxDelta || len < GameMath.Epsilon ? target : current + d / len * maxDelta;
     }
 
+    /// <summary>Spherical interpolation of two vectors as directions from the origin, their lengths interpolated
+    /// linearly; t is clamped to 0..1.</summary>
+    public static Vector3 Slerp(Vector3 a, Vector3 b, float t)
+    {
+        t = GameMath.Clamp01(t);
+        float la = a.Length(), lb = b.Length();
+        if (la < GameMath.Epsilon || lb < GameMath.Epsilon) return Vector3.Lerp(a, b, t);
+        var ua = a / la;
+        var ub = b / lb;
+        float angle = MathF.Acos(Math.Clamp(Vector3.Dot(ua, ub), -1f, 1f));
+        float length = la + (lb - la) * t;
+        // Nearly the same or opposite directions have no one arc between them: a straight line will do.
+        if (angle < 1e-5f || angle > MathF.PI - 1e-4f) return Vector3.Lerp(a, b, t);
+        float s = MathF.Sin(angle);
+        var direction = ua * (MathF.Sin((1 - t) * angle) / s) + ub * (MathF.Sin(t * angle) / s);
+        return Vector3.Normalize(direction) * length;
+    }
+
     public static Vector3 ClampMagnitude(Vector3 v, float max)
     {
         float len = v.Length();

@@ -19,7 +19,7 @@ internal static class MessageDispatch
         var ps = m.GetParameters();
         try
         {
-            m.Invoke(c, ps.Length == 0 ? null : [arg]);
+            using (new RunningComponent(c)) m.Invoke(c, ps.Length == 0 ? null : [arg]);
         }
         catch (TargetInvocationException e) when (e.InnerException != null)
         {

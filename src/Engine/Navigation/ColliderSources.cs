@@ -13,7 +13,7 @@ public sealed class ColliderSources : INavSourceCollector
     {
         var scene = surface.sceneObject.scene ?? SceneManager.activeScene;
         var below = surface.collectObjects == NavCollectObjects.Children ? surface.transform : null;
-        foreach (var c in Physics.Physics.AllColliders(scene))
+        foreach (var c in PhysicsSpace.AllColliders(scene))
         {
             if (c.isTrigger || (surface.layerMask & (1 << c.sceneObject.layer)) == 0) continue;
             bool isStatic = c.attachedRigidbody == null;

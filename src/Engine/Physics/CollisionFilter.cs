@@ -18,7 +18,7 @@ internal sealed class CollisionFilter(PhysicsWorld owner) : IBroadPhaseFilter, I
     }
 
     public static bool MayTouch(PhysicsBody bodyA, Collider a, PhysicsBody bodyB, Collider b) =>
-        (bodyA.group == 0 || bodyA.group != bodyB.group) && Physics.LayersCollide(a.sceneObject.layer, b.sceneObject.layer);
+        (bodyA.group == 0 || bodyA.group != bodyB.group) && PhysicsSpace.LayersCollide(a.sceneObject.layer, b.sceneObject.layer);
 
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {

@@ -16,7 +16,7 @@ public enum ForceMode
 /// <summary>Whether a query reports trigger colliders.</summary>
 public enum QueryTriggerInteraction
 {
-    /// <summary>As <see cref="Physics.queriesHitTriggers"/> says.</summary>
+    /// <summary>As <see cref="PhysicsSpace.queriesHitTriggers"/> says.</summary>
     UseGlobal,
     Ignore,
     Collide,

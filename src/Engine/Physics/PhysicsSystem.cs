@@ -4,4 +4,7 @@ namespace OrbitBlast.Engine.Physics;
 public static class PhysicsSystem
 {
     public static void Step(Scene scene, float dt) => scene.FindSystem<PhysicsWorld>()?.Step(dt);
+
+    /// <summary>The physics library's code, for <see cref="CodeWarmUp"/>.</summary>
+    public static System.Reflection.Assembly library => typeof(Jitter2.World).Assembly;
 }

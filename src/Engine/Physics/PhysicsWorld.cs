@@ -55,7 +55,7 @@ internal sealed class PhysicsWorld : IDisposable
         world.SolveMode = SolveMode.Deterministic;
         // The extra points between flat faces cost more than they steady in a pile of broken floor (measured with --bench physics).
         world.EnableAuxiliaryContactPoints = false;
-        world.Gravity = Physics.gravity.ToJ();
+        world.Gravity = PhysicsSpace.gravity.ToJ();
         rayPre = proxy => proxy is RigidBodyShape s && Accepts(ColliderOf(s));
         rayPost = result => result.Lambda > 0f;
     }
@@ -323,7 +323,7 @@ internal sealed class PhysicsWorld : IDisposable
         foreach (var b in bodies)
             if (b.slab != null && b.transform.version != b.syncedVersion) ColliderChanged(b.colliders[0]);
         Flush();
-        world.Gravity = Physics.gravity.ToJ();
+        world.Gravity = PhysicsSpace.gravity.ToJ();
         foreach (var b in bodies) b.BeforeStep(dt, TeleportDistance);
         world.Step(dt, false);
         heldAwake.RemoveAll(released);

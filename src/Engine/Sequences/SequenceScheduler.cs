@@ -54,7 +54,10 @@ internal sealed class SequenceScheduler
             if (s.stack.Count == 0) { s.Finish(); return; }
             var top = s.stack.Peek();
             bool more;
-            try { more = top.MoveNext(); }
+            try
+            {
+                using (new RunningComponent(s.owner)) more = top.MoveNext();
+            }
             catch (Exception e)
             {
                 Log.Exception(e);

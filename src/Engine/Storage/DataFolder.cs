@@ -30,8 +30,14 @@ public static class DataFolder
     public static void Set(string? path) =>
         overridePath = path is null ? null : System.IO.Path.GetFullPath(path);
 
+    /// <summary>Whether the data folder can hold the game's files (made if missing); the reason when not.</summary>
+    public static bool TryUse(out string failure) => StoredFile.TryUseFolder(chosenPath, out failure);
+
     /// <summary>A file inside the data folder.</summary>
     public static string PathOf(string fileName) => System.IO.Path.Combine(persistentDataPath, fileName);
+
+    /// <summary>The folder in use, without creating it.</summary>
+    public static string chosenPath => overridePath ?? DefaultPath();
 
     public static string DefaultPath()
     {

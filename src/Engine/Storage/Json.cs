@@ -18,6 +18,9 @@ public static class Json
         JsonSerializer.Deserialize<T>(text, compact)
         ?? throw new JsonException($"expected {typeof(T).Name}, found null");
 
+    /// <summary>One parsed value as a <paramref name="type"/>, read the way <see cref="FromJson{T}"/> reads records.</summary>
+    public static object? FromJson(JsonElement element, Type type) => element.Deserialize(type, compact);
+
     static JsonSerializerOptions CreateOptions(bool indented)
     {
         var resolver = new DefaultJsonTypeInfoResolver();

@@ -17,17 +17,29 @@ public static class LogFile
 
     public static string? path { get; private set; }
 
-    public static void Attach()
+    /// <summary>Starts copying the log; false (with the reason) when the file cannot be opened, and the game
+    /// runs on without a log file.</summary>
+    public static bool Attach(out string failure)
     {
         lock (gate)
         {
-            if (writer != null) return;
+            failure = "";
+            if (writer != null) return true;
             string current = DataFolder.PathOf(fileName);
-            if (File.Exists(current)) File.Move(current, DataFolder.PathOf(previousFileName), overwrite: true);
-            var stream = new FileStream(current, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+            try
+            {
+                if (File.Exists(current)) File.Move(current, DataFolder.PathOf(previousFileName), overwrite: true);
+                var stream = new FileStream(current, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+                writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+            }
+            catch (Exception e) when (StoredFile.IsIoFailure(e))
+            {
+                failure = StoredFile.Describe(e, current);
+                return false;
+            }
             path = current;
             Log.messageReceived += Append;
+            return true;
         }
     }
 

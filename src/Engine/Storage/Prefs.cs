@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 
 namespace OrbitBlast.Engine.Storage;
@@ -11,8 +12,14 @@ public static class Prefs
 {
     public const string fileName = "prefs.json";
 
+    static readonly UTF8Encoding strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
     static SortedDictionary<string, string>? values;
     static string? loadedFrom;
+    static bool unsaved;
+
+    /// <summary>A preference file is a few flags; anything larger is not one.</summary>
+    public const int MaxFileBytes = 256 * 1024;
 
     public static bool HasKey(string key) => Values.ContainsKey(key);
 
@@ -55,12 +62,25 @@ public static class Prefs
         Save();
     }
 
-    public static void Save() => AtomicFile.WriteAllText(FilePath, Json.ToJson(Values, indented: true));
+    /// <summary>Writes the store; on failure the values stay in memory and the next change tries again.
+    /// Says once, not at every change, that the preferences cannot be written.</summary>
+    public static bool Save()
+    {
+        if (StoredFile.TryWriteText(FilePath, Json.ToJson(Values, indented: true), out string failure))
+        {
+            unsaved = false;
+            return true;
+        }
+        if (!unsaved) Log.Warning($"Preferences cannot be saved: {failure}");
+        unsaved = true;
+        return false;
+    }
 
     /// <summary>Forgets what was read, so the next call reads the file again.</summary>
     [ResetStatics(onSceneLoad = false)]
     public static void Reload()
     {
+        unsaved = false;
         values = null;
         loadedFrom = null;
     }
@@ -84,18 +104,30 @@ public static class Prefs
 
     static SortedDictionary<string, string> Load(string path)
     {
-        if (!File.Exists(path)) return new(StringComparer.Ordinal);
-        try
+        StoredFile.RemoveStrays(path);
+        string problem;
+        switch (StoredFile.TryRead(path, MaxFileBytes, out byte[] bytes, out string failure))
         {
-            var read = Json.FromJson<Dictionary<string, string?>>(File.ReadAllText(path));
-            if (read.ContainsValue(null)) throw new JsonException("a key holds null instead of text");
-            return new(read!, StringComparer.Ordinal);
+            case ReadOutcome.Missing:
+                return new(StringComparer.Ordinal);
+            case ReadOutcome.Read:
+                try
+                {
+                    var read = Json.FromJson<Dictionary<string, string?>>(strictUtf8.GetString(bytes));
+                    if (read.ContainsValue(null)) throw new JsonException("a key holds null instead of text");
+                    return new(read!, StringComparer.Ordinal);
+                }
+                catch (Exception e) when (e is JsonException or DecoderFallbackException)
+                {
+                    problem = e.Message;
+                }
+                break;
+            default:
+                problem = failure;
+                break;
         }
-        catch (JsonException e)
-        {
-            string aside = AtomicFile.SetAside(path);
-            Log.Warning($"Preferences in {path} could not be read ({e.Message}); kept as {aside}, starting empty.");
-            return new(StringComparer.Ordinal);
-        }
+        string kept = StoredFile.TrySetAside(path, out string aside) ? $"kept as {aside}" : $"left in place ({aside})";
+        Log.Warning($"Preferences in {path} could not be read ({problem}); {kept}, starting empty.");
+        return new(StringComparer.Ordinal);
     }
 }

@@ -14,6 +14,8 @@ public abstract class Tween
 
     public object? id { get; internal set; }
     public object? target { get; internal set; }
+    /// <summary>The component whose code started the tween; destroying it kills the tween.</summary>
+    public Component? owner { get; } = RunningComponent.current;
     public float delay { get; internal set; }
     /// <summary>Number of loops; -1 loops for ever.</summary>
     public int loops { get; internal set; } = 1;
@@ -127,7 +129,7 @@ public abstract class Tween
 
     private protected bool Interrupted(int gen) => killed || generation != gen;
 
-    internal bool TargetDestroyed => target switch
+    internal bool OwnerOrTargetDestroyed => owner is { isDestroyed: true } || target switch
     {
         Component c => c.isDestroyed,
         SceneObject o => o.isDestroyed,

@@ -29,10 +29,10 @@ public static class TweenRunner
             if (!tween.isPlaying || tween.parent != null) continue;
             float step = tween.ignoreTimeScale ? unscaledDt : dt;
             if (step <= 0f) continue;
-            if (tween.TargetDestroyed) { tween.Kill(); continue; }
+            if (tween.OwnerOrTargetDestroyed) { tween.Kill(); continue; }
             try
             {
-                tween.Step(step);
+                using (new RunningComponent(tween.owner)) tween.Step(step);
             }
             catch (Exception e)
             {

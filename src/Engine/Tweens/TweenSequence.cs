@@ -134,7 +134,7 @@ public sealed class TweenSequence : Tween
     static void Drive(Tween part, double localTime)
     {
         if (!part.isActive) return;
-        if (part.TargetDestroyed) { part.Kill(); return; }
+        if (part.OwnerOrTargetDestroyed) { part.Kill(); return; }
         part.MoveTo(localTime);
     }
 }

@@ -13,12 +13,15 @@ public abstract class ListenerList<TListener> : ICopyable where TListener : Dele
     public void RemoveAllListeners() => listeners.Clear();
 
     /// <summary>Calls each listener present when the call began; one that throws is logged and the rest
-    /// still run, as a failing Update is.</summary>
+    /// still run, as a failing Update is. Tweens a listener starts belong to the component it is a method of.</summary>
     protected void Raise(Action<TListener> call)
     {
         foreach (var l in listeners.ToArray())
         {
-            try { call(l); }
+            try
+            {
+                using (new RunningComponent(l.Target as Component)) call(l);
+            }
             catch (Exception e) { Log.Exception(e); }
         }
     }

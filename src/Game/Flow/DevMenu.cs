@@ -5,7 +5,7 @@ using OrbitBlast.Engine.UI;
 namespace OrbitBlast.Game;
 
 /// <summary>The developer menu: jumps to a level, wins the current one, grants coins, unlocks every gun and
-/// rocket and resets the free no-ads offer. It pauses the game while it is open. Its button shows only when the
+/// rocket, fills the merge board and resets the free no-ads offer. It pauses the game while it is open. Its button shows only when the
 /// game manager allows the menu; a hidden tap gesture, once completed, lets the hidden area open it too.</summary>
 public class DevMenu : Component
 {
@@ -168,6 +168,13 @@ public class DevMenu : Component
         values.legendaryBulletsQueue.Clear();
     }
 
+    /// <summary>Fills the free places of the open merge board; without the board there is nothing to fill.</summary>
+    public void FillTable()
+    {
+        if (Merge.Instance is { } board) board.FillTableDev();
+        else Log.Info("The merge board is not open: nothing to fill");
+    }
+
     public void ResetFreeNoADs()
     {
         values.countFreeNoADs = 0;
@@ -200,10 +207,9 @@ public class DevMenu : Component
         lastHitTime = 0;
     }
 
-    // Repeated grants stop at the largest count rather than wrapping to a negative one.
     static void GrantCoins(int coins)
     {
-        values.coins = (int)Math.Min((long)values.coins + coins, int.MaxValue);
+        values.AddCoins(coins);
         game.uIManager.UpdateCoinText();
     }
 

@@ -1,9 +1,4 @@
-using System.Numerics;
 using OrbitBlast.Engine;
-using OrbitBlast.Engine.Effects;
-using OrbitBlast.Engine.Physics;
-using OrbitBlast.Engine.Rendering;
-using OrbitBlast.Engine.UI;
 using OrbitBlast.Engine.Storage;
 
 namespace OrbitBlast.Game;
@@ -16,6 +11,8 @@ public partial class GameManager
     IEnumerator<Wait> StartGameSequence()
     {
         var mv = mainValues;
+        // Progress that could not be saved is tried again at every level start.
+        if (LoadSave.unsavedReason != null) loadSave.SaveGame();
         player.ShowGuns();
         player.ResetGunsRotation();
         if (mv.mainLevel >= 4) mv.currentLevelsWithoutAds += 1;

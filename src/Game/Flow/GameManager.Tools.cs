@@ -1,10 +1,7 @@
 using System.Numerics;
 using OrbitBlast.Engine;
-using OrbitBlast.Engine.Effects;
-using OrbitBlast.Engine.Physics;
 using OrbitBlast.Engine.Rendering;
 using OrbitBlast.Engine.UI;
-using OrbitBlast.Engine.Storage;
 
 namespace OrbitBlast.Game;
 

@@ -1,10 +1,6 @@
 using System.Numerics;
 using OrbitBlast.Engine;
 using OrbitBlast.Engine.Effects;
-using OrbitBlast.Engine.Physics;
-using OrbitBlast.Engine.Rendering;
-using OrbitBlast.Engine.UI;
-using OrbitBlast.Engine.Storage;
 
 namespace OrbitBlast.Game;
 
@@ -122,16 +118,7 @@ public partial class GameManager : Component
         touchControls.blockTouchControls = true;
         loadSave.LoadGame();
         Vibration.Init();
-        if (firstStart)
-        {
-            AnalyticsAndAdsZarvex.ApplicationInstalled();
-            firstStart = false;
-            loadSave.SaveGame();
-        }
-        else
-        {
-            AnalyticsAndAdsZarvex.ApplicationSession();
-        }
+        StartSequence(ReportLaunch());
         StartSequence(WaitForInit());
         StartSequence(BrokenPartsCheck());
     }

@@ -5,7 +5,8 @@ public sealed class AdvertisementManager
 {
     public bool bannerVisible { get; private set; }
 
-    public bool IsRewardedVideoAvailable() => ZarvexSDK.AdMode != AdMode.none && AdQueue.current == null;
+    /// <summary>An ad that has just finished no longer counts: its own completion handler may offer the next video.</summary>
+    public bool IsRewardedVideoAvailable() => ZarvexSDK.AdMode != AdMode.none && AdQueue.current is null or { isFinished: true };
 
     /// <summary>The handler is called once, on a later frame: true only if the video was watched to the end.</summary>
     public void ShowRewardedVideo(Action<bool>? handler) => ShowRewardedVideo("rewarded", handler);

@@ -15,6 +15,9 @@ public sealed class PrivacyManager
 
     public bool HasUserConsent() => Prefs.GetString(consentKey) == "true";
 
+    /// <summary>The player has answered the consent question, yes or no.</summary>
+    public bool HasAnswer() => Prefs.HasKey(consentKey);
+
     /// <summary>Countries whose law asks for a privacy form: the European Economic Area, the United Kingdom and Switzerland.</summary>
     public static readonly IReadOnlySet<string> policyCountries = new HashSet<string>
     {

@@ -22,13 +22,22 @@ public static class SocialSdk
     };
 
     static string? path;
+    static bool failing;
 
     public static bool IsInitialized => path != null;
 
     [ResetStatics(onSceneLoad = false)]
-    static void ResetStatics() => path = null;
+    static void ResetStatics()
+    {
+        path = null;
+        failing = false;
+    }
 
-    public static void Initialize() => path = DataFolder.PathOf(fileName);
+    public static void Initialize()
+    {
+        path = DataFolder.PathOf(fileName);
+        failing = false;
+    }
 
     public static void LogAppEvent(string name, IReadOnlyDictionary<string, object>? parameters)
     {
@@ -39,8 +48,15 @@ public static class SocialSdk
             @event = name,
             @params = parameters,
         };
-        // A log grows by appending; a crash can cost at most the line being written.
-        File.AppendAllText(path, JsonSerializer.Serialize(line, lineOptions) + "\n");
+        // A log grows by appending; a crash can cost at most the line being written. A statistic is never worth
+        // stopping the game for: a failure is said once, and the next event tries again.
+        if (StoredFile.TryAppendLine(path, JsonSerializer.Serialize(line, lineOptions), out string failure))
+        {
+            failing = false;
+            return;
+        }
+        if (!failing) Log.Warning($"Analytics events cannot be written: {failure}");
+        failing = true;
     }
 
     sealed class AppEventLine

@@ -8,12 +8,16 @@ public readonly record struct VibrationRequest(int milliseconds, float unscaledT
 public static class Vibration
 {
     public const int popMilliseconds = 25;
+    /// <summary>How many of the latest requests <see cref="requests"/> keeps, so a long session does not grow it.</summary>
+    public const int KeptRequests = 64;
 
     public static bool isInitialized { get; private set; }
 
+    /// <summary>The latest requests, oldest first.</summary>
     public static readonly List<VibrationRequest> requests = new();
 
-    public static int count => requests.Count;
+    /// <summary>Requests since the scene loaded.</summary>
+    public static int count { get; private set; }
 
     public static void Init() => isInitialized = true;
 
@@ -22,7 +26,13 @@ public static class Vibration
     {
         isInitialized = false;
         requests.Clear();
+        count = 0;
     }
 
-    public static void VibratePop() => requests.Add(new VibrationRequest(popMilliseconds, GameTime.unscaledTime));
+    public static void VibratePop()
+    {
+        if (requests.Count == KeptRequests) requests.RemoveAt(0);
+        requests.Add(new VibrationRequest(popMilliseconds, GameTime.unscaledTime));
+        count++;
+    }
 }

@@ -61,7 +61,7 @@ public class Player : Component
     public void Shoot(Ray ray, string screenHalf = "")
     {
         // Rockets in flight or in their blast are no target: a tap aims at the level.
-        bool hit = Physics.Raycast(ray, out var hitInfo, float.PositiveInfinity, Physics.DefaultRaycastLayers & ~Layers.GetMask("Rocket"));
+        bool hit = PhysicsSpace.Raycast(ray, out var hitInfo, float.PositiveInfinity, PhysicsSpace.DefaultRaycastLayers & ~Layers.GetMask("Rocket"));
         if (hit && hitInfo.collider?.sceneObject.name == "Drone")
         {
             GameManager.Instance.DronePowerUpTap();

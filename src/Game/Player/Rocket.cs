@@ -92,7 +92,7 @@ public class Rocket : Component
         var step = transform.forward * speed * dt;
         float length = step.Length();
         int mask = ~Layers.GetMask("Rocket");
-        if (length > 0 && direction.LengthSquared() > 0 && Physics.Raycast(transform.position, direction, out var hit, length, mask))
+        if (length > 0 && direction.LengthSquared() > 0 && PhysicsSpace.Raycast(transform.position, direction, out var hit, length, mask))
         {
             isRocketHit = true;
             hitPoint = hit.point;
@@ -158,11 +158,11 @@ public class Rocket : Component
 
         var centre = transform.position;
         var below = centre - Vector3.UnitY;
-        foreach (var collider in Physics.OverlapCapsule(centre, below, explosionRadius)) Hit(collider);
+        foreach (var collider in PhysicsSpace.OverlapCapsule(centre, below, explosionRadius)) Hit(collider);
 
         yield return Wait.PhysicsStep;
 
-        foreach (var collider in Physics.OverlapCapsule(centre, below, explosionRadius)) Push(collider, centre);
+        foreach (var collider in PhysicsSpace.OverlapCapsule(centre, below, explosionRadius)) Push(collider, centre);
 
         HideModel();
         yield return Wait.Seconds(0.1f);

@@ -44,7 +44,11 @@ public class LoadSave : Component
     protected override void Awake() => ls = this;
 
     [ResetStatics]
-    static void ResetStatics() => ls = null!;
+    static void ResetStatics()
+    {
+        ls = null!;
+        unsavedReason = null;
+    }
 
     public static string EncryptDecrypt(string text) =>
         string.Create(text.Length, text, static (chars, source) =>
@@ -52,32 +56,37 @@ public class LoadSave : Component
             for (int i = 0; i < source.Length; i++) chars[i] = (char)((source[i] ^ key) & 0xFFFF);
         });
 
-    public void SaveGame()
+    /// <summary>Why the last save failed, while progress lives only in memory; null once a save succeeds.</summary>
+    public static string? unsavedReason { get; private set; }
+
+    /// <summary>A save is a few kilobytes; a file far larger is not one.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
+    /// <summary>Writes the whole file. On failure the game plays on from memory and the next save tries again;
+    /// the failure is logged once, not at every save, and false tells the caller.</summary>
+    public bool SaveGame()
     {
         Log.Info("Game Saved");
         PrepareData();
         var bytes = strictUtf8.GetBytes(EncryptDecrypt(Json.ToJson(savedData)));
-        AtomicFile.Write(savePath, stream => writeBytes(stream, bytes));
+        if (StoredFile.TryWrite(savePath, stream => writeBytes(stream, bytes), out string failure))
+        {
+            if (unsavedReason != null) Log.Info("Progress saved again");
+            unsavedReason = null;
+            return true;
+        }
+        if (unsavedReason == null) Log.Warning($"Progress cannot be saved: {failure}. The game goes on and saves again at the next chance.");
+        unsavedReason = failure;
+        return false;
     }
 
     public void LoadGame()
     {
         Log.Info("Game Loaded");
-        if (!File.Exists(savePath))
-        {
-            ResetValues();
-            return;
-        }
+        StoredFile.RemoveStrays(savePath);
         var data = ReadFile();
         if (data == null)
         {
-            ResetValues();
-            return;
-        }
-        if (data.version != ver)
-        {
-            // An older format is not migrated; the file is kept beside the new game rather than deleted.
-            Log.Warning($"Save file version \"{data.version}\" is not \"{ver}\": starting a new game, old file kept as {AtomicFile.SetAside(savePath)}");
             ResetValues();
             return;
         }
@@ -88,36 +97,83 @@ public class LoadSave : Component
     {
         if (!File.Exists(savePath)) return;
         Prefs.DeleteAll();
-        File.Delete(savePath);
+        try
+        {
+            File.Delete(savePath);
+        }
+        catch (Exception e) when (StoredFile.IsIoFailure(e))
+        {
+            Log.Warning($"The save file could not be deleted: {StoredFile.Describe(e, savePath)}");
+            return;
+        }
         GameManager.Instance.ReLoadGame();
     }
 
-    /// <summary>The record in the file, or null when the file cannot be read or parsed; such a file is moved
-    /// aside (kept under a timestamped name) so that the new game does not overwrite it.</summary>
+    /// <summary>The record in the file, mended where damaged; null for a new game: no file, one that holds no
+    /// record of this format, or one that cannot be read. A file that is not loaded is moved aside (kept under a
+    /// timestamped name) so that the new game does not overwrite it; a mended one is copied aside.</summary>
     SavedData? ReadFile()
     {
-        string problem;
-        try
+        var mended = new List<string>();
+        if (StoredFile.fileSystem.DirectoryExists(savePath))
         {
-            var text = EncryptDecrypt(strictUtf8.GetString(File.ReadAllBytes(savePath)));
-            var data = Json.FromJson<SavedData>(text);
-            if (IsComplete(data)) return data;
-            problem = "it lacks parts of the progress";
+            // Nothing to keep aside; the first save says that progress cannot be saved while it stands there.
+            Log.Warning($"{savePath} is a folder, not a save file: starting a new game");
+            return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DecoderFallbackException or JsonException)
+        var outcome = StoredFile.TryRead(savePath, MaxFileBytes, out byte[] bytes, out string failure);
+        if (outcome == ReadOutcome.Missing) return null;
+        if (outcome == ReadOutcome.Failed)
         {
-            problem = e.Message;
+            SetAsideForNewGame($"Save file cannot be read ({failure})");
+            return null;
         }
-        Log.Warning($"Save file cannot be read ({problem}): starting a new game, old file kept as {AtomicFile.SetAside(savePath)}");
-        return null;
+        var members = SaveFileReader.Members(EncryptDecrypt(Text(bytes, mended)), mended);
+        if (members == null)
+        {
+            SetAsideForNewGame("Save file cannot be read (it holds no save record)");
+            return null;
+        }
+        string version = members.TryGetValue("version", out var v) && v.ValueKind == JsonValueKind.String ? v.GetString()! : "";
+        if (version != ver)
+        {
+            // An older format is not migrated; the file is kept beside the new game rather than deleted.
+            SetAsideForNewGame($"Save file version \"{version}\" is not \"{ver}\"");
+            return null;
+        }
+        var data = SaveFileReader.Fill(members, mended);
+        var levels = LevelManager.Instance;
+        SavedDataRanges.Mend(data, GunsTemplate.Instance.gunsList.Count,
+            levels?.standardLevelsList.Count ?? 0, levels?.bossLevelsList.Count ?? 0, mended);
+        if (mended.Count > 0) KeepOriginal(mended);
+        return data;
     }
 
-    static bool IsComplete(SavedData d) =>
-        d.epicBulletsQueue != null && d.legendaryBulletsQueue != null
-        && d.classicBulletsList != null && d.epicBulletsList != null && d.legendaryBulletsList != null
-        && d.claimPrize != null && d.claimPrizeSize != null
-        && d.gunsList != null && d.gunsList.All(g => g != null)
-        && d.slotsState is { Length: 9 } && d.slotsState.All(s => s != null);
+    /// <summary>The file's text; a damaged byte that is no UTF-8 costs only the character it stood for.</summary>
+    static string Text(byte[] bytes, List<string> mended)
+    {
+        try
+        {
+            return strictUtf8.GetString(bytes);
+        }
+        catch (DecoderFallbackException)
+        {
+            mended.Add("bytes that are not UTF-8 were replaced");
+            return Encoding.UTF8.GetString(bytes);
+        }
+    }
+
+    void SetAsideForNewGame(string why)
+    {
+        string kept = StoredFile.TrySetAside(savePath, out string aside) ? $"old file kept as {aside}" : $"the old file could not be moved aside ({aside})";
+        Log.Warning($"{why}: starting a new game, {kept}");
+    }
+
+    static void KeepOriginal(List<string> mended)
+    {
+        string kept = StoredFile.TryKeepCopy(savePath, out string copy) ? $"the original is kept as {copy}" : $"the original could not be copied aside ({copy})";
+        Log.Warning($"Save file mended ({string.Join("; ", mended)}): {kept}");
+    }
 
     void PrepareData()
     {

@@ -152,6 +152,12 @@ public class MainValues : Component
 
     public static SlotsState[] EmptyBoard() => Enumerable.Range(0, 9).Select(_ => new SlotsState()).ToArray();
 
+    /// <summary>Adds coins; the balance stops at the largest count rather than wrapping to a negative one.</summary>
+    public void AddCoins(int amount) => coins = SaturatingAdd(coins, amount);
+
+    /// <summary>A sum of counters that stops at the ends of the 32-bit range.</summary>
+    public static int SaturatingAdd(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
+
     /// <summary>The coin reward of a level: percent × 0.01 × base in 32-bit floats, halves to even.</summary>
     public static int CoinReward(int moneyPercent, int stableCoinsForLevel) =>
         GameMath.RoundToInt(moneyPercent * 0.01f * stableCoinsForLevel);

@@ -50,7 +50,7 @@ public class Daily : Component
 
     public static void AttentionCheck() { }
 
-    public static void MoneyEarned(int value) => moneyEarned += value;
+    public static void MoneyEarned(int value) => moneyEarned = MainValues.SaturatingAdd(moneyEarned, value);
 
     public static void ItemPurchased() => itemsPurchased++;
 

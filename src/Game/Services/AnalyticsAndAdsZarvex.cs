@@ -7,47 +7,59 @@ namespace OrbitBlast.Game;
 /// only with the user's consent, to the analytics module on the game manager's object.</summary>
 public static class AnalyticsAndAdsZarvex
 {
-    static bool hasConsent => ZarvexSDK.Privacy?.HasUserConsent() == true;
+    // Reports made before the player has answered the statistics question, in order.
+    static readonly List<Action> held = new();
 
-    public static void LevelStarted(int level)
+    /// <summary>The statistics question has an answer (or there is no SDK to ask it).</summary>
+    public static bool consentAnswered => ZarvexSDK.Privacy?.HasAnswer() != false;
+
+    [ResetStatics]
+    static void ResetStatics() => held.Clear();
+
+    /// <summary>Once the question is answered: the held reports go out in order if the player agreed, and are
+    /// dropped if not.</summary>
+    public static void ReleaseHeldEvents()
     {
-        if (!hasConsent) return;
+        var waiting = held.ToList();
+        held.Clear();
+        foreach (var report in waiting) WithConsent(report);
+    }
+
+    /// <summary>Runs an analytics report only with the user's consent; before an answer it waits for one.</summary>
+    static void WithConsent(Action report)
+    {
+        if (!consentAnswered) held.Add(report);
+        else if (ZarvexSDK.Privacy?.HasUserConsent() == true) report();
+    }
+
+    public static void LevelStarted(int level) => WithConsent(() =>
+    {
         ZarvexSDK.Analytics?.GetLevel(level).ProgressionStart();
         module?.SendEvent("Start", LevelText(level));
-    }
+    });
 
-    public static void LevelPassed(int level)
+    public static void LevelPassed(int level) => WithConsent(() =>
     {
-        if (!hasConsent) return;
         ZarvexSDK.Analytics?.GetLevel(level).ProgressionComplete();
         module?.SendEvent("Passed", LevelText(level));
-    }
+    });
 
-    public static void LevelFailed(int level)
+    public static void LevelFailed(int level) => WithConsent(() =>
     {
-        if (!hasConsent) return;
         ZarvexSDK.Analytics?.GetLevel(level).ProgressionFailed();
         module?.SendEvent("Failed", LevelText(level));
-    }
+    });
 
     public static void ApplicationInstalled() => SendEvent("Installed");
 
     public static void ApplicationSession() => SendEvent("Session start");
 
-    public static void SendEvent(string name)
-    {
-        if (hasConsent) module?.SendEvent(name);
-    }
+    public static void SendEvent(string name) => WithConsent(() => module?.SendEvent(name));
 
-    public static void SendEvent(string name, string param)
-    {
-        if (hasConsent) module?.SendEvent(name, param);
-    }
+    public static void SendEvent(string name, string param) => WithConsent(() => module?.SendEvent(name, param));
 
-    public static void SendEvent(string name, IReadOnlyDictionary<string, object> parameters)
-    {
-        if (hasConsent) module?.SendEvent(name, parameters);
-    }
+    public static void SendEvent(string name, IReadOnlyDictionary<string, object> parameters) =>
+        WithConsent(() => module?.SendEvent(name, parameters));
 
     public static void ShowBanner()
     {

@@ -47,7 +47,7 @@ public class MoneyMove : Component
             yield return Wait.NextFrame;
             if (Vector3.Distance(transform.position, collectPoint.position) < CollectDistance * CanvasScale()) break;
         }
-        mainValues.coins += coinWeight;
+        mainValues.AddCoins(coinWeight);
         Daily.MoneyEarned(coinWeight);
         UIManager.ui?.UpdateCoinText();
         SceneObject.Destroy(sceneObject);

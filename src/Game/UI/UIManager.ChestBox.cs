@@ -1,9 +1,4 @@
-using System.Globalization;
 using OrbitBlast.Engine;
-using OrbitBlast.Engine.Animation;
-using OrbitBlast.Engine.Rendering;
-using OrbitBlast.Engine.Tweens;
-using OrbitBlast.Engine.UI;
 
 namespace OrbitBlast.Game;
 

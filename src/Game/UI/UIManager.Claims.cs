@@ -1,9 +1,5 @@
 using System.Globalization;
 using OrbitBlast.Engine;
-using OrbitBlast.Engine.Animation;
-using OrbitBlast.Engine.Rendering;
-using OrbitBlast.Engine.Tweens;
-using OrbitBlast.Engine.UI;
 
 namespace OrbitBlast.Game;
 
@@ -39,7 +35,7 @@ public partial class UIManager
         lastMoney.SetActive(false);
         if (remaining > 0)
         {
-            values.coins += remaining;
+            values.AddCoins(remaining);
             Daily.MoneyEarned(remaining);
             coinsWinForLevelText.text = "+ 0";
         }

@@ -1,9 +1,5 @@
-using System.Globalization;
 using OrbitBlast.Engine;
-using OrbitBlast.Engine.Animation;
 using OrbitBlast.Engine.Rendering;
-using OrbitBlast.Engine.Tweens;
-using OrbitBlast.Engine.UI;
 
 namespace OrbitBlast.Game;
 
@@ -14,15 +10,17 @@ public partial class UIManager
         square?.RemoveSquare();
         SetTouchBlocked(true);
         game.gameState = GameState.Merge;
+        // Counts as this level's showing: the lobby the board closes into must not open it again by itself.
+        game.mergeOpenOnLevel = values.mainLevel;
         ShowMerge();
         ShowUIfor(game.gameState);
     }
 
     void ShowMerge()
     {
-        // Until the merge board exists in the game, its screen closes as soon as it opens.
         if (Resources.Load(MergeContainerPath) is not { } template || LevelManager.Instance == null)
         {
+            Log.Error($"No merge board at '{MergeContainerPath}': the merge screen closes");
             CloseMergeUI();
             return;
         }
@@ -44,6 +42,14 @@ public partial class UIManager
         ShowUIfor(GameState.Lobby);
         if (GameManager.StartSequenceNext) CloseMerge();
         GameManager.StartSequenceNext = true;
+    }
+
+    /// <summary>Esc on the merge screen: its fight button, unless a video or the closing is running.</summary>
+    void CloseMergeScreen()
+    {
+        if (mergeUI is { } screen && screen.block.activeSelf) return;
+        if (mergeUI != null) mergeUI.CloseMergeUI();
+        else CloseMergeUI();
     }
 
     public void CloseMerge()

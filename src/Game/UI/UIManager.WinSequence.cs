@@ -1,9 +1,5 @@
-using System.Globalization;
 using OrbitBlast.Engine;
 using OrbitBlast.Engine.Animation;
-using OrbitBlast.Engine.Rendering;
-using OrbitBlast.Engine.Tweens;
-using OrbitBlast.Engine.UI;
 
 namespace OrbitBlast.Game;
 

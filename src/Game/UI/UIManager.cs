@@ -1,8 +1,4 @@
-using System.Globalization;
 using OrbitBlast.Engine;
-using OrbitBlast.Engine.Animation;
-using OrbitBlast.Engine.Rendering;
-using OrbitBlast.Engine.Tweens;
 using OrbitBlast.Engine.UI;
 
 namespace OrbitBlast.Game;
@@ -94,7 +90,7 @@ public partial class UIManager : Component
             // As the close button: not while a purchase is being drawn.
             if (shop.GetComponent<ShopUI>() is not { closeButon.interactable: false }) CloseShop();
         }
-        else if (isMergeOpen) CloseMergeUI();
+        else if (isMergeOpen) CloseMergeScreen();
         else return false;
         return true;
     }

@@ -106,7 +106,9 @@ public class AnimatorTests
             barrel.transform.SetParent(o.transform, false);
             animation = o.AddComponent<Engine.Animation.Animation>();
             animation.playAutomatically = false;
-            animation.AddClip(ProceduralClips.Recoil("Barrel", distance: 0.3f, seconds: 0.25f));
+            // A kick back to −0.3 at a fifth of the clip, then home.
+            animation.AddClip(new AnimationClip("Recoil", 0.25f) { additive = true }
+                .SetCurve("Barrel", AnimatedProperty.PositionZ, AnimationCurve.Smooth((0, 0), (0.05f, -0.3f), (0.25f, 0))));
             s.AddRoot(o);
         });
         Assert.False(animation.Play("Missing"));

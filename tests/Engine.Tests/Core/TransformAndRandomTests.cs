@@ -77,4 +77,15 @@ public class TransformAndRandomTests
     [InlineData(-2.5f, -2)]
     [InlineData(2.4999f, 2)]
     public void Rounding_halves_go_to_even(float v, int expected) => Assert.Equal(expected, GameMath.RoundToInt(v));
+
+    [Fact]
+    public void Slerp_turns_along_the_arc_and_blends_the_lengths()
+    {
+        Near(new Vector3(1, 0, 0), Vectors.Slerp(new Vector3(1, 0, 0), new Vector3(0, 0, 3), 0));
+        Near(new Vector3(0, 0, 3), Vectors.Slerp(new Vector3(1, 0, 0), new Vector3(0, 0, 3), 1));
+        Near(new Vector3(MathF.Sqrt(2), 0, MathF.Sqrt(2)), Vectors.Slerp(new Vector3(1, 0, 0), new Vector3(0, 0, 3), 0.5f));
+        Near(new Vector3(0, 0, 3), Vectors.Slerp(new Vector3(1, 0, 0), new Vector3(0, 0, 3), 7));
+        // No single arc between opposite directions: straight across.
+        Near(Vector3.Zero, Vectors.Slerp(new Vector3(-1, 0, 0), new Vector3(1, 0, 0), 0.5f));
+    }
 }

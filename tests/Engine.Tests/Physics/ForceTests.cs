@@ -104,13 +104,13 @@ public class ForceTests
         var ghost = f.Box("Ghost", new Vector3(0, 1, 0));
         ghost.sceneObject.layer = 9;
         var solid = f.Box("Solid", new Vector3(3, 1, 0));
-        OrbitBlast.Engine.Physics.Physics.IgnoreLayerCollision(9, 10);
+        PhysicsSpace.IgnoreLayerCollision(9, 10);
         f.Seconds(1.5f);
 
         Assert.True(ghost.transform.position.Y < -2f);
         Assert.Equal(0.5f, solid.transform.position.Y, 1);
-        Assert.True(OrbitBlast.Engine.Physics.Physics.GetIgnoreLayerCollision(10, 9));
-        Assert.True(OrbitBlast.Engine.Physics.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out var hit));
+        Assert.True(PhysicsSpace.GetIgnoreLayerCollision(10, 9));
+        Assert.True(PhysicsSpace.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out var hit));
         Assert.Same(floor, hit.collider);
     }
 
@@ -133,7 +133,7 @@ public class ForceTests
         SceneObject.Destroy(rb);
         f.Seconds(0.2f);
         Assert.Null(shape.attachedRigidbody);
-        Assert.True(OrbitBlast.Engine.Physics.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out var hit));
+        Assert.True(PhysicsSpace.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out var hit));
         Assert.Same(shape, hit.collider);
     }
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using OrbitBlast.Engine.Physics;
-using P = OrbitBlast.Engine.Physics.Physics;
 
 namespace OrbitBlast.Engine.Tests.Physics;
 
@@ -31,7 +30,7 @@ public class MergedFloorTests
         cubes.Cast<BoxCollider>().Where(c => c.body?.slab != null).Select(c => c.body!.slab).Distinct().Count();
 
     /// <summary>What a ray from above meets down to 1 below the floor's top.</summary>
-    static Collider? RayDown(float x, float z) => P.Raycast(new Vector3(x, 5f, z), -Vector3.UnitY, out var hit, 6f) ? hit.collider : null;
+    static Collider? RayDown(float x, float z) => PhysicsSpace.Raycast(new Vector3(x, 5f, z), -Vector3.UnitY, out var hit, 6f) ? hit.collider : null;
 
     [Theory]
     [InlineData(0.5f, 0.5f, 0, 0)]
@@ -43,7 +42,7 @@ public class MergedFloorTests
         var (_, cubes) = Floor();
         Assert.Equal(1, Slabs(cubes));
 
-        Assert.True(P.Raycast(new Vector3(x, 5f, z), -Vector3.UnitY, out var hit));
+        Assert.True(PhysicsSpace.Raycast(new Vector3(x, 5f, z), -Vector3.UnitY, out var hit));
         Assert.Same(cubes[cellX, cellZ], hit.collider);
         Assert.Equal(5f, hit.distance, 3);
         Assert.Equal(Vector3.UnitY, hit.normal, new Vector3Comparer(1e-3f));
@@ -60,8 +59,8 @@ public class MergedFloorTests
             .Where(c => Vector3.Distance(c.ClosestPoint(centre), centre) <= radius).OrderBy(c => c.name).ToArray();
         Assert.InRange(expected.Length, 5, 12);
 
-        Assert.Equal(expected, P.OverlapSphere(centre, radius).OrderBy(c => c.name));
-        var box = P.OverlapBox(new Vector3(2f, 0f, 2f), new Vector3(0.4f, 0.1f, 1.4f)).OrderBy(c => c.name);
+        Assert.Equal(expected, PhysicsSpace.OverlapSphere(centre, radius).OrderBy(c => c.name));
+        var box = PhysicsSpace.OverlapBox(new Vector3(2f, 0f, 2f), new Vector3(0.4f, 0.1f, 1.4f)).OrderBy(c => c.name);
         Assert.Equal([cubes[1, 0], cubes[1, 1], cubes[1, 2], cubes[1, 3], cubes[2, 0], cubes[2, 1], cubes[2, 2], cubes[2, 3]],
             box.Cast<BoxCollider>().OrderBy(c => c.name));
     }
@@ -120,7 +119,7 @@ public class MergedFloorTests
         Assert.Same(cubes[2, 1], RayDown(2.1f, 1.5f));
         Assert.Same(cubes[1, 2], RayDown(1.5f, 2.1f));
         Assert.InRange(Slabs(cubes), 2, 4);
-        Assert.Equal(Side * Side - 1, P.AllColliders().Length - 2);
+        Assert.Equal(Side * Side - 1, PhysicsSpace.AllColliders().Length - 2);
     }
 
     [Fact]
@@ -128,7 +127,7 @@ public class MergedFloorTests
     {
         var (f, cubes) = Floor();
         var centre = new Vector3(0.6f, 0.2f, 0.6f);
-        var hit = P.OverlapSphere(centre, 1.0f);
+        var hit = PhysicsSpace.OverlapSphere(centre, 1.0f);
         var expected = cubes.Cast<BoxCollider>().Where(c => Vector3.Distance(c.ClosestPoint(centre), centre) <= 1.0f).Cast<Collider>().ToHashSet();
         Assert.Equal(expected, hit.ToHashSet());
         foreach (var c in hit) SceneObject.Destroy(c.sceneObject);
@@ -141,7 +140,7 @@ public class MergedFloorTests
             Assert.Equal(broken ? null : c, RayDown(centreTop.X, centreTop.Z));
         }
         // A second blast elsewhere still finds the cubes left.
-        var rest = P.OverlapSphere(new Vector3(3.5f, 0f, 3.5f), 0.4f);
+        var rest = PhysicsSpace.OverlapSphere(new Vector3(3.5f, 0f, 3.5f), 0.4f);
         Assert.Equal([cubes[3, 3]], rest);
     }
 
@@ -152,7 +151,7 @@ public class MergedFloorTests
         cubes[3, 3].transform.position += new Vector3(0f, 2f, 0f);
         f.Steps(1);
 
-        Assert.True(P.Raycast(new Vector3(3.5f, 5f, 3.5f), -Vector3.UnitY, out var hit));
+        Assert.True(PhysicsSpace.Raycast(new Vector3(3.5f, 5f, 3.5f), -Vector3.UnitY, out var hit));
         Assert.Same(cubes[3, 3], hit.collider);
         Assert.Equal(2f, hit.point.Y, 3);
         Assert.Null(cubes[3, 3].body!.slab);
@@ -199,7 +198,7 @@ public class MergedFloorTests
             for (int i = 0; i < 6; i++) parts.Add(f.Box($"Part {i}", new Vector3(0.7f + 0.45f * i, 0.3f, 1.4f + 0.2f * i), size: new Vector3(0.3f, 0.2f, 0.3f)));
             f.Seconds(0.5f);
             var centre = new Vector3(1.6f, 0f, 1.6f);
-            foreach (var c in P.OverlapSphere(centre, 0.9f))
+            foreach (var c in PhysicsSpace.OverlapSphere(centre, 0.9f))
                 if (c.attachedRigidbody is { } body) body.AddExplosionForce(30f, centre, 3f, 1f);
                 else SceneObject.Destroy(c.sceneObject);
             f.Seconds(2f);

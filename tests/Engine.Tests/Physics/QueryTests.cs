@@ -1,6 +1,5 @@
 using System.Numerics;
 using OrbitBlast.Engine.Physics;
-using P = OrbitBlast.Engine.Physics.Physics;
 
 namespace OrbitBlast.Engine.Tests.Physics;
 
@@ -15,17 +14,17 @@ public class QueryTests
         near.sceneObject.layer = 8;
         var far = f.Object("Far", new Vector3(0, 0, 10)).AddComponent<BoxCollider>();
 
-        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, out var first));
+        Assert.True(PhysicsSpace.Raycast(Vector3.Zero, Vector3.UnitZ, out var first));
         Assert.Same(near, first.collider);
         Assert.Equal(4.5f, first.distance, 3);
 
-        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, out var behind, 100f, ~(1 << 8)));
+        Assert.True(PhysicsSpace.Raycast(Vector3.Zero, Vector3.UnitZ, out var behind, 100f, ~(1 << 8)));
         Assert.Same(far, behind.collider);
         Assert.Equal(9.5f, behind.distance, 3);
         Assert.Equal(new Vector3(0, 0, 9.5f), behind.point, new Vector3Comparer(1e-3f));
         Assert.Equal(-Vector3.UnitZ, behind.normal, new Vector3Comparer(1e-3f));
 
-        Assert.False(P.Raycast(Vector3.Zero, Vector3.UnitZ, out _, 9f, ~(1 << 8)));
+        Assert.False(PhysicsSpace.Raycast(Vector3.Zero, Vector3.UnitZ, out _, 9f, ~(1 << 8)));
     }
 }
 
@@ -63,7 +62,7 @@ public class OverlapTests
             ("corner of the box around it", new Vector3(1.7f, 1.7f, 0)),
             ("just off the side", new Vector3(-2.2f, -0.5f, 0)),
             ("below", new Vector3(0, -3.2f, 0)));
-        var hits = P.OverlapCapsule(Vector3.Zero, -Vector3.UnitY, 2f).Select(c => c.name).Order();
+        var hits = PhysicsSpace.OverlapCapsule(Vector3.Zero, -Vector3.UnitY, 2f).Select(c => c.name).Order();
         Assert.Equal(["grazing the side", "in bottom cap", "in the middle", "in top cap"], hits);
     }
 
@@ -86,9 +85,9 @@ public class OverlapTests
         var turned = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4);
         var hits = shape switch
         {
-            "sphere" => P.OverlapSphere(Vector3.Zero, 2f),
-            "box" => P.OverlapBox(Vector3.Zero, new Vector3(2f)),
-            _ => P.OverlapBox(Vector3.Zero, new Vector3(2f), turned),
+            "sphere" => PhysicsSpace.OverlapSphere(Vector3.Zero, 2f),
+            "box" => PhysicsSpace.OverlapBox(Vector3.Zero, new Vector3(2f)),
+            _ => PhysicsSpace.OverlapBox(Vector3.Zero, new Vector3(2f), turned),
         };
         Assert.Equal(expected.Order(), hits.Select(c => c.name).Order());
     }
@@ -101,18 +100,18 @@ public class OverlapTests
         marks["other layer"].sceneObject.layer = 9;
         string[] Names(Collider[] cs) => cs.Select(c => c.name).Order().ToArray();
 
-        Assert.Equal(["other layer", "sensor", "solid"], Names(P.OverlapSphere(Vector3.Zero, 1f)));
-        Assert.Equal(["other layer", "solid"], Names(P.OverlapSphere(Vector3.Zero, 1f, triggers: QueryTriggerInteraction.Ignore)));
-        Assert.Equal(["sensor", "solid"], Names(P.OverlapSphere(Vector3.Zero, 1f, ~(1 << 9))));
+        Assert.Equal(["other layer", "sensor", "solid"], Names(PhysicsSpace.OverlapSphere(Vector3.Zero, 1f)));
+        Assert.Equal(["other layer", "solid"], Names(PhysicsSpace.OverlapSphere(Vector3.Zero, 1f, triggers: QueryTriggerInteraction.Ignore)));
+        Assert.Equal(["sensor", "solid"], Names(PhysicsSpace.OverlapSphere(Vector3.Zero, 1f, ~(1 << 9))));
 
         marks["solid"].enabled = false;
-        Assert.Equal(["other layer", "sensor"], Names(P.OverlapSphere(Vector3.Zero, 1f)));
+        Assert.Equal(["other layer", "sensor"], Names(PhysicsSpace.OverlapSphere(Vector3.Zero, 1f)));
         Assert.Equal(default, marks["solid"].bounds);
         marks["solid"].enabled = true;
-        Assert.Equal(3, P.OverlapSphere(Vector3.Zero, 1f).Length);
+        Assert.Equal(3, PhysicsSpace.OverlapSphere(Vector3.Zero, 1f).Length);
 
         SceneObject.DestroyImmediate(marks["sensor"].sceneObject);
-        Assert.Equal(["other layer", "solid"], Names(P.OverlapSphere(Vector3.Zero, 1f)));
+        Assert.Equal(["other layer", "solid"], Names(PhysicsSpace.OverlapSphere(Vector3.Zero, 1f)));
     }
 
     [Fact]
@@ -126,7 +125,7 @@ public class OverlapTests
         var off = f.Object("Off", Vector3.Zero).AddComponent<SphereCollider>();
         off.enabled = false;
 
-        var all = P.AllColliders(f.scene);
+        var all = PhysicsSpace.AllColliders(f.scene);
         var cube = Assert.Single(all);
         Assert.True(cube.CompareTag("NavGround"));
         Assert.Equal(3.5f, cube.bounds.max.Y, 4);

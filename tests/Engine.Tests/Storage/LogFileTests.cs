@@ -12,12 +12,12 @@ public class LogFileTests : IDisposable
     [Fact]
     public void Log_lines_reach_the_file_and_the_last_run_is_kept()
     {
-        LogFile.Attach();
+        Assert.True(LogFile.Attach(out _));
         Log.Warning("first run");
         LogFile.Detach();
         Log.Info("not attached");
 
-        LogFile.Attach();
+        Assert.True(LogFile.Attach(out _));
         Log.Info("second run");
         string current = File.ReadAllText(folder.File("log.txt"));
         string previous = File.ReadAllText(folder.File("log.previous.txt"));

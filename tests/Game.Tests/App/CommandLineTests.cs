@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using OrbitBlast.App;
+using OrbitBlast.Engine.Raylib;
 using Zarvex.PimkoSDK;
 
 namespace OrbitBlast.Game.Tests.App;
@@ -14,7 +15,8 @@ public class CommandLineTests
         { ["--headless", "--frames", "600", "--seed", "-7"], defaults with { headless = true, frames = 600, seed = -7 } },
         { ["--autoplay", "--levels", "3", "--ads", "instant"], defaults with { autoplay = true, levels = 3, ads = AdMode.instant } },
         { ["--ads", "refuse", "--dev", "--fullscreen"], defaults with { ads = AdMode.refuse, dev = true, fullscreen = true } },
-        { ["--data-dir", "/tmp/ob data", "--report", "out.json"], defaults with { dataDir = "/tmp/ob data", report = "out.json" } },
+        { ["--data-dir", "/tmp/ob data", "--autoplay", "--report", "out.json"], defaults with { dataDir = "/tmp/ob data", autoplay = true, report = "out.json" } },
+        { ["--data-dir", "./-h"], defaults with { dataDir = "./-h" } },
         { ["--window", "1080x1920", "--frames", "5", "--screenshot", "a.png"],
             defaults with { windowWidth = 1080, windowHeight = 1920, frames = 5, screenshot = "a.png" } },
         { ["--bench"], defaults with { bench = "all" } },
@@ -24,6 +26,8 @@ public class CommandLineTests
         { ["--mediation-fail"], defaults with { mediationFail = true } },
         { ["--bench", "--headless"], defaults with { bench = "all", headless = true } },
         { ["--bench", "physics", "--headless"], defaults with { bench = "physics", headless = true } },
+        { ["--bench", "frame", "--msaa", "off"], defaults with { bench = "frame", msaa = MsaaMode.off } },
+        { ["--msaa", "on"], defaults with { msaa = MsaaMode.on } },
     };
 
     [Theory]
@@ -40,7 +44,9 @@ public class CommandLineTests
     [Theory]
     [InlineData(new[] { "--ads", "foo" }, "--ads: 'foo' is not one of watch, instant, none, refuse")]
     [InlineData(new[] { "--ads", "Watch" }, "--ads: 'Watch' is not one of watch, instant, none, refuse")]
-    [InlineData(new[] { "--bench", "gpu" }, "--bench: 'gpu' is not one of physics, render")]
+    [InlineData(new[] { "--bench", "gpu" }, "--bench: 'gpu' is not one of physics, render, shop, frame")]
+    [InlineData(new[] { "--msaa", "4" }, "--msaa: '4' is not one of on, off")]
+    [InlineData(new[] { "--msaa" }, "--msaa needs a value (on|off)")]
     [InlineData(new[] { "--frames", "ten" }, "--frames: 'ten' is not a whole number above 0")]
     [InlineData(new[] { "--frames", "0" }, "--frames: '0' is not a whole number above 0")]
     [InlineData(new[] { "--frames", "-3" }, "--frames: '-3' is not a whole number above 0")]
@@ -58,6 +64,10 @@ public class CommandLineTests
     [InlineData(new[] { "--seed", "1", "--seed", "2" }, "--seed is given more than once")]
     [InlineData(new[] { "--speed", "2" }, "unknown option '--speed'")]
     [InlineData(new[] { "level3" }, "unexpected argument 'level3'")]
+    [InlineData(new[] { "--data-dir", "-h" }, "--data-dir: '-h' looks like an option, not a DIR")]
+    [InlineData(new[] { "--autoplay", "--report", "-" }, "--report: '-' looks like an option, not a FILE")]
+    [InlineData(new[] { "--report", "r.json" }, "--report needs --autoplay")]
+    [InlineData(new[] { "--bench", "--autoplay" }, "--bench runs its own scenario; it cannot be used with --autoplay")]
     public void Bad_arguments_are_refused_naming_the_fault(string[] args, string expectedMessage)
     {
         var result = CommandLine.Parse(args);

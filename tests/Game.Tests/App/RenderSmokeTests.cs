@@ -3,17 +3,6 @@ using System.IO.Compression;
 
 namespace OrbitBlast.Game.Tests.App;
 
-/// <summary>A fact that needs an X display: the current one, or a virtual one from xvfb-run; skipped with
-/// the reason where there is neither.</summary>
-public sealed class NeedsDisplayFactAttribute : FactAttribute
-{
-    public NeedsDisplayFactAttribute()
-    {
-        if (RenderSmokeTests.DisplayWrapper() == null)
-            Skip = "no X display: DISPLAY is unset and xvfb-run is not installed (apt-get install xvfb xauth)";
-    }
-}
-
 public class RenderSmokeTests
 {
     /// <summary>The command prefix that gives the game a display: none when DISPLAY is set, xvfb-run when
@@ -23,6 +12,21 @@ public class RenderSmokeTests
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return [];
         var paths = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator);
         return paths.Any(p => File.Exists(Path.Combine(p, "xvfb-run"))) ? ["xvfb-run", "-a", "-s", "-screen 0 1280x1024x24"] : null;
+    }
+
+    /// <summary>Runs the game with a display and the arguments; fails unless it exits with 0 in time. Returns what it printed.</summary>
+    internal static string WindowRun(TimeSpan timeout, params string[] args)
+    {
+        string game = typeof(OrbitBlast.App.Program).Assembly.Location;
+        var run = DisplayWrapper()!.Concat(["dotnet", game, .. args]).ToArray();
+        var start = new ProcessStartInfo(run[0]) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in run.Skip(1)) start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        Assert.True(process.WaitForExit(timeout), $"the game did not exit within {timeout.TotalSeconds} s");
+        Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}\n{output.Result}\n{errors.Result}");
+        return output.Result;
     }
 
     [NeedsDisplayFact]
@@ -35,16 +39,7 @@ public class RenderSmokeTests
             // A player who has answered the consent question, without stand-in ads: the game scene is in view.
             var data = Directory.CreateDirectory(Path.Combine(folder.FullName, "data")).FullName;
             File.WriteAllText(Path.Combine(data, "prefs.json"), """{"Zarvex consent":"true"}""");
-            string game = typeof(OrbitBlast.App.Program).Assembly.Location;
-            var run = DisplayWrapper()!.Concat(["dotnet", game, "--window", "270x480", "--frames", "60", "--screenshot", shot,
-                "--data-dir", data, "--ads", "none"]).ToArray();
-            var start = new ProcessStartInfo(run[0]) { RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var a in run.Skip(1)) start.ArgumentList.Add(a);
-            using var process = Process.Start(start)!;
-            var output = process.StandardOutput.ReadToEndAsync();
-            var errors = process.StandardError.ReadToEndAsync();
-            Assert.True(process.WaitForExit(TimeSpan.FromSeconds(90)), "the game did not exit after its screenshot");
-            Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}\n{output.Result}\n{errors.Result}");
+            WindowRun(TimeSpan.FromSeconds(90), "--window", "270x480", "--frames", "60", "--screenshot", shot, "--data-dir", data, "--ads", "none");
 
             var (width, height, pixels) = Png.ReadRgba(shot);
             Assert.Equal((270, 480), (width, height));

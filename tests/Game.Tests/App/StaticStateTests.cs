@@ -5,15 +5,16 @@ using OrbitBlast.Engine;
 
 namespace OrbitBlast.Game.Tests.App;
 
-/// <summary>Every static field of the engine, the game, its content and the app is read-only, a constant, or
-/// written by a [ResetStatics] method or the harness's engine reset (directly or through the methods they
-/// call), so no test and no restart inherits state from the one before.</summary>
+/// <summary>Every static field of the engine, its window backend, the game, its content and the app is read-only,
+/// a constant, or written by a [ResetStatics] method or the harness's engine reset (directly or through the
+/// methods they call), so no test and no restart inherits state from the one before.</summary>
 public class StaticStateTests
 {
     static readonly Assembly[] assemblies =
     [
         typeof(HeadlessHarness).Assembly, typeof(GameManager).Assembly,
         typeof(OrbitBlast.Content.GameScene).Assembly, typeof(OrbitBlast.App.CommandLine).Assembly,
+        typeof(OrbitBlast.Engine.Raylib.RaylibBackend).Assembly,
     ];
 
     [Fact]

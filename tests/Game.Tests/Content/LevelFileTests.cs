@@ -64,6 +64,9 @@ public class LevelFileTests
         }
     }
 
+    const string Jetpacks41 = """{ "type": "jetpack", "at": [0, 3, 0] }, { "type": "jetpack", "at": [0, 3, 0] }, { "type": "jetpack", "at": [0, 3, 0] }, { "type": "jetpack", "at": [0, 3, 0] }, { "type": "jetpack", "at": [0, 3, 0] }, { "type": "jetpack", "at": [0, 3, 0] }, { "type": "jetpack", "at": [0, 3, 0] }, { "type": "jetpack", "at": [0, 3, 0] }, { "type": "jetpack", "at": [0, 3, 0] }, { "type": "jetpack", "at": [0, 3, 0] }, { "type": "jetpack", "at": [0, 3, 0] }, { "type": "jetpack", "at": [0, 3, 0] }, { "type": "jetpack", "at": [0, 3, 0] }, { "type": "jetpack", "at": [0, 3, 0] }, { "type": "jetpack", "at": [0, 3, 0] }, { "type": "jetpack", "at": [0, 3, 0] }, { "type": "jetpack", "at": [0, 3, 0] }, { "type": "jetpack", "at": [0, 3, 0] }, { "type": "jetpack", "at": [0, 3, 0] }, { "type": "jetpack", "at": [0, 3, 0] }, { "type": "jetpack", "at": [0, 3, 0] }, { "type": "jetpack", "at": [0, 3, 0] }, { "type": "jetpack", "at": [0, 3, 0] }, { "type": "jetpack", "at": [0, 3, 0] }, { "type": "jetpack", "at": [0, 3, 0] }, { "type": "jetpack", "at": [0, 3, 0] }, { "type": "jetpack", "at": [0, 3, 0] }, { "type": "jetpack", "at": [0, 3, 0] }, { "type": "jetpack", "at": [0, 3, 0] }, { "type": "jetpack", "at": [0, 3, 0] }, { "type": "jetpack", "at": [0, 3, 0] }, { "type": "jetpack", "at": [0, 3, 0] }, { "type": "jetpack", "at": [0, 3, 0] }, { "type": "jetpack", "at": [0, 3, 0] }, { "type": "jetpack", "at": [0, 3, 0] }, { "type": "jetpack", "at": [0, 3, 0] }, { "type": "jetpack", "at": [0, 3, 0] }, { "type": "jetpack", "at": [0, 3, 0] }, { "type": "jetpack", "at": [0, 3, 0] }, { "type": "jetpack", "at": [0, 3, 0] }, { "type": "jetpack", "at": [0, 3, 0] }""";
+    const string Walls3 = """{ "type": "wall", "at": [-3, 3], "size": [2, 2, 0.3], "rows": 12, "columns": 12 }, { "type": "wall", "at": [0, 3], "size": [2, 2, 0.3], "rows": 12, "columns": 12 }, { "type": "wall", "at": [3, 3], "size": [2, 2, 0.3], "rows": 12, "columns": 12 }""";
+
     [Theory]
     [InlineData("""{ "name": "x", "objects": [ { "type": "enemy", "at": [7, 0] } ] }""", "objects[0] (enemy)", "'at' [7, 0, 0] is outside the floor")]
     [InlineData("""{ "name": "x", "objects": [ { "type": "enemy" } ] }""", "objects[0] (enemy)", "'at' is missing")]
@@ -78,6 +81,8 @@ public class LevelFileTests
     [InlineData("""{ "name": "x", "objects": [ { "type": "enemy", "at": [0, 0] }, { "type": "barrel", "at": [0.3, 0.2] } ] }""", "objects[1] (barrel)", "stands on objects[0] (enemy): 0.36 apart")]
     [InlineData("""{ "objects": [] }""", "top level", "'name' is missing")]
     [InlineData("""{ "name": "x", "objects": [ { "type": "enemy", "at": [0, 0] } ] """, "line 1", "not valid JSON")]
+    [InlineData($$"""{ "name": "x", "objects": [ {{Jetpacks41}} ] }""", "top level", "41 objects: a level holds at most 40")]
+    [InlineData($$"""{ "name": "x", "objects": [ { "type": "enemy", "at": [0, 0] }, {{Walls3}} ] }""", "top level", "break into 432 bricks (rows × columns): a level holds at most 300")]
     public void A_broken_standard_level_names_the_entry_and_the_problem(string text, string entry, string problem)
     {
         var e = Assert.Throws<LevelFileException>(() => LevelFileReader.ReadStandard("standard/07.json", text));
@@ -131,6 +136,15 @@ public class LevelFileTests
             Assert.Equal(Path.Combine("content", "levels", "standard", "04.json"), e.file);
             Assert.Equal("objects[0] (enemy)", e.entry);
             Assert.Contains("'route' must be a list of points", e.problem);
+
+            File.Delete(Path.Combine(root, "standard", "04.json"));
+            File.CreateSymbolicLink(Path.Combine(root, "standard", "04.json"), Path.Combine(root, "gone.json"));
+            var dangling = Assert.Throws<LevelFileException>(() => LevelLibrary.Load(root));
+            Assert.Contains("cannot be read", dangling.problem);
+            File.Delete(Path.Combine(root, "standard", "04.json"));
+            File.CreateSymbolicLink(Path.Combine(root, "standard", "04.json"), "/dev/zero");
+            var endless = Assert.Throws<LevelFileException>(() => LevelLibrary.Load(root));
+            Assert.Contains("larger than 256 KiB", endless.problem);
 
             File.Delete(Path.Combine(root, "standard", "04.json"));
             var few = Assert.Throws<LevelFileException>(() => LevelLibrary.Load(root));

@@ -26,6 +26,6 @@ public class CleanLaunchTests
         game.manager.ReLoadGame();
         game.harness.RunUntil(() => SceneManager.activeScene!.name == GameScene.Name, 60, "the game scene is back");
         game.WaitForLobby();
-        Assert.True(Physics.GetIgnoreLayerCollision(RocketTemplates.RocketLayer, RocketTemplates.RocketLayer));
+        Assert.True(PhysicsSpace.GetIgnoreLayerCollision(RocketTemplates.RocketLayer, RocketTemplates.RocketLayer));
     }
 }

@@ -402,6 +402,11 @@ public class GameFlowTests
         game.manager.TapVibrate();
         Assert.Equal(before + 1, Vibration.count);
         Assert.Equal(Vibration.popMilliseconds, Vibration.requests[^1].milliseconds);
+        // A long session keeps only the latest requests.
+        game.values.isVibroOn = true;
+        for (int i = 0; i < Vibration.KeptRequests + 5; i++) game.manager.TapVibrate();
+        Assert.Equal(Vibration.KeptRequests, Vibration.requests.Count);
+        Assert.Equal(before + 1 + Vibration.KeptRequests + 5, Vibration.count);
 
         game.manager.ShakeCamera();
         Assert.Equal(0.5f, game.manager._camera.GetComponent<CameraShake>()!.shakeDuration);

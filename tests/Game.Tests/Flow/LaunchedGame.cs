@@ -28,7 +28,7 @@ public sealed class LaunchedGame : IDisposable
     }
 
     /// <summary>Starts the game scene and steps until its first start sequence has reached the lobby.</summary>
-    public void Launch(AdMode ads = AdMode.instant, bool consent = true)
+    public void Launch(AdMode ads = AdMode.instant, bool? consent = true)
     {
         LaunchOnly(ads, consent);
         WaitForLobby();
@@ -38,12 +38,13 @@ public sealed class LaunchedGame : IDisposable
         harness.RunUntil(() => manager.touchControls is { blockTouchControls: false } && manager.gameState == GameState.Lobby, 120, "the lobby is up");
 
     /// <summary>Starts the game scene without stepping a frame.</summary>
-    public void LaunchOnly(AdMode ads = AdMode.instant, bool consent = true) => LaunchScene(Loading.GameSceneIndex, ads, consent);
+    /// <param name="consent">the answer to the statistics question, or null to leave it open</param>
+    public void LaunchOnly(AdMode ads = AdMode.instant, bool? consent = true) => LaunchScene(Loading.GameSceneIndex, ads, consent);
 
     /// <summary>Starts the game as the player does, from the loading scene, without stepping a frame.</summary>
     public void LaunchFromLoadingScene(AdMode ads = AdMode.instant) => LaunchScene(0, ads, consent: true);
 
-    void LaunchScene(int buildIndex, AdMode ads, bool consent)
+    void LaunchScene(int buildIndex, AdMode ads, bool? consent)
     {
         HeadlessHarness.ResetEngine();
         DataFolder.Set(dataFolder);
@@ -61,7 +62,7 @@ public sealed class LaunchedGame : IDisposable
         ZarvexSDK.AdMode = ads;
         ZarvexSDK.adSeconds = adSeconds;
         ZarvexSDK.Initialize();
-        if (ZarvexSDK.Privacy!.isAsking) ZarvexSDK.Privacy.Answer(consent);
+        if (ZarvexSDK.Privacy!.isAsking && consent is bool answer) ZarvexSDK.Privacy.Answer(answer);
         harness = new HeadlessHarness();
         harness.Load(buildIndex);
     }

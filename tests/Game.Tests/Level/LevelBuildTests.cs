@@ -145,14 +145,14 @@ public class LevelBuildTests
         s.harness.Step();
         s.levels.LoadLevel();
         s.harness.Step(2);
-        Assert.True(Physics.Raycast(new Vector3(0.5f, 5, 0.5f), -Vector3.UnitY, out var hit));
+        Assert.True(PhysicsSpace.Raycast(new Vector3(0.5f, 5, 0.5f), -Vector3.UnitY, out var hit));
         Assert.Equal("NavGround", hit.collider!.tag);
         Assert.Equal(0f, hit.point.Y, 3);
         Assert.Null(hit.rigidbody);
 
         s.levels.CreateNewCube(hit.transform!);
         s.harness.Step(30);
-        Assert.True(Physics.Raycast(new Vector3(0.5f, 5, 0.5f), -Vector3.UnitY, out var part));
+        Assert.True(PhysicsSpace.Raycast(new Vector3(0.5f, 5, 0.5f), -Vector3.UnitY, out var part));
         Assert.Equal("FloorBrkParts", part.collider!.tag);
         Assert.True(part.rigidbody!.isKinematic);
         // Kinematic parts stay put until a blast sets them loose.

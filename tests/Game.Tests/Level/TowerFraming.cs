@@ -75,7 +75,7 @@ public static class TowerFraming
         // Past whatever else is in the way (props, other characters) up to the point.
         for (int i = 0; i < 12 && distance > 0.05f; i++)
         {
-            if (!Physics.Raycast(from, direction, out var hit, distance - 0.05f)) return false;
+            if (!PhysicsSpace.Raycast(from, direction, out var hit, distance - 0.05f)) return false;
             if (hit.collider!.CompareTag("NavGround")) return true;
             from = hit.point + direction * 0.02f;
             distance -= hit.distance + 0.02f;

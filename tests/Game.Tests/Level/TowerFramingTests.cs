@@ -44,7 +44,7 @@ public class TowerFramingTests
                     game.harness.Step();
                     faults.AddRange(TowerFraming.Faults(camera, floor, boss.floorHeight).Select(f => $"{boss.name} at {yaw}°: {f}"));
                     foreach (var muzzle in new[] { player.shotPoint, player.shotPointSecond })
-                        if (Physics.OverlapSphere(muzzle.transform.position, 0.2f, ~Layers.GetMask("Rocket")).FirstOrDefault() is { } touched)
+                        if (PhysicsSpace.OverlapSphere(muzzle.transform.position, 0.2f, ~Layers.GetMask("Rocket")).FirstOrDefault() is { } touched)
                             faults.Add($"{boss.name} at {yaw}°: a muzzle on floor {floor} pokes into {touched.sceneObject.name}");
                 }
                 if (floor == boss.levelPartsTemplates.Count) break;

@@ -130,7 +130,7 @@ public class TouchAimingTests : IDisposable
     {
         var sky = new Vector2(270, 950);
         var ray = game.camera.ScreenPointToRay(sky);
-        Assert.False(Physics.Raycast(ray, out _));
+        Assert.False(PhysicsSpace.Raycast(ray, out _));
         game.harness.Tap(sky);
         var rocket = Assert.Single(game.Flying);
         Assert.True(Vector3.Dot(rocket.direction, ray.direction) > 0.9999f);

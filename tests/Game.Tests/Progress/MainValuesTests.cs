@@ -16,6 +16,13 @@ public class MainValuesTests
     public void CoinReward_IsRoundedFrom32BitFloats(int moneyPercent, int stableCoins, int reward) =>
         Assert.Equal(reward, MainValues.CoinReward(moneyPercent, stableCoins));
 
+    [Theory]
+    [InlineData(2147483647, 323, 2147483647)]
+    [InlineData(2147483600, 47, 2147483647)]
+    [InlineData(2147483600, 46, 2147483646)]
+    [InlineData(-2147483648, -5, -2147483648)]
+    public void CounterSums_StopAtTheEndsOfTheRange(int a, int b, int sum) => Assert.Equal(sum, MainValues.SaturatingAdd(a, b));
+
     public static TheoryData<string, DateTime, DateTime, string> Countdowns()
     {
         var day = new DateTime(2025, 3, 14);
@@ -115,24 +122,16 @@ public class MainValuesTests
         ZarvexSDK.AdMode = AdMode.watch;
         var raised = new List<bool>();
         MainValues.AdsStateChanged += raised.Add;
-        try
-        {
-            game.values.mainLevel = 7;
-            game.harness.StepSeconds(2f);
-            Assert.Empty(raised);
+        game.values.mainLevel = 7;
+        game.harness.StepSeconds(2f);
+        Assert.Empty(raised);
 
-            game.values.mainLevel = 8;
-            game.harness.StepSeconds(3f);
-            Assert.Equal(new[] { true }, raised);
+        game.values.mainLevel = 8;
+        game.harness.StepSeconds(3f);
+        Assert.Equal(new[] { true }, raised);
 
-            ZarvexSDK.AdMode = AdMode.none;
-            game.harness.StepSeconds(1f);
-            Assert.Equal(new[] { true, false }, raised);
-        }
-        finally
-        {
-            MainValues.AdsStateChanged -= raised.Add;
-            ZarvexSDK.AdMode = AdMode.watch;
-        }
+        ZarvexSDK.AdMode = AdMode.none;
+        game.harness.StepSeconds(1f);
+        Assert.Equal(new[] { true, false }, raised);
     }
 }

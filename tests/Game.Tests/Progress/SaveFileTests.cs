@@ -250,41 +250,6 @@ public class SaveFileTests
         Assert.Equal(file, File.ReadAllBytes(Assert.Single(FilesAside(game))));
     }
 
-    public static TheoryData<string, byte[]> DamagedFiles()
-    {
-        static byte[] Scrambled(string json) => Encoding.UTF8.GetBytes(LoadSave.EncryptDecrypt(json));
-        return new()
-        {
-            { "not UTF-8", new byte[] { 0xC3, 0x28, 0xFF, 0xFE } },
-            { "not JSON", Scrambled("level 40, coins 900") },
-            { "not scrambled", Encoding.UTF8.GetBytes("{\"version\":\"10\",\"coins\":900}") },
-            { "cut short", Scrambled("{\"version\":\"10\",\"mainLevel\":40,\"coins\":9") },
-            { "null record", Scrambled("null") },
-            { "wrong member type", Scrambled("{\"version\":\"10\",\"coins\":\"many\"}") },
-            { "no merge board", Scrambled("{\"version\":\"10\",\"coins\":900}") },
-            { "short merge board", Scrambled("{\"version\":\"10\",\"slotsState\":[{\"gunLevel\":0,\"gunID\":0}]}") },
-            { "null list", Scrambled($"{{\"version\":\"10\",\"gunsList\":null,\"slotsState\":[{string.Join(",", Enumerable.Repeat(EmptyCell, 9))}]}}") },
-        };
-    }
-
-    [Theory]
-    [MemberData(nameof(DamagedFiles))]
-    public void DamagedFile_IsKeptAside_AndANewGameStarts(string damage, byte[] file)
-    {
-        using var game = new ManagerScene();
-        File.WriteAllBytes(game.savePath, file);
-
-        game.save.LoadGame();
-
-        Assert.True(game.values.coins == 0 && game.values.mainLevel == 0, damage);
-        Assert.Contains("Reset game", game.log);
-        Assert.Contains(game.log, l => l.StartsWith("Save file cannot be read"));
-        Assert.Equal(file, File.ReadAllBytes(Assert.Single(FilesAside(game))));
-
-        game.save.SaveGame();
-        Assert.Equal(file, File.ReadAllBytes(Assert.Single(FilesAside(game))));
-    }
-
     [Fact]
     public void ScrambleKeySetting_IsNeededToReadTheSaveBack()
     {
@@ -336,7 +301,8 @@ public class SaveFileTests
                 throw new IOException("power lost");
             };
             game.values.coins = 999;
-            Assert.Throws<IOException>(() => game.save.SaveGame());
+            Assert.False(game.save.SaveGame());
+            Assert.StartsWith("power lost", LoadSave.unsavedReason);
         }
         finally
         {

@@ -33,12 +33,7 @@ public class AdsTests
 
         public void Tap(string path) => game.harness.Tap(ScreenRect(path).center);
 
-        public void Dispose()
-        {
-            ZarvexSDK.AdMode = AdMode.watch;
-            GameTime.timeScale = 1f;
-            game.Dispose();
-        }
+        public void Dispose() => game.Dispose();
     }
 
     [Fact]

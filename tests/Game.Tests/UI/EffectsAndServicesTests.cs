@@ -106,6 +106,21 @@ public class EffectsAndServicesTests
     }
 
     [Fact]
+    public void FrameTime_ShowsAndHidesOnF3()
+    {
+        using var s = new ScreensScene();
+        var display = SceneObject.FindObjectOfType<FrameTimeToggle>()!.display;
+        Assert.False(display.activeSelf);
+        s.harness.input.KeyPress(KeyCode.F3);
+        s.harness.Step(3);
+        Assert.True(display.activeSelf);
+        Assert.EndsWith("fps)", display.GetComponentInChildren<Text>()!.text);
+        s.harness.input.KeyPress(KeyCode.F3);
+        s.harness.Step(2);
+        Assert.False(display.activeSelf);
+    }
+
+    [Fact]
     public void Console_TogglesOnBackQuote_CollapsesRepeats_AndAnErrorPopUpPausesTheGame()
     {
         using var s = new ScreensScene();

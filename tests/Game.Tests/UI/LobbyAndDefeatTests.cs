@@ -59,11 +59,20 @@ public class LobbyAndDefeatTests
         s.values.mainLevel = mainLevel;
         s.values.coins = coins;
         s.EnterLobby();
-        Assert.Equal(opens, s.ui.isMergeClosed);
+        Assert.Equal(opens, Merge.Instance != null);
+        Assert.Equal(opens ? GameState.Merge : GameState.Lobby, s.game.gameState);
         Assert.Equal(opens ? mainLevel : 0, s.game.mergeOpenOnLevel);
-        // Without a merge screen in the game yet, the board hands back at once and the lobby stands.
-        Assert.Equal(GameState.Lobby, s.game.gameState);
-        Assert.True(GameManager.StartSequenceNext || !opens);
+        if (opens)
+        {
+            // The board stands until its fight button takes the player back to the lobby.
+            s.harness.Step(30);
+            Assert.NotNull(Merge.Instance);
+            s.Tap("Merge layer/Fight");
+            s.harness.Step();
+            Assert.True(s.ui.isMergeClosed);
+            Assert.Equal(GameState.Lobby, s.game.gameState);
+            Assert.True(GameManager.StartSequenceNext);
+        }
         Assert.Equal(mergeButton, ScreensScene.Shown("HUD/Merge button") != null);
         Assert.NotNull(ScreensScene.Shown("HUD/Tap to play"));
 

@@ -1,8 +1,8 @@
+using OrbitBlast.Game.Tests.App;
 using OrbitBlast.Engine;
 using OrbitBlast.Game.Tests.Flow;
 using Xunit.Abstractions;
 using Zarvex.PimkoSDK;
-using static OrbitBlast.Game.Tests.ScreensPictureTests;
 
 namespace OrbitBlast.Game.Tests;
 
@@ -11,12 +11,11 @@ namespace OrbitBlast.Game.Tests;
 [Collection("Game")]
 public class OfferPictureTests(ITestOutputHelper output)
 {
-    [Theory]
+    [NeedsWindowTheory]
     [InlineData(540, 960)]
     [InlineData(1280, 720)]
     public void Offers_DrawInAWindow(int width, int height)
     {
-        if (NoDisplay(output)) return;
         using var g = new LaunchedGame { withLevels = true, devMenu = true };
         g.Launch(AdMode.watch);
         using var pictures = new Pictures(g, width, height, output);

@@ -2,24 +2,23 @@ using System.Numerics;
 using OrbitBlast.Content;
 using OrbitBlast.Engine;
 using OrbitBlast.Engine.Rendering;
+using OrbitBlast.Game.Tests.App;
 using OrbitBlast.Game.Tests.Flow;
 using Xunit.Abstractions;
-using static OrbitBlast.Game.Tests.ScreensPictureTests;
 
 namespace OrbitBlast.Game.Tests;
 
 /// <summary>The lobby of the fourth level with the cross-promotion square and the next world's icon, and the
 /// level "Barrel chain" going off after one tap, portrait and landscape. Needs an X display (run the tests
-/// under xvfb-run); without one it says so and passes.</summary>
+/// under xvfb-run); without one it is skipped.</summary>
 [Collection("Game")]
 public class PlayPictureTests(ITestOutputHelper output)
 {
-    [Theory]
+    [NeedsWindowTheory]
     [InlineData(540, 960)]
     [InlineData(1280, 720)]
     public void The_fourth_lobby_and_a_barrel_chain_draw_in_a_window(int width, int height)
     {
-        if (NoDisplay(output)) return;
         PlayerContent.Register();
         using var g = new LaunchedGame { withLevels = true };
         // The fourth level is "Barrel chain".

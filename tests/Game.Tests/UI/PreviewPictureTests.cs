@@ -2,6 +2,7 @@ using OrbitBlast.Content;
 using OrbitBlast.Engine;
 using OrbitBlast.Engine.Raylib;
 using OrbitBlast.Engine.Rendering;
+using OrbitBlast.Game.Tests.App;
 using OrbitBlast.Game.Tests.Flow;
 using Xunit.Abstractions;
 
@@ -9,7 +10,7 @@ namespace OrbitBlast.Game.Tests;
 
 /// <summary>The 3D preview path in a real window: the catalogue pictures are photographed from the models in the
 /// first drawn frame, and the preview camera draws its model, lit, into the texture the windows show. Needs an
-/// X display (run under xvfb-run); without one it says so and passes.</summary>
+/// X display (run under xvfb-run); without one it is skipped.</summary>
 [Collection("Game")]
 public class PreviewPictureTests(ITestOutputHelper output)
 {
@@ -23,14 +24,9 @@ public class PreviewPictureTests(ITestOutputHelper output)
         return (float)covered / all;
     }
 
-    [Fact]
+    [NeedsWindowFact]
     public void Catalogue_pictures_and_the_preview_are_drawn_from_the_models()
     {
-        if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })
-        {
-            output.WriteLine("no X display: run the tests under xvfb-run to draw the previews");
-            return;
-        }
         using var g = new LaunchedGame();
         g.Launch();
         using var window = new RaylibBackend(new WindowSettings(540, 960));

@@ -1,4 +1,5 @@
 using OrbitBlast.Engine;
+using OrbitBlast.Game.Tests.App;
 using OrbitBlast.Engine.Raylib;
 using OrbitBlast.Engine.UI;
 using OrbitBlast.Game.Tests.Flow;
@@ -7,17 +8,17 @@ using Xunit.Abstractions;
 namespace OrbitBlast.Game.Tests;
 
 /// <summary>The real game's lobby, play, victory and defeat drawn in a window, portrait and landscape, played by
-/// taps as in <see cref="GameScreensTests"/>, and the developer menu. Needs an X display (run the tests under xvfb-run); without one it
-/// says so and passes. The pictures go to the folder named by ORBITBLAST_SHOTS, else to a temporary one.</summary>
+/// taps as in <see cref="GameScreensTests"/>, and the developer menu. Needs an X display (run the tests under
+/// xvfb-run); without one they are skipped. The pictures go to the folder named by ORBITBLAST_SHOTS and stay
+/// there, else to a temporary folder that is removed afterwards.</summary>
 [Collection("Game")]
 public class ScreensPictureTests(ITestOutputHelper output)
 {
-    [Theory]
+    [NeedsWindowTheory]
     [InlineData(540, 960)]
     [InlineData(1280, 720)]
     public void Screens_DrawInAWindow(int width, int height)
     {
-        if (NoDisplay()) return;
         using var g = new LaunchedGame { withLevels = true };
         g.Launch();
         using var pictures = new Pictures(g, width, height, output);
@@ -61,12 +62,11 @@ public class ScreensPictureTests(ITestOutputHelper output)
     }
 
     /// <summary>The lobby with the developer button, the open developer menu with a level typed and the error switch on, and its mediation card.</summary>
-    [Theory]
+    [NeedsWindowTheory]
     [InlineData(540, 960)]
     [InlineData(1280, 720)]
     public void DeveloperMenu_DrawsInAWindow(int width, int height)
     {
-        if (NoDisplay()) return;
         using var g = new LaunchedGame { withLevels = true, devMenu = true };
         g.Launch();
         using var pictures = new Pictures(g, width, height, output);
@@ -81,50 +81,5 @@ public class ScreensPictureTests(ITestOutputHelper output)
         pictures.Shot("dev-menu", 30);
         Tap("Menu/Card/Mediation");
         pictures.Shot("dev-mediation", 30);
-    }
-
-    bool NoDisplay() => NoDisplay(output);
-
-    internal static bool NoDisplay(ITestOutputHelper output)
-    {
-        if (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 }) return false;
-        output.WriteLine("no X display: run the tests under xvfb-run to draw the screens");
-        return true;
-    }
-
-    /// <summary>A window that draws the headless game for a picture now and then: the game is played with
-    /// scripted taps and drawn in the window only for the pictures.</summary>
-    internal sealed class Pictures : IDisposable
-    {
-        readonly string folder = Environment.GetEnvironmentVariable("ORBITBLAST_SHOTS") ?? Directory.CreateTempSubdirectory("orbitblast-shots-").FullName;
-        readonly LaunchedGame g;
-        readonly int width, height;
-        readonly ITestOutputHelper output;
-        readonly RaylibBackend window;
-        readonly FrameLoop loop;
-        int drawn;
-
-        public Pictures(LaunchedGame g, int width, int height, ITestOutputHelper output)
-        {
-            (this.g, this.width, this.height, this.output) = (g, width, height, output);
-            window = new RaylibBackend(new WindowSettings(width, height));
-            loop = new FrameLoop(window);
-        }
-
-        /// <returns>The picture's path.</returns>
-        public string Shot(string name, int frames)
-        {
-            var path = Path.Combine(folder, $"{name}-{width}x{height}.png");
-            Input.source = window;
-            window.RequestScreenshot(path, drawn + frames);
-            for (int i = 0; i < frames; i++) loop.RunFrame(window.NextFrame());
-            drawn += frames;
-            Input.source = g.harness.backend;
-            Assert.True(new FileInfo(path).Length > 10_000, $"'{path}' looks blank");
-            output.WriteLine("saved " + path);
-            return path;
-        }
-
-        public void Dispose() => window.Dispose();
     }
 }

@@ -1,26 +1,23 @@
+using OrbitBlast.Game.Tests.App;
 using OrbitBlast.Game.Tests.Flow;
 using Xunit.Abstractions;
 
 namespace OrbitBlast.Game.Tests;
 
 /// <summary>The lobby's upgrade panel, and the shop on each rocket sub-tab and on the guns tab with the turning
-/// preview, drawn in a window at both sizes as <see cref="ScreensPictureTests"/> draws its screens.</summary>
+/// preview, drawn in a window at both sizes as <see cref="ScreensPictureTests"/> draws its screens (skipped
+/// without a display).</summary>
 [Collection("Game")]
 public class ShopPictureTests(ITestOutputHelper output)
 {
-    [Theory]
+    [NeedsWindowTheory]
     [InlineData(540, 960)]
     [InlineData(1280, 720)]
     public void Shop_DrawsInAWindow(int width, int height)
     {
-        if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })
-        {
-            output.WriteLine("no X display: run the tests under xvfb-run to draw the shop");
-            return;
-        }
         using var g = new LaunchedGame { withLevels = true };
         g.LaunchWithSaved(v => { v.mainLevel = 1; v.coins = 260; });
-        using var pictures = new ScreensPictureTests.Pictures(g, width, height, output);
+        using var pictures = new Pictures(g, width, height, output);
 
         pictures.Shot("upgrades", 30);
         g.harness.TapWidget("UIManager/HUD/Shop button");

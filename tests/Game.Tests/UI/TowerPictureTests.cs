@@ -1,22 +1,21 @@
 using OrbitBlast.Content;
 using OrbitBlast.Engine;
+using OrbitBlast.Game.Tests.App;
 using OrbitBlast.Game.Tests.Flow;
 using Xunit.Abstractions;
-using static OrbitBlast.Game.Tests.ScreensPictureTests;
 
 namespace OrbitBlast.Game.Tests;
 
 /// <summary>Every shipped tower drawn floor by floor, settled and during the climb, portrait and landscape.
-/// Needs an X display (run the tests under xvfb-run); without one it says so and passes.</summary>
+/// Needs an X display (run the tests under xvfb-run); without one it is skipped.</summary>
 [Collection("Game")]
 public class TowerPictureTests(ITestOutputHelper output)
 {
-    [Theory]
+    [NeedsWindowTheory]
     [InlineData(540, 960)]
     [InlineData(1280, 720)]
     public void Each_tower_floor_draws_in_a_window(int width, int height)
     {
-        if (NoDisplay(output)) return;
         PlayerContent.Register();
         for (int tower = 0; tower < 5; tower++)
         {

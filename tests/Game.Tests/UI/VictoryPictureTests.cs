@@ -1,24 +1,23 @@
 using OrbitBlast.Engine;
+using OrbitBlast.Game.Tests.App;
 using OrbitBlast.Game.Tests.Flow;
 using Raylib_cs;
 using Xunit.Abstractions;
-using static OrbitBlast.Game.Tests.ScreensPictureTests;
 
 namespace OrbitBlast.Game.Tests;
 
 /// <summary>The victory screen drawn in a landscape window: the shaded world beside the card reads as one even
 /// backdrop, as it does in portrait, with no pale cloud shapes standing out. Needs an X display (run the tests
-/// under xvfb-run); without one it says so and passes.</summary>
+/// under xvfb-run); without one it is skipped.</summary>
 [Collection("Game")]
 public class VictoryPictureTests(ITestOutputHelper output)
 {
     // The brightest and the darkest spot beside the card differ by at most this much (luminance 0..1).
     const float EvenShade = 0.12f;
 
-    [Fact]
+    [NeedsWindowFact]
     public void The_landscape_victory_shade_is_even_beside_the_card()
     {
-        if (NoDisplay(output)) return;
         using var g = new LaunchedGame { withLevels = true };
         g.Launch();
         using var pictures = new Pictures(g, 1280, 720, output);

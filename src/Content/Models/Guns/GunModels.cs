@@ -112,9 +112,18 @@ public static class GunModels
     {
         var controller = new AnimatorController("Gun").AddTrigger("Shoot");
         var idle = controller.baseLayer.AddState("Idle");
-        var shoot = controller.baseLayer.AddState("Shoot", ProceduralClips.Recoil(BarrelName, distance: 0.18f, pitchDegrees: -6f, seconds: 0.22f));
+        var shoot = controller.baseLayer.AddState("Shoot", Recoil(distance: 0.18f, pitchDegrees: -6f, seconds: 0.22f));
         controller.baseLayer.AddTransition(null, shoot).WhenTrigger("Shoot");
         controller.baseLayer.AddTransition(shoot, idle).AfterExitTime();
         return controller;
+    }
+
+    /// <summary>The barrel's kick: back along −Z and up at the muzzle, then home again.</summary>
+    static AnimationClip Recoil(float distance, float pitchDegrees, float seconds)
+    {
+        var clip = new AnimationClip("Recoil", seconds) { additive = true };
+        float kick = seconds * 0.2f;
+        return clip.SetCurve(BarrelName, AnimatedProperty.PositionZ, AnimationCurve.Smooth((0, 0), (kick, -distance), (seconds, 0)))
+            .SetCurve(BarrelName, AnimatedProperty.EulerX, AnimationCurve.Smooth((0, 0), (kick, pitchDegrees), (seconds, 0)));
     }
 }

@@ -124,7 +124,7 @@ public class LevelManager : Component
     public static bool AdvanceLevel(MainValues mv, int bossCount, int standardCount)
     {
         mv.mainLevel += 1;
-        mv.stableCoinsForLevel += mv.coinsIncrement;
+        mv.stableCoinsForLevel = MainValues.SaturatingAdd(mv.stableCoinsForLevel, mv.coinsIncrement);
         mv.coinsForLevel = MainValues.CoinReward(mv.moneyPercent, mv.stableCoinsForLevel);
         if (mv.stageLevel == BossStage)
         {

@@ -37,7 +37,7 @@ public class Barrel : Component
         audioManager?.Play("explosion_" + GameRandom.Range(1, 3), 0);
         Vanish();
 
-        foreach (var c in Physics.OverlapSphere(centre, explosionRadius))
+        foreach (var c in PhysicsSpace.OverlapSphere(centre, explosionRadius))
         {
             var target = c.sceneObject;
             switch (target.tag)
@@ -49,7 +49,7 @@ public class Barrel : Component
         }
         yield return Wait.PhysicsStep;
 
-        var reached = Physics.OverlapSphere(centre, explosionRadius);
+        var reached = PhysicsSpace.OverlapSphere(centre, explosionRadius);
         foreach (var c in reached)
             if (c.CompareTag(SceneTags.FloorBrkParts)) c.sceneObject.SendMessage("HitByRocket");
         foreach (var c in reached)

@@ -1,4 +1,6 @@
-namespace OrbitBlast.Engine.Audio;
+using OrbitBlast.Engine.Audio;
+
+namespace OrbitBlast.Content;
 
 /// <summary>The game's sound effects, synthesised: no sample files to ship. Each call makes the same samples.</summary>
 public static class SoundSynth

@@ -4,7 +4,7 @@ using Jitter2.Collision;
 namespace OrbitBlast.Engine.Physics;
 
 /// <summary>Queries against the active scene's colliders, the layer collision matrix and gravity.</summary>
-public static class Physics
+public static class PhysicsSpace
 {
     public const int IgnoreRaycastLayer = 1 << 2;
     /// <summary>What a ray hits unless told otherwise: every layer but "Ignore Raycast".</summary>

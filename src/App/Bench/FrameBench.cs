@@ -1,0 +1,171 @@
+using System.Diagnostics;
+using System.Text.Json;
+using OrbitBlast.App.AutoPlay;
+using OrbitBlast.Content;
+using OrbitBlast.Engine;
+using OrbitBlast.Engine.Raylib;
+using OrbitBlast.Engine.Rendering;
+using OrbitBlast.Engine.Storage;
+using OrbitBlast.Game;
+using Zarvex.PimkoSDK;
+
+namespace OrbitBlast.App.Bench;
+
+/// <summary>Frame times of the real game in the window: from a fresh save and a fixed seed the built-in player
+/// plays the first level (blasts, ragdolls, debris) and the victory screen stays up a while. Every round of game
+/// frames is followed by a round of a bare raylib loop drawing the meshes the game shows at that moment from the
+/// same camera, so a machine busy with other work slows both alike. Game time advances a fixed 1/60 s a frame,
+/// so every run plays the same scene however fast the machine draws. Prints one JSON line.</summary>
+static class FrameBench
+{
+    const int FramesPerRound = 30, VictoryFrames = 240, MaxLevelFrames = 3600, FirstSecond = 60;
+
+    public static int Run(AppOptions options)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), $"orbitblast-bench-{Environment.ProcessId}");
+        DataFolder.Set(folder);
+        try
+        {
+            GameRandom.InitState(options.seed ?? 1);
+            Program.WarmUpCode();
+            ZarvexSDK.AdMode = AdMode.instant;
+            ZarvexSDK.Initialize();
+            GameScenes.Register(devMenu: false);
+            if (Program.OpenWindow(options, unlimitedFrameRate: true) is not { } backend) return 1;
+            using (backend) return Measure(backend, options);
+        }
+        finally
+        {
+            DataFolder.Set(null);
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    static int Measure(RaylibBackend backend, AppOptions options)
+    {
+        var loop = new FrameLoop(backend);
+        var input = new BotInput(backend);
+        var report = new RunReport();
+        var bot = new AutoPlayer(input.script, report);
+        SceneManager.LoadNow(0);
+        Input.source = input;
+        int warmup = StartupClock.RunUntilLobby(loop, MaxLevelFrames);
+        if (GameManager.Instance is not { gameState: GameState.Lobby })
+        {
+            Console.Error.WriteLine("OrbitBlast: --bench frame: the lobby never came up");
+            return 1;
+        }
+
+        var game = new Side();
+        var bare = new Side();
+        var yardstick = backend.BareLoop();
+        int winFrames = 0, played = 0;
+        while (winFrames < VictoryFrames && played < MaxLevelFrames && !backend.quitRequested)
+        {
+            for (int f = 0; f < FramesPerRound && winFrames < VictoryFrames; f++, played++)
+            {
+                if (GameManager.Instance.gameState == GameState.Win) winFrames++;
+                else bot.BeforeFrame();
+                int textsBefore = backend.textsRasterised;
+                game.Begin();
+                backend.NextFrame();
+                loop.RunFrame(HeadlessBackend.FrameTime);
+                game.End();
+                var (meshes, drawCalls) = backend.lastFrameStats;
+                game.Count(meshes, drawCalls, backend.textsRasterised - textsBefore);
+            }
+            if (Camera.main is not { } camera) continue;
+            yardstick.Capture(SceneManager.activeScene!, camera);
+            for (int f = 0; f < FramesPerRound; f++)
+            {
+                bare.Begin();
+                yardstick.DrawFrame();
+                bare.End();
+                bare.Count(yardstick.count, yardstick.count, 0);
+            }
+        }
+        if (winFrames == 0)
+        {
+            Console.Error.WriteLine($"OrbitBlast: --bench frame: the first level was not won in {MaxLevelFrames} frames");
+            return 1;
+        }
+        var g = game.Figures();
+        var b = bare.Figures();
+        var figures = new Dictionary<string, object>
+        {
+            ["bench"] = "frame",
+            ["window"] = $"{options.windowWidth}x{options.windowHeight}",
+            ["msaa"] = backend.msaa,
+            ["renderer"] = backend.rendererName,
+            ["warmup_frames"] = warmup,
+            ["game"] = g,
+            ["bare_raylib"] = b,
+            ["game_vs_bare_fps"] = Round((double)g["fps"] / (double)b["fps"]),
+        };
+        Console.WriteLine(JsonSerializer.Serialize(figures));
+        return 0;
+    }
+
+    /// <summary>The frames of one side, timed one by one, with what they drew, allocated and collected.</summary>
+    sealed class Side
+    {
+        readonly List<double> ms = new();
+        readonly Stopwatch clock = new();
+        long allocated, allocatedAtStart, compiled, compiledAtStart;
+        readonly int[] collections = new int[3], collectionsAtStart = new int[3];
+        long meshes, drawCalls, texts;
+
+        public void Begin()
+        {
+            allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+            compiledAtStart = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+            for (int g = 0; g < 3; g++) collectionsAtStart[g] = GC.CollectionCount(g);
+            clock.Restart();
+        }
+
+        public void End()
+        {
+            ms.Add(clock.Elapsed.TotalMilliseconds);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
+            compiled += System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - compiledAtStart;
+            for (int g = 0; g < 3; g++) collections[g] += GC.CollectionCount(g) - collectionsAtStart[g];
+        }
+
+        public void Count(int meshesDrawn, int calls, int textsRasterised)
+        {
+            meshes += meshesDrawn;
+            drawCalls += calls;
+            texts += textsRasterised;
+        }
+
+        public Dictionary<string, object> Figures()
+        {
+            var sorted = ms.Order().ToArray();
+            double median = Percentile(sorted, 0.5);
+            int n = ms.Count;
+            return new Dictionary<string, object>
+            {
+                ["frames"] = n,
+                ["fps"] = Round(n / (ms.Sum() / 1000)),
+                ["median_ms"] = Round(median),
+                ["p95_ms"] = Round(Percentile(sorted, 0.95)),
+                ["p99_ms"] = Round(Percentile(sorted, 0.99)),
+                ["max_ms"] = Round(sorted[^1]),
+                ["max_after_first_second_ms"] = Round(ms.Skip(FirstSecond).DefaultIfEmpty(0).Max()),
+                ["frames_over_2x_median_after_first_second"] = ms.Skip(FirstSecond).Count(t => t > 2 * median),
+                ["draw_calls_per_frame"] = Round((double)drawCalls / n),
+                ["meshes_per_frame"] = Round((double)meshes / n),
+                ["texts_rasterised"] = texts,
+                ["bytes_allocated_per_frame"] = allocated / n,
+                ["methods_compiled_in_frames"] = compiled,
+                ["gc0"] = collections[0],
+                ["gc1"] = collections[1],
+                ["gc2"] = collections[2],
+            };
+        }
+    }
+
+    static double Percentile(double[] sorted, double q) => sorted[Math.Clamp((int)Math.Ceiling(q * sorted.Length) - 1, 0, sorted.Length - 1)];
+
+    static double Round(double v) => Math.Round(v, 2, MidpointRounding.AwayFromZero);
+}

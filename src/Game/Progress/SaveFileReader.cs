@@ -1,0 +1,115 @@
+using System.Reflection;
+using System.Text;
+using System.Text.Json;
+using OrbitBlast.Engine.Storage;
+
+namespace OrbitBlast.Game;
+
+/// <summary>Reads the save record member by member, so that damage costs only what it touches: a member of the
+/// wrong kind, a file cut short or a stretch of broken text loses those members, which keep the record's
+/// starting values, and everything else loads. Each loss is named in the mended list.</summary>
+public static class SaveFileReader
+{
+    static readonly FieldInfo[] fields = typeof(SavedData).GetFields(BindingFlags.Public | BindingFlags.Instance);
+    static readonly HashSet<string> names = fields.Select(f => f.Name).ToHashSet(StringComparer.Ordinal);
+
+    /// <summary>The members of the JSON object in <paramref name="text"/>, or null when it holds none (not JSON,
+    /// not an object). Past broken text, reading resumes at the next member of the record's own names.</summary>
+    public static Dictionary<string, JsonElement>? Members(string text, List<string> mended)
+    {
+        var bytes = Encoding.UTF8.GetBytes(text);
+        var found = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+        int from = 0;
+        bool isObject = false;
+        while (from >= 0)
+        {
+            // Resuming mid-file: "{" plus the text from the member's own opening quote.
+            byte[] part = from == 0 ? bytes : [(byte)'{', .. bytes.AsSpan(from)];
+            var reader = new Utf8JsonReader(part, new JsonReaderOptions { AllowTrailingCommas = true });
+            try
+            {
+                if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) break;
+                isObject = true;
+                while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+                {
+                    string name = reader.GetString()!;
+                    reader.Read();
+                    found[name] = JsonElement.ParseValue(ref reader);
+                }
+                break;
+            }
+            catch (JsonException)
+            {
+                int brokenAt = (from == 0 ? 0 : from - 1) + (int)reader.TokenStartIndex;
+                from = NextMember(bytes, Math.Max(brokenAt, from));
+                mended.Add(from < 0 ? $"the text breaks off after {found.Count} members" : "a stretch of broken text was skipped");
+            }
+        }
+        return isObject && (found.Count > 0 || mended.Count == 0) ? found : null;
+    }
+
+    /// <summary>A record of <paramref name="members"/>; those missing, null where the record holds a value, or of
+    /// the wrong kind keep their starting values. A member whose name differs from a missing one in a single
+    /// character (one damaged byte) is read as that one.</summary>
+    public static SavedData Fill(Dictionary<string, JsonElement> members, List<string> mended)
+    {
+        var data = new SavedData();
+        var strangers = members.Keys.Where(n => !names.Contains(n)).ToList();
+        foreach (var field in fields)
+        {
+            string name = field.Name;
+            if (!members.TryGetValue(name, out var element))
+            {
+                string? like = strangers.FirstOrDefault(s => OneCharApart(s, name));
+                if (like == null)
+                {
+                    mended.Add($"{name}: missing");
+                    continue;
+                }
+                strangers.Remove(like);
+                element = members[like];
+                mended.Add($"{name}: read from the damaged name \"{like}\"");
+            }
+            if (element.ValueKind == JsonValueKind.Null)
+            {
+                if (field.GetValue(data) != null) mended.Add($"{name}: null");
+                else field.SetValue(data, null);
+                continue;
+            }
+            try
+            {
+                field.SetValue(data, Json.FromJson(element, field.FieldType));
+            }
+            catch (JsonException)
+            {
+                mended.Add($"{name}: {Shorten(element.GetRawText())} is not {KindOf(field.FieldType)}");
+            }
+        }
+        return data;
+    }
+
+    static int NextMember(byte[] bytes, int after)
+    {
+        for (int i = Math.Max(after, 0); i < bytes.Length - 1; i++)
+        {
+            if (bytes[i] != ',' || bytes[i + 1] != '"') continue;
+            int end = Array.IndexOf(bytes, (byte)'"', i + 2);
+            if (end < 0) return -1;
+            if (end + 1 < bytes.Length && bytes[end + 1] == ':' && names.Contains(Encoding.UTF8.GetString(bytes, i + 2, end - i - 2)))
+                return i + 1;
+        }
+        return -1;
+    }
+
+    static bool OneCharApart(string a, string b) =>
+        a.Length == b.Length && a.Zip(b).Count(p => p.First != p.Second) == 1;
+
+    static string KindOf(Type type) =>
+        type == typeof(int) ? "a whole number"
+        : type == typeof(bool) ? "true or false"
+        : type == typeof(string) ? "text"
+        : type.IsArray || type.IsGenericType ? "a list of the right kind"
+        : "a " + type.Name;
+
+    static string Shorten(string raw) => raw.Length <= 24 ? raw : raw[..21] + "...";
+}

@@ -1,0 +1,51 @@
+using OrbitBlast.App;
+using OrbitBlast.Engine.Storage;
+
+namespace OrbitBlast.Game.Tests.App;
+
+/// <summary>Folders and files the game cannot use are refused before it starts: one line, exit code 2.</summary>
+[Collection("Game")]
+public class StartRefusalTests
+{
+    static (int code, string error) Run(params string[] args)
+    {
+        var before = Console.Error;
+        var error = new StringWriter();
+        Console.SetError(error);
+        try
+        {
+            return (Program.Main(args), error.ToString());
+        }
+        finally
+        {
+            Console.SetError(before);
+            DataFolder.Set(null);
+        }
+    }
+
+    public static TheoryData<string[], string> Refused()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "orbitblast-refused");
+        Directory.CreateDirectory(folder);
+        return new()
+        {
+            { ["--data-dir", "/dev/null"], "OrbitBlast: --data-dir: the data folder /dev/null cannot be used: " },
+            { ["--data-dir", "/dev/null/saves"], "OrbitBlast: --data-dir: the data folder /dev/null/saves cannot be used: " },
+            { ["--data-dir", "/proc/orbitblast"], "OrbitBlast: --data-dir: the data folder /proc/orbitblast cannot be used: " },
+            { ["--data-dir", "/tmp/" + new string('x', 300)], "cannot be used: " },
+            { ["--data-dir", folder, "--autoplay", "--report", folder], $"OrbitBlast: --report: '{folder}' is a folder; name a file" },
+            { ["--data-dir", folder, "--autoplay", "--report", "/proc/r.json"], "OrbitBlast: --report: '/proc/r.json' cannot be written: " },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(Refused))]
+    public void AnUnusableFolderOrReport_IsOneLine_AndExitCode2(string[] args, string message)
+    {
+        var (code, error) = Run([.. args, "--headless", "--frames", "1"]);
+
+        Assert.Equal(2, code);
+        Assert.Contains(message, error);
+        Assert.Single(error.TrimEnd().Split('\n'));
+    }
+}

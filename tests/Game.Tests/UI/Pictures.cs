@@ -1,0 +1,48 @@
+using OrbitBlast.Engine;
+using OrbitBlast.Engine.Raylib;
+using OrbitBlast.Game.Tests.Flow;
+using Xunit.Abstractions;
+
+namespace OrbitBlast.Game.Tests;
+
+/// <summary>A window that draws the headless game for a picture now and then: the game is played with
+/// scripted taps and drawn in the window only for the pictures.</summary>
+internal sealed class Pictures : IDisposable
+{
+    static readonly string? kept = Environment.GetEnvironmentVariable("ORBITBLAST_SHOTS");
+    readonly string folder = kept ?? Directory.CreateTempSubdirectory("orbitblast-shots-").FullName;
+    readonly LaunchedGame g;
+    readonly int width, height;
+    readonly ITestOutputHelper output;
+    readonly RaylibBackend window;
+    readonly FrameLoop loop;
+    int drawn;
+
+    public Pictures(LaunchedGame g, int width, int height, ITestOutputHelper output)
+    {
+        (this.g, this.width, this.height, this.output) = (g, width, height, output);
+        window = new RaylibBackend(new WindowSettings(width, height));
+        loop = new FrameLoop(window);
+    }
+
+    /// <param name="scriptedInput">Keep the script's pointer (a finger held down) while drawing, instead of the window's.</param>
+    /// <returns>The picture's path.</returns>
+    public string Shot(string name, int frames, bool scriptedInput = false)
+    {
+        var path = Path.Combine(folder, $"{name}-{width}x{height}.png");
+        if (!scriptedInput) Input.source = window;
+        window.RequestScreenshot(path, drawn + frames);
+        for (int i = 0; i < frames; i++) loop.RunFrame(window.NextFrame());
+        drawn += frames;
+        Input.source = g.harness.backend;
+        Assert.True(new FileInfo(path).Length > 10_000, $"'{path}' looks blank");
+        output.WriteLine("saved " + path);
+        return path;
+    }
+
+    public void Dispose()
+    {
+        window.Dispose();
+        if (kept == null) Directory.Delete(folder, recursive: true);
+    }
+}
