@@ -154,8 +154,8 @@ public sealed class ShotPlanner(MotionTracker motion)
 /// distance.</summary>
 public readonly record struct ShotScore(float clearance, bool key, int kills, bool opens) : IComparable<ShotScore>
 {
-    // Broken floor pieces fly five units and more from a blast; a hostage six units off was seen toppled.
-    public const float CalmClearance = 7f;
+    // Broken floor pieces fly about five units from a blast.
+    public const float CalmClearance = 6f;
 
     public bool calm => clearance >= CalmClearance;
     public bool useful => key || kills > 0 || opens;
