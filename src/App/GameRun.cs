@@ -9,7 +9,8 @@ namespace OrbitBlast.App;
 /// replay), the recording of every input read, when the run stops, its report, and what a crash leaves behind.</summary>
 public sealed class GameRun(FrameLoop loop, IBackend backend, AppOptions options)
 {
-    // A level not won within this many frames (about five minutes of play) ends an autoplay run as stuck.
+    // A level not won within this many frames a floor (about five minutes of play; a tower has several floors)
+    // ends an autoplay run as stuck.
     public const int FramesPerLevel = 18_000;
     public const int CrashExitCode = 3;
 
@@ -58,7 +59,7 @@ public sealed class GameRun(FrameLoop loop, IBackend backend, AppOptions options
                 watcher.Observe();
                 if (report.levelsWon != wonBefore) (wonBefore, sinceLastWin) = (report.levelsWon, 0);
                 if (options.levels is int wanted && report.levelsWon >= wanted && GameManager.Instance?.gameState == GameState.Lobby) break;
-                if (options.autoplay && sinceLastWin >= FramesPerLevel)
+                if (options.autoplay && sinceLastWin >= FramesPerLevel * Floors())
                 {
                     report.stuck = true;
                     break;
@@ -92,6 +93,8 @@ public sealed class GameRun(FrameLoop loop, IBackend backend, AppOptions options
         bool missed = options.levels is int target && report.levelsWon < target;
         return missed ? 1 : 0;
     }
+
+    static int Floors() => GameManager.Instance?.bossLevel?.GetComponent<BossLevel>()?.levelPartsTemplates.Count ?? 1;
 
     /// <summary>The save stays as it was last written: nothing runs after the fault but the report.</summary>
     int Crashed(Exception fault, ReplayFile soFar)
