@@ -68,8 +68,9 @@ public static class UiBuilder
         DevMenuBuilder.Build(root.transform);
 
         var squarePlace = Node("Square place", hud.transform);
-        // The lower left corner over the banner: beside the left cannon and the tap hint, under the floor.
-        Place(squarePlace, new Vector2(0, 0), new Vector2(20, 160), new Vector2(200, 200), pivot: Vector2.Zero);
+        // The left edge between NO ADS and SHOP: sky in both orientations, clear of the floor, the cannons, the
+        // tap hint and the upgrade cards in the lower corners.
+        Place(squarePlace, new Vector2(0, 1), new Vector2(20, -390), new Vector2(200, 200), pivot: new Vector2(0, 1));
         squarePlace.AddComponent<UISquareManager>().squareTransform = (RectTransform)squarePlace.transform;
 
         return root;

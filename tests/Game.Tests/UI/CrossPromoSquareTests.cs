@@ -30,7 +30,7 @@ public class CrossPromoSquareTests
         var square = ZarvexSDK.CrossPromo!.square ?? throw new Xunit.Sdk.XunitException("no square in the lobby of level 4");
 
         var covered = new List<string>();
-        foreach (var widget in new[] { "Tap to play/Text", "Tap to play/Finger", "Shop button", "Merge button", "Daily button", "Bonus button", "No ads button", "Free key button" })
+        foreach (var widget in new[] { "Tap to play/Text", "Tap to play/Finger", "Shop button", "Merge button", "Daily button", "Bonus button", "No ads button", "Free key button", "Upgrades/Money/Card", "Upgrades/Power/Card" })
             if (SceneObject.Find("UIManager/HUD/" + widget) is { activeInHierarchy: true } o && ((RectTransform)o.transform).GetScreenRect().Overlaps(square))
                 covered.Add(widget);
 
