@@ -3,6 +3,7 @@ using OrbitBlast.Engine;
 using OrbitBlast.Engine.Physics;
 using OrbitBlast.Engine.Rendering;
 using OrbitBlast.Engine.UI;
+using OrbitBlast.Content.Props;
 using OrbitBlast.Game;
 
 namespace OrbitBlast.Content;
@@ -26,6 +27,10 @@ public static class RocketTemplates
     {
         Layers.SetName(RocketLayer, RocketLayerName);
         PhysicsSpace.IgnoreLayerCollision(RocketLayer, RocketLayer);
+        // A rocket's flight body would shove a barrel out of its row before the blast lights it; the
+        // look-ahead ray still meets barrels.
+        Layers.SetName(Destructibles.BarrelLayer, Destructibles.BarrelLayerName);
+        PhysicsSpace.IgnoreLayerCollision(RocketLayer, Destructibles.BarrelLayer);
     }
 
     public static SceneObject Build(RocketDesign d, SceneObject explosion)

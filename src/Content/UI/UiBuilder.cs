@@ -13,14 +13,15 @@ public static class UiBuilder
 {
     public static readonly Color Green = Color.Hex("#3DCB5A"), Orange = Color.Hex("#FF9418"), Grey = Color.Hex("#9AA3B5");
     public static readonly Color Ink = Color.Hex("#2B2140"), Card = Color.Hex("#FFFFFF"), CardTop = Color.Hex("#6C4FE0");
-    public static readonly Color Dim = new(0.08f, 0.05f, 0.16f, 0.6f);
+    public static readonly Color Dim = new(0.08f, 0.05f, 0.16f, 0.6f), VictoryDim = new(0.08f, 0.05f, 0.16f, 0.82f);
 
-    public static void Build(Scene scene)
+    /// <param name="colors">The world's colours, which show the next world's icon at the end of the level bar.</param>
+    public static void Build(Scene scene, ChangeColorScheme colors)
     {
         RegisterTemplates();
         var stage = PreviewStageBuilder.Build(scene);
         scene.AddRoot(UiSounds.BuildAudioManager());
-        scene.AddRoot(BuildMainCanvas(stage));
+        scene.AddRoot(BuildMainCanvas(stage, colors));
         scene.AddRoot(BuildDebugCanvas());
     }
 
@@ -28,7 +29,7 @@ public static class UiBuilder
 
     // ---------- the main canvas ----------
 
-    static SceneObject BuildMainCanvas(PreviewStage stage)
+    static SceneObject BuildMainCanvas(PreviewStage stage, ChangeColorScheme colors)
     {
         var root = RectTransform.NewObject(ManagersBuilder.UIManagerName);
         root.AddComponent<Canvas>();
@@ -37,7 +38,7 @@ public static class UiBuilder
         var ui = root.AddComponent<UIManager>();
 
         var hud = Stretch(Node("HUD", root.transform));
-        BuildTopHalf(ui, hud);
+        colors.levelWorldIco = BuildTopHalf(ui, hud);
         BuildLobby(ui, hud);
         UpgradePanelBuilder.Build(ui, hud.transform);
         ui.mergeLayer = MergeUiBuilder.Build(root.transform);
@@ -67,13 +68,15 @@ public static class UiBuilder
         DevMenuBuilder.Build(root.transform);
 
         var squarePlace = Node("Square place", hud.transform);
-        Place(squarePlace, new Vector2(0, 0), new Vector2(40, 260), new Vector2(300, 300), pivot: Vector2.Zero);
+        // The lower left corner over the banner: beside the left cannon and the tap hint, under the floor.
+        Place(squarePlace, new Vector2(0, 0), new Vector2(20, 160), new Vector2(200, 200), pivot: Vector2.Zero);
         squarePlace.AddComponent<UISquareManager>().squareTransform = (RectTransform)squarePlace.transform;
 
         return root;
     }
 
-    static void BuildTopHalf(UIManager ui, SceneObject hud)
+    /// <returns>The image of the next world's icon after the boss point.</returns>
+    static SceneObject BuildTopHalf(UIManager ui, SceneObject hud)
     {
         var top = Stretch(Node("Top half", hud.transform));
         ui.topHalf = top;
@@ -101,6 +104,10 @@ public static class UiBuilder
         }
         levelBar.SetCurrentPoint(0);
         ui.levelBar = levelBar;
+        // Where the bar leads after the boss: the next world.
+        var worldIcon = Node("World icon", bar.transform);
+        Place(worldIcon, new Vector2(0.5f, 0.5f), new Vector2(-240 + 6 * 96 + 10, 0), new Vector2(76, 76));
+        Picture(worldIcon, null, Color.white).raycastTarget = false;
 
         // Upper right, where a shot key flies.
         var keys = Node("Key bar", top.transform);
@@ -122,6 +129,7 @@ public static class UiBuilder
             keyBar.keyPos.Add(Picture(key, UiSprites.KeyOff, Color.white));
         }
         ui.keyBar = keyBar;
+        return worldIcon;
     }
 
     static void BuildCoinCounter(UIManager ui, SceneObject hud)
@@ -142,7 +150,8 @@ public static class UiBuilder
         var tutor = Node("Tap to play", hud.transform);
         Place(tutor, new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(800, 300), pivot: new Vector2(0.5f, 0));
         var hint = Label(tutor.transform, "Text", "TAP TO PLAY", 84, Color.white);
-        Place(hint.sceneObject, new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(800, 110));
+        // As wide as its words, so that the cross-promotion square fits beside it.
+        Place(hint.sceneObject, new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(620, 110));
         hint.sceneObject.AddComponent<Breathe>();
         var finger = Node("Finger", tutor.transform);
         Place(finger, new Vector2(0.5f, 0), new Vector2(60, 80), new Vector2(150, 150));
@@ -201,6 +210,9 @@ public static class UiBuilder
     static SceneObject BuildVictory(UIManager ui, Transform parent)
     {
         var panel = Window(parent, "Victory");
+        // Deeper than other windows: risen for the fireworks, a landscape view takes in the clouds around the
+        // level, which the usual shade leaves as big pale blobs beside the card.
+        panel.GetComponent<Image>()!.color = VictoryDim;
         var card = CardWithTitle(panel.transform, "Card", new Vector2(900, 1200), "LEVEL COMPLETE!", Green);
 
         var (reward, amount, bigCoin) = RewardWidgets.CoinAmount(card.transform, "Reward", new Vector2(0, 250), "+10");
