@@ -104,9 +104,9 @@ public static class RocketTemplates
         var powerUpView = Child(root, "powerUpView");
         powerUpView.AddComponent<PowerUpItemView>();
         powerUpView.SetActive(false);
+        // Its flame is the look's own effect (PowerUpFXes), made when the look is switched on.
         var fast = Child(powerUpView, Primitive.Create(RocketModels.Mesh(d.variants?[0] ?? d), Material(d), "Model"));
         fast.transform.localScale = new Vector3(3f);
-        Child(fast, PlayerEffects.FireTrail()).transform.localPosition = new Vector3(0, 0, -0.35f);
         var view = root.AddComponent<ItemView>();
         view.shopView = shopView;
         view.powerUpView = powerUpView;

@@ -216,22 +216,13 @@ public static class UiBuilder
         panel.GetComponent<Image>()!.color = VictoryDim;
         var card = CardWithTitle(panel.transform, "Card", new Vector2(900, 1200), "LEVEL COMPLETE!", Green);
 
-        var reward = Node("Reward", card.transform);
-        Place(reward, new Vector2(0.5f, 0.5f), new Vector2(0, 250), new Vector2(700, 260));
+        var (reward, amount, bigCoin) = RewardWidgets.CoinAmount(card.transform, "Reward", new Vector2(0, 250), "+10");
         Sliced(reward, UiSprites.Panel, Color.Hex("#EFEAFB"));
-        var shine = Node("Shine", reward.transform);
-        Place(shine, new Vector2(0.5f, 0.5f), new Vector2(-150, 0), new Vector2(330, 330));
-        Picture(shine, UiSprites.Shine, Color.white).raycastTarget = false;
-        shine.AddComponent<RotateUI>().rotateSpeed = 30;
-        var bigCoin = Node("Last money", reward.transform);
-        Place(bigCoin, new Vector2(0.5f, 0.5f), new Vector2(-150, 0), new Vector2(190, 190));
-        Picture(bigCoin, UiSprites.Coin, Color.white);
         ui.lastMoney = bigCoin;
+        ui.coinsWinForLevelText = amount;
         var start = Node("Coin start", reward.transform);
         Place(start, new Vector2(0.5f, 0.5f), new Vector2(-150, 0), new Vector2(10, 10));
         ui.coinClaimStartPosition = start.transform;
-        ui.coinsWinForLevelText = Label(reward.transform, "Amount", "+10", 110, Color.white, TextAnchor.MiddleLeft);
-        Place(ui.coinsWinForLevelText.sceneObject, new Vector2(0.5f, 0.5f), new Vector2(130, 0), new Vector2(340, 160));
 
         var victory = panel.AddComponent<VictoryUI>();
         victory.victoryAdButton = BigButton(card.transform, "Video claim", "CLAIM x6", Orange, new Vector2(0, -190), video: true);
