@@ -45,6 +45,8 @@ public sealed class ShotPlanner(MotionTracker motion)
         {
             var aim = point.target is { } moving ? motion.Predict(moving, shooter.FlightTime(point.world)) + (point.world - moving.transform.position) : point.world;
             if (shooter.Follow(aim) is not { } shot || careful && !Safe(shot, radius, hostages)) continue;
+            // A tap on an interface element (the cross-promotion square, a lobby button) fires nothing.
+            if (PointerEvents.HitAt(shot.screen) != null) continue;
             var forecast = BlastForecast.At(shot.centre, radius * 0.9f);
             var score = new ShotScore(Clearance(forecast, hostages), forecast.hitsKey && enemies.Count > 0,
                 Kills(shot, forecast, radius, enemies), forecast.hitsBreakable);
