@@ -77,11 +77,11 @@ public partial class UIManager : Component
     }
 
     /// <summary>Closes the uppermost open lobby window, as its own close button would; false when none is open.
-    /// A full-screen ad lies above everything (Esc is its X), then the developer menu.</summary>
+    /// The developer menu lies above every window; a full-screen ad above everything, and only its own X closes it.</summary>
     public bool CloseTopWindow()
     {
-        if (AdQueue.current is { isVisible: true } ad) ad.Close();
-        else if (SceneObject.FindObjectOfType<DevMenu>() is { isOpen: true } developer) developer.CloseTop();
+        if (AdQueue.current is { isVisible: true }) return false;
+        if (SceneObject.FindObjectOfType<DevMenu>() is { isOpen: true } developer) developer.CloseTop();
         else if (IsOpen(game.rateUs) && game.rateUs.GetComponent<RateUs>() is { } prompt) prompt.Close();
         else if (IsOpen(chestBox)) CloseChestBox();
         else if (IsOpen(randomPrize) && randomPrize.GetComponent<RandomPrize>() is { claimNoButton.interactable: true } prize) prize.CloseNoThanks();

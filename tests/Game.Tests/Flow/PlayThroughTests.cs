@@ -89,7 +89,7 @@ public class PlayThroughTests
     }
 
     [Fact]
-    public void Esc_DuringAWatchedAd_ClosesTheAdOnly()
+    public void Esc_DuringAWatchedAd_LeavesTheWindowUnderIt()
     {
         using var s = RewardScene.InLobby(10, mv => mv.mainLevel = 1);
         RewardScene.ForgetCalendar();
@@ -100,8 +100,10 @@ public class PlayThroughTests
         s.harness.StepSeconds(1);
 
         Esc(s.harness);
+        Assert.NotNull(AdQueue.current);
         Assert.NotNull(RewardScene.Shown("Free no ads"));
-        Assert.Equal(0, s.values.countFreeNoADs);
+        s.harness.StepSeconds(5);
+        Assert.Equal(FreeNoAds.AddCredits, s.values.countFreeNoADs);
         s.Tap("Free no ads/Card/Close");
         s.harness.StepSeconds(0.6f);
         AssertLobbyUsable(s);
