@@ -12,6 +12,7 @@ public class Fade : Component
     public float speed = 2;
 
     [NonCopied] Sequence? running;
+    [NonCopied] float runningTarget;
 
     public CanvasGroup canvasGroup => GetComponent<CanvasGroup>()
         ?? throw new InvalidOperationException($"Fade on '{name}' needs a CanvasGroup on the same object");
@@ -20,6 +21,9 @@ public class Fade : Component
     public void SetActiveState(bool state)
     {
         var group = canvasGroup;
+        // Asked again on the way (a gift closes the panel, then the step after it does too): the fade goes on
+        // from where it is rather than flashing back to its start.
+        if (running is { isRunning: true } && runningTarget == (state ? 1 : 0)) return;
         group.alpha = state ? 0 : 1;
         // A window on its way out takes no more presses: a second tap or Esc would answer it twice.
         group.interactable = state;
@@ -33,7 +37,8 @@ public class Fade : Component
             else Finish();
             return;
         }
-        running = StartSequence(Run(state ? 1 : 0));
+        runningTarget = state ? 1 : 0;
+        running = StartSequence(Run(runningTarget));
     }
 
     /// <summary>Activates a window and fades it in, or fades it out; the window must carry a Fade.</summary>

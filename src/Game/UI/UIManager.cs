@@ -134,6 +134,8 @@ public partial class UIManager : Component
                 freeKeyButton.SetActive(true);
                 SetActive(upgradeWindow, values.mainLevel >= values.levelToShowUpgradesButtons);
                 UpdateCoinText();
+                // The shop's "!" is otherwise first refreshed after a won level: a game started rich must show it.
+                UpdateShopAttention();
                 break;
             case GameState.InGame:
                 SetPlayButtons(false);
