@@ -25,6 +25,8 @@ public class Fade : Component
         // from where it is rather than flashing back to its start.
         if (running is { isRunning: true } && runningTarget == (state ? 1 : 0)) return;
         group.alpha = state ? 0 : 1;
+        // A window on its way out takes no more presses: a second tap or Esc would answer it twice.
+        group.interactable = state;
         StopSequence(running);
         running = null;
         if (state) sceneObject.SetActive(true);
@@ -64,8 +66,12 @@ public class Fade : Component
         if (target == 0) Finish();
     }
 
+    /// <summary>True from the start of a fade-out until the window is gone.</summary>
+    public bool isClosing => !canvasGroup.interactable;
+
     void Finish()
     {
+        canvasGroup.interactable = true;
         GetComponent<Animator>()?.Play("Base Layer.Idle", -1, 0);
         sceneObject.SetActive(false);
     }
