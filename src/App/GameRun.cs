@@ -9,7 +9,8 @@ namespace OrbitBlast.App;
 /// replay), the recording of every input read, when the run stops, its report, and what a crash leaves behind.</summary>
 public sealed class GameRun(FrameLoop loop, IBackend backend, AppOptions options)
 {
-    // A level not won within this many frames (about five minutes of play) ends an autoplay run as stuck.
+    // A level not won within this many frames a floor (about five minutes of play; a tower has several floors)
+    // ends an autoplay run as stuck.
     public const int FramesPerLevel = 18_000;
     public const int CrashExitCode = 3;
 
@@ -58,9 +59,10 @@ public sealed class GameRun(FrameLoop loop, IBackend backend, AppOptions options
                 watcher.Observe();
                 if (report.levelsWon != wonBefore) (wonBefore, sinceLastWin) = (report.levelsWon, 0);
                 if (options.levels is int wanted && report.levelsWon >= wanted && GameManager.Instance?.gameState == GameState.Lobby) break;
-                if (options.autoplay && sinceLastWin >= FramesPerLevel)
+                if (options.autoplay && sinceLastWin >= FramesPerLevel * Floors())
                 {
                     report.stuck = true;
+                    Log.Warning("Gave up: " + Standing());
                     break;
                 }
                 player?.BeforeFrame();
@@ -92,6 +94,20 @@ public sealed class GameRun(FrameLoop loop, IBackend backend, AppOptions options
         bool missed = options.levels is int target && report.levelsWon < target;
         return missed ? 1 : 0;
     }
+
+    /// <summary>What the screen holds when a run gives up, for whoever reads the log.</summary>
+    static string Standing()
+    {
+        if (GameManager.Instance is not { } game) return "no game scene";
+        var shown = UIManager.ui is { } ui
+            ? new[] { ui.shop, ui.daily, ui.dailyReward, ui.chestBox, ui.randomPrize, ui.powerUp, ui.mergeLayer, ui.victory, ui.gameOver, game.rateUs }
+                .Where(w => w is { activeInHierarchy: true }).Select(w => w!.name)
+            : [];
+        return $"state {game.gameState}, {game.badMan} enemies left, touch blocked {game.touchControls.blockTouchControls}, " +
+            $"time scale {GameTime.timeScale}, windows open: {string.Join(", ", shown.DefaultIfEmpty("none"))}";
+    }
+
+    static int Floors() => GameManager.Instance?.bossLevel?.GetComponent<BossLevel>()?.levelPartsTemplates.Count ?? 1;
 
     /// <summary>The save stays as it was last written: nothing runs after the fault but the report.</summary>
     int Crashed(Exception fault, ReplayFile soFar)

@@ -17,12 +17,16 @@ public sealed class AutoPlayer(ScriptedInput input, bool takeFreeOffers = false)
     const int FramesBetweenLooks = 3;
     // How long a near shot waits for patrols to walk away from the hostages.
     const int Patience = 300;
+    // How long (in frames counted while it looks, about a minute and a quarter) the bot waits with no safe shot at all (an enemy that stopped beside a hostage) before it takes
+    // the least risky one, as a player would: a loss rebuilds the level.
+    const int StallLimit = 3600;
 
     readonly MotionTracker motion = new();
     readonly LobbyPlayer lobby = new(input, takeFreeOffers);
     int waitFrames;
     float lastHeight;
     int patience;
+    int stalled;
     int steadyFrames;
 
     /// <summary>Looks, then maybe queues a tap; call once before every frame.</summary>
@@ -45,11 +49,15 @@ public sealed class AutoPlayer(ScriptedInput input, bool takeFreeOffers = false)
     void Shoot()
     {
         var planner = new ShotPlanner(motion);
-        if (planner.Plan() is not { } choice)
+        var choice = planner.Plan();
+        if (choice == null && stalled >= StallLimit && !planner.AnyEnemyMoving()) choice = planner.Plan(careful: false);
+        if (choice == null)
         {
+            stalled += FramesBetweenLooks;
             waitFrames = FramesBetweenLooks;
             return;
         }
+        stalled = 0;
         if (!choice.score.calm && patience < Patience && planner.AnyEnemyMoving())
         {
             patience += FramesBetweenLooks;

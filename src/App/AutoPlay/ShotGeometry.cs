@@ -53,12 +53,38 @@ public sealed class ShotGeometry(Player player, Camera camera, float floorHeight
         direction = Vector3.Normalize(direction);
 
         if (!PhysicsSpace.Raycast(from, direction, out var burst, 200f, flightMask)) return null;
-        float step = speed * Frame;
-        int steps = Math.Max(0, (int)MathF.Ceiling(burst.distance / step) - 1);
-        var centre = from + direction * (step * steps);
+        var (centre, steps) = BurstBefore(from, direction, burst.distance);
         // A rocket that climbed a floor's worth on a tower bursts harmlessly.
         if (floorHeight != 0 && centre.Y - from.Y >= 1f) return null;
-        return new FollowedShot(screen, from, centre, burst.collider, (FramesBeforeFlight + steps) * Frame);
+        var through = centre;
+        if (Loose(burst.collider) && BeyondLoose(from, direction, burst.distance) is { } further)
+            through = BurstBefore(from, direction, further).centre;
+        return new FollowedShot(screen, from, centre, through, burst.collider, (FramesBeforeFlight + steps) * Frame);
+    }
+
+    /// <summary>Where the rocket stands when its next step would reach <paramref name="distance"/>, and after how many steps.</summary>
+    (Vector3 centre, int steps) BurstBefore(Vector3 from, Vector3 direction, float distance)
+    {
+        float step = speed * Frame;
+        int steps = Math.Max(0, (int)MathF.Ceiling(distance / step) - 1);
+        return (from + direction * (step * steps), steps);
+    }
+
+    // The rocket's fat flight body often shoves a loose body aside before its one-step look ahead meets it.
+    static bool Loose(Collider? c) => c?.attachedRigidbody is { isKinematic: false };
+
+    /// <summary>How far along the line the first collider that is not a loose body lies, or null for none.</summary>
+    static float? BeyondLoose(Vector3 from, Vector3 direction, float distance)
+    {
+        const float Past = 0.01f;
+        for (int i = 0; i < 16; i++)
+        {
+            float start = distance + Past;
+            if (!PhysicsSpace.Raycast(from + direction * start, direction, out var next, 200f, flightMask)) return null;
+            distance = start + next.distance;
+            if (!Loose(next.collider)) return distance;
+        }
+        return null;
     }
 
     (SceneObject pivot, SceneObject muzzle) Cannon() =>
@@ -73,5 +99,6 @@ public sealed class ShotGeometry(Player player, Camera camera, float floorHeight
     }
 }
 
-/// <summary>A tap, where its rocket will leave from and burst, what it will meet there, and how long after the tap.</summary>
-public sealed record FollowedShot(Vector2 screen, Vector3 from, Vector3 centre, Collider? meets, float seconds);
+/// <summary>A tap, where its rocket will leave from and burst, where it bursts instead if it shoves the loose
+/// bodies in its way aside (throwing them on ahead), what it will meet first, and how long after the tap.</summary>
+public sealed record FollowedShot(Vector2 screen, Vector3 from, Vector3 centre, Vector3 through, Collider? meets, float seconds);

@@ -30,8 +30,9 @@ public sealed class ShotPlanner(MotionTracker motion)
     // The rocket's flight body has a radius of 1.
     const float FlightClearance = 1.35f;
 
-    /// <summary>The best safe tap and how it scores, or null when no safe shot helps now.</summary>
-    public ShotChoice? Plan()
+    /// <summary>The best safe tap and how it scores, or null when no safe shot helps now. Not
+    /// <paramref name="careful"/>: the best tap even where no tap is safe, still ranked by distance from the hostages.</summary>
+    public ShotChoice? Plan(bool careful = true)
     {
         var game = GameManager.Instance;
         var camera = Camera.main;
@@ -46,9 +47,11 @@ public sealed class ShotPlanner(MotionTracker motion)
         foreach (var point in AimPoints(enemies))
         {
             var aim = point.target is { } moving ? motion.Predict(moving, shooter.FlightTime(point.world)) + (point.world - moving.transform.position) : point.world;
-            if (shooter.Follow(aim) is not { } shot || !Safe(shot, radius, reach, hostages)) continue;
+            if (shooter.Follow(aim) is not { } shot || careful && !Safe(shot, radius, reach, hostages)) continue;
+            // A tap on an interface element (the cross-promotion square, a lobby button) fires nothing.
+            if (PointerEvents.HitAt(shot.screen) != null) continue;
             var forecast = BlastForecast.At(shot.centre, radius * 0.9f);
-            var score = new ShotScore(Clearance(forecast, hostages, reach), forecast.hitsKey && enemies.Count > 0,
+            var score = new ShotScore(MathF.Min(Clearance(forecast, hostages, reach), Shoved(shot, hostages, reach)), forecast.hitsKey && enemies.Count > 0,
                 Kills(shot, forecast, radius, enemies), forecast.hitsBreakable);
             if (!score.useful) continue;
             if (best == null || score.CompareTo(best.score) > 0) best = new ShotChoice(shot.screen, score);
@@ -99,7 +102,14 @@ public sealed class ShotPlanner(MotionTracker motion)
     {
         if (Passes(shot, hostages)) return false;
         float margin = HostageMargin * reach;
-        var wide = BlastForecast.At(shot.centre, radius, margin);
+        if (!SafeAt(shot, shot.centre, radius, margin, reach, hostages)) return false;
+        // Loose bodies shoved on ahead of the rocket fly as far as a wall's bricks from where it bursts at last.
+        return shot.through == shot.centre || SafeAt(shot, shot.through, radius, margin + WallThrow * reach, reach, hostages);
+    }
+
+    bool SafeAt(FollowedShot shot, Vector3 at, float radius, float margin, float reach, List<GoodMan> hostages)
+    {
+        var wide = BlastForecast.At(at, radius, margin);
         foreach (var hostage in hostages)
         {
             if (wide.characters.Contains(hostage)) return false;
@@ -115,7 +125,7 @@ public sealed class ShotPlanner(MotionTracker motion)
     static bool Passes(FollowedShot shot, List<GoodMan> hostages)
     {
         if (hostages.Count == 0) return false;
-        foreach (var c in PhysicsSpace.OverlapCapsule(shot.from, shot.centre, FlightClearance))
+        foreach (var c in PhysicsSpace.OverlapCapsule(shot.from, shot.through, FlightClearance))
             if (c.GetComponentInParent<GoodMan>() is { isAlive: true }) return true;
         return false;
     }
@@ -146,6 +156,15 @@ public sealed class ShotPlanner(MotionTracker motion)
             foreach (var centre in forecast.centres) nearest = MathF.Min(nearest, Vector3.Distance(at, centre));
             foreach (var wall in forecast.walls) nearest = MathF.Min(nearest, Vector3.Distance(at, wall) - WallThrow * reach);
         }
+        return nearest / reach;
+    }
+
+    /// <summary>The clearance left where the rocket may burst after shoving loose bodies on ahead of it.</summary>
+    static float Shoved(FollowedShot shot, List<GoodMan> hostages, float reach)
+    {
+        if (shot.through == shot.centre) return 100;
+        float nearest = 100;
+        foreach (var hostage in hostages) nearest = MathF.Min(nearest, Vector3.Distance(hostage.transform.position, shot.through) - WallThrow * reach);
         return nearest / reach;
     }
 
