@@ -13,7 +13,9 @@ namespace OrbitBlast.Engine.Raylib;
 /// white into one picture and the shadows and outlines into another, so the text's colour and alpha are a tint
 /// when shown. A picture is drawn at the canvas's scale (or a step of √2 from it) and shown transformed, so a
 /// breathing or popping text keeps its picture; it is redrawn only when what shapes it changes (text, size, box,
-/// effects) and released when it has not been shown for a while.</summary>
+/// effects) and released when it has not been shown for a while. A text whose string keeps changing (a counting
+/// amount) is drawn straight from the font's atlas instead: a new picture each frame costs a render-target switch,
+/// which makes a software renderer wait for the whole frame drawn so far.</summary>
 internal sealed class TextCache : IDisposable
 {
     /// <summary>A picture not shown for this many frames goes (a countdown makes a new one every second).</summary>
@@ -34,8 +36,16 @@ internal sealed class TextCache : IDisposable
         public int lastUsed;
     }
 
+    /// <summary>The string a text showed last, and the frames at which it changed the last two times.</summary>
+    sealed class Seen(string text)
+    {
+        public string text = text;
+        public int changed = int.MinValue / 2, changedBefore = int.MinValue / 2, lastShown;
+    }
+
     readonly TextPainter painter;
     readonly Dictionary<string, Entry> entries = new();
+    readonly Dictionary<Text, Seen> seen = new(ReferenceEqualityComparer.Instance);
     readonly List<LaidLine> laid = new();
     readonly StringBuilder keyText = new();
     int frame;
@@ -51,6 +61,11 @@ internal sealed class TextCache : IDisposable
     {
         if (label.text.Length == 0 || colour.a <= 0) return;
         float scale = PictureScale(quad.pixelsPerUnit, canvasScale);
+        if (quad.isUpright && Counting(label))
+        {
+            DrawLive(label, quad, scale, colour, effects);
+            return;
+        }
         string key = Key(label, quad.width, quad.height, scale, effects);
         if (!entries.TryGetValue(key, out var entry))
         {
@@ -61,6 +76,40 @@ internal sealed class TextCache : IDisposable
         entry.lastUsed = frame;
         RL.BeginBlendMode(BlendMode.AlphaPremultiply);
         Show(entry, quad, colour);
+    }
+
+    /// <summary>Whether the text's string changed twice within the frames a picture is kept.</summary>
+    bool Counting(Text label)
+    {
+        if (!seen.TryGetValue(label, out var s)) seen[label] = s = new Seen(label.text);
+        else if (!string.Equals(s.text, label.text, StringComparison.Ordinal))
+        {
+            s.text = label.text;
+            s.changedBefore = s.changed;
+            s.changed = frame;
+        }
+        s.lastShown = frame;
+        return frame - s.changedBefore < FramesKept;
+    }
+
+    /// <summary>Draws the glyphs and their effects on the screen from the font's atlas, laid out at the picture
+    /// scale and then scaled to the shown one, so a popping amount keeps its font size.</summary>
+    void DrawLive(Text label, in ScreenQuad quad, float scale, EngineColor colour, IReadOnlyList<(Vector2 offset, EngineColor colour)> effects)
+    {
+        float size = painter.Layout(label, quad.width * scale, quad.height * scale, scale, laid);
+        if (size <= 0 || laid.Count == 0) return;
+        var topLeft = quad.At(0, 1);
+        float shown = quad.pixelsPerUnit / scale;
+        // The atlas is not premultiplied.
+        RL.BeginBlendMode(BlendMode.Alpha);
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(topLeft.X, topLeft.Y, 0);
+        Rlgl.Scalef(shown, shown, 1);
+        foreach (var (offset, c) in effects)
+            painter.Draw(laid, size, new Vector2(offset.X, -offset.Y) * scale, LitShader.ToRaylib(c.WithAlpha(c.a * colour.a)));
+        painter.Draw(laid, size, Vector2.Zero, LitShader.ToRaylib(colour));
+        Rlgl.PopMatrix();
+        RL.BeginBlendMode(BlendMode.AlphaPremultiply);
     }
 
     /// <summary>The scale to draw the picture at: the one it is shown at when that is the canvas's (a text at
@@ -84,6 +133,8 @@ internal sealed class TextCache : IDisposable
             Unload(e);
             entries.Remove(key);
         }
+        foreach (var (label, s) in seen.ToArray())
+            if (frame - s.lastShown >= FramesKept) seen.Remove(label);
     }
 
     string Key(Text label, float boxW, float boxH, float scale, IReadOnlyList<(Vector2 offset, EngineColor colour)> effects)
