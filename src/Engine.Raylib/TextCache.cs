@@ -48,7 +48,7 @@ internal sealed class TextCache : IDisposable
     readonly Dictionary<Text, Seen> seen = new(ReferenceEqualityComparer.Instance);
     readonly List<LaidLine> laid = new();
     readonly StringBuilder keyText = new();
-    int frame;
+    int frame, rasterisedThisFrame;
 
     /// <summary>Texts drawn into pictures since the start.</summary>
     public int rasterised { get; private set; }
@@ -61,17 +61,20 @@ internal sealed class TextCache : IDisposable
     {
         if (label.text.Length == 0 || colour.a <= 0) return;
         float scale = PictureScale(quad.pixelsPerUnit, canvasScale);
-        if (quad.isUpright && Counting(label))
+        bool counting = Counting(label);
+        string key = Key(label, quad.width, quad.height, scale, effects);
+        // One new picture a frame: a window that opens with several texts shows the others from the atlas meanwhile.
+        if (quad.isUpright && (counting || (rasterisedThisFrame > 0 && !entries.ContainsKey(key))))
         {
             DrawLive(label, quad, scale, colour, effects);
             return;
         }
-        string key = Key(label, quad.width, quad.height, scale, effects);
         if (!entries.TryGetValue(key, out var entry))
         {
             if (Render(label, quad.width, quad.height, scale, effects) is not { } made) return;
             entries[key] = entry = made;
             rasterised++;
+            rasterisedThisFrame++;
         }
         entry.lastUsed = frame;
         RL.BeginBlendMode(BlendMode.AlphaPremultiply);
@@ -126,6 +129,7 @@ internal sealed class TextCache : IDisposable
     public void EndFrame()
     {
         frame++;
+        rasterisedThisFrame = 0;
         if (frame % 30 != 0) return;
         foreach (var (key, e) in entries.ToArray())
         {

@@ -70,6 +70,17 @@ public static class DevMenuBuilder
         menu.errorTogle = ErrorSwitch(card.transform, menu);
 
         CloseCross(card.transform, menu.NewMenuClose);
+        FrameTimeButton(card.transform);
+    }
+
+    /// <summary>A small button in the card's upper left corner that shows or hides the frame-time counter (also F3).</summary>
+    static void FrameTimeButton(Transform card)
+    {
+        var o = Node("Frame time", card);
+        Place(o, new Vector2(0, 1), new Vector2(10, 20), new Vector2(130, 130));
+        Sliced(o, UiSprites.Button, Blue);
+        WithClick(o.AddComponent<Button>()).onClick.AddListener(() => SceneObject.FindObjectOfType<FrameTimeToggle>()?.Toggle());
+        Place(Label(o.transform, "Caption", "FPS", 44, Color.white).sceneObject, new Vector2(0.5f, 0.5f), new Vector2(0, 6), new Vector2(130, 130));
     }
 
     static void Tool(SceneObject card, string name, string caption, Color color, int column, int row, Action click)
