@@ -29,6 +29,11 @@ public sealed record AppOptions
     /// <summary>The device's country for the privacy form, or null for the locale's.</summary>
     public string? country { get; init; }
     public bool mediationFail { get; init; }
+    /// <summary>Where to write the run's replay at its end.</summary>
+    public string? record { get; init; }
+    /// <summary>The replay file to play back.</summary>
+    public string? replay { get; init; }
+    public bool monkey { get; init; }
     public MsaaMode msaa { get; init; } = MsaaMode.auto;
 }
 
@@ -48,7 +53,10 @@ public static class CommandLine
           --headless          no window: simulate as fast as possible at a fixed 1/60 s per frame
           --frames N          stop after N frames
           --autoplay          the built-in player: closes windows, aims at enemies, avoids hostages, claims rewards
-          --levels N          with --autoplay: stop after N won levels
+          --levels N          with --autoplay or --monkey: stop after N won levels
+          --monkey            a careless player: random taps, drags and keys; checks the game's rules every frame
+          --record FILE       write a replay of the run (every input, the seed, ads mode, clock and save at the start)
+          --replay FILE       play a recorded run back (into an empty --data-dir, else a new temporary folder)
           --seed N            seed every random draw: the same seed and input give the same run
           --ads MODE          watch | instant | none | refuse (stand-in ad behaviour; default watch)
           --report FILE       with --autoplay: write a JSON summary of the run
@@ -107,8 +115,13 @@ public static class CommandLine
             }
         }
         if (!help && firstRefusal != null) throw firstRefusal;
+        if (options.replay != null && seen.FirstOrDefault(ReplayTakesItsOwn.Contains) is { } own)
+            throw new RefusedException($"--replay runs with the recorded {own[2..]}; {own} cannot be given with it");
         return (options, help);
     }
+
+    // What makes a run repeatable comes from the replay file, and nobody else plays.
+    static readonly string[] ReplayTakesItsOwn = ["--seed", "--ads", "--dev", "--save-key", "--autoplay", "--monkey", "--levels", "--bench", "--country", "--mediation-fail", "--now"];
 
     /// <summary>Reads the option at <paramref name="at"/> and its value; returns the options and the position
     /// of the last argument it used.</summary>
@@ -152,6 +165,9 @@ public static class CommandLine
                 "--save-key" => options with { saveKey = Byte(name, Value("N")) },
                 "--msaa" => options with { msaa = Msaa(Value("on|off")) },
                 "--now" => options with { now = Moment(Value("YYYY-MM-DDTHH:MM")) },
+                "--record" => options with { record = PathValue("FILE") },
+                "--replay" => options with { replay = PathValue("FILE") },
+                "--monkey" => options with { monkey = true },
                 "--country" => options with { country = Country(Value("CC")) },
                 "--mediation-fail" => options with { mediationFail = true },
                 _ when name.StartsWith('-') => throw new RefusedException($"unknown option '{name}' (--help lists the options)"),
@@ -168,11 +184,13 @@ public static class CommandLine
 
     static AppOptions Check(AppOptions options)
     {
-        if (options.levels != null && !options.autoplay)
-            throw new RefusedException("--levels needs --autoplay");
-        if (options.report != null && !options.autoplay)
-            throw new RefusedException("--report needs --autoplay (it reports the built-in player's run)");
-        if (options.bench != null && options.autoplay)
+        if (options.levels != null && !options.autoplay && !options.monkey)
+            throw new RefusedException("--levels needs --autoplay or --monkey");
+        if (options.autoplay && options.monkey)
+            throw new RefusedException("--autoplay and --monkey are two players; choose one");
+        if (options.report != null && !options.autoplay && !options.monkey && options.replay == null)
+            throw new RefusedException("--report needs --autoplay, --monkey or --replay (it reports a played run)");
+        if (options.bench != null && (options.autoplay || options.monkey))
             throw new RefusedException("--bench runs its own scenario; it cannot be used with --autoplay");
         if (options.screenshot != null && options.headless)
             throw new RefusedException("--screenshot needs a window; it cannot be used with --headless");

@@ -1,5 +1,6 @@
 using OrbitBlast.App.AutoPlay;
 using OrbitBlast.App.Bench;
+using OrbitBlast.App.Replays;
 using OrbitBlast.Content;
 using OrbitBlast.Content.Levels;
 using OrbitBlast.Engine;
@@ -33,6 +34,18 @@ public static class Program
 
     static int Run(AppOptions options)
     {
+        ReplayFile? replay = null;
+        if (options.replay != null)
+        {
+            try { replay = ReplayFile.Read(options.replay); }
+            catch (ReplayRefusedException e)
+            {
+                Console.Error.WriteLine($"OrbitBlast: --replay: {e.Message}");
+                return 2;
+            }
+            options = replay.start.Into(options with { dataDir = options.dataDir ?? Directory.CreateTempSubdirectory("orbitblast-replay-").FullName });
+            Console.WriteLine($"replaying {replay.frames} frames into {Path.GetFullPath(options.dataDir!)}");
+        }
         DataFolder.Set(options.dataDir);
         // Only the kill test sets it (see tools/killtest.sh).
         if (int.TryParse(Environment.GetEnvironmentVariable("ORBITBLAST_WRITE_STALL_MS"), out int stallMs) && stallMs > 0)
@@ -49,6 +62,7 @@ public static class Program
             return 2;
         }
         if (!LogFile.Attach(out string noLog)) Console.Error.WriteLine($"OrbitBlast: playing without a log file: {noLog}");
+        LogTail.Attach();
         try
         {
             if (options.seed is int seed) GameRandom.InitState(seed);
@@ -62,16 +76,25 @@ public static class Program
                 Console.Error.WriteLine($"OrbitBlast: {e.Message}");
                 return 2;
             }
+            try { replay?.start.RestoreFiles(); }
+            catch (ReplayRefusedException e)
+            {
+                Console.Error.WriteLine($"OrbitBlast: --replay: {e.Message}");
+                return 2;
+            }
+            var start = replay?.start ?? RunStart.Capture(options);
+            GameRandom.InitState(start.seed);
             WarmUpCode();
             ZarvexSDK.AdMode = options.ads;
             ZarvexSDK.country = options.country;
             MediationSdk.failLoads = options.mediationFail;
             ZarvexSDK.Initialize();
             GameScenes.Register(options.dev);
-            return options.headless ? RunHeadless(options) : RunWindow(options);
+            return options.headless ? RunHeadless(options, start, replay) : RunWindow(options, start, replay);
         }
         finally
         {
+            LogTail.Detach();
             LogFile.Detach();
         }
     }
@@ -89,32 +112,27 @@ public static class Program
         return StoredFile.TryUseFolder(Path.GetDirectoryName(full)!, out string failure) ? null : $"'{report}' cannot be written: {failure}";
     }
 
-    static int RunHeadless(AppOptions options)
+    static int RunHeadless(AppOptions options, RunStart start, ReplayFile? replay)
     {
         var backend = new HeadlessBackend();
-        var loop = new FrameLoop(backend);
-        SceneManager.LoadNow(0);
-        if (options.autoplay) return AutoPlayRun.Run(loop, backend, options);
-        int ran = StartupClock.RunUntilLobby(loop, options.frames);
-        ran += loop.Run(options.frames - ran);
-        Console.WriteLine($"frames run: {ran}");
-        return 0;
+        return new GameRun(new FrameLoop(backend), backend, options) { start = start, replay = replay }.Run();
     }
 
-    static int RunWindow(AppOptions options)
+    static int RunWindow(AppOptions options, RunStart start, ReplayFile? replay)
     {
         if (OpenWindow(options) is not { } backend) return 1;
         using (backend)
         {
             if (options.screenshot != null) backend.RequestScreenshot(options.screenshot, options.frames!.Value);
-            var loop = new FrameLoop(backend);
-            SceneManager.LoadNow(0);
-            if (options.autoplay) return AutoPlayRun.Run(loop, backend, options);
-            int ran = StartupClock.RunUntilLobby(loop, options.frames);
-            loop.Run(options.frames - ran);
+            return new GameRun(new FrameLoop(backend), backend, options)
+            {
+                start = start, replay = replay, showMessage = text => backend.ShowMessage(text, CrashMessageSeconds),
+            }.Run();
         }
-        return 0;
     }
+
+    // Long enough to read the message and the report's name; a key or a click closes it sooner.
+    const float CrashMessageSeconds = 15;
 
     /// <summary>The window, or null (with the reason printed) when none can open.</summary>
     internal static RaylibBackend? OpenWindow(AppOptions options, bool unlimitedFrameRate = false)

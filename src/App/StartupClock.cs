@@ -16,12 +16,18 @@ static class StartupClock
         {
             loop.RunFrame(loop.Backend.NextFrame());
             frames++;
-            if (!LobbyInteractive()) continue;
-            var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
-            Log.Info($"Lobby interactive {since.TotalMilliseconds:F0} ms after start ({frames} frames)");
-            break;
+            if (Noted(frames)) break;
         }
         return frames;
+    }
+
+    /// <summary>Logs the figure when the lobby takes taps, after <paramref name="frames"/> frames; true once it does.</summary>
+    public static bool Noted(int frames)
+    {
+        if (!LobbyInteractive()) return false;
+        var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        Log.Info($"Lobby interactive {since.TotalMilliseconds:F0} ms after start ({frames} frames)");
+        return true;
     }
 
     static bool LobbyInteractive() =>

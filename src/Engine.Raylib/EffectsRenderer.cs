@@ -62,7 +62,9 @@ internal sealed class EffectsRenderer
         }
         GpuTexture texture = gpu.Sampled(ps.texture) ?? gpu.Texture(softDot);
         bool additive = ps.blend == ParticleBlend.Additive;
+        // See-through smoke or flame must not punch holes into a preview texture that a window shows.
         if (additive) RL.BeginBlendMode(BlendMode.Additive);
+        else Blending.BeginOverKeepingCover();
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         foreach (var p in ps.particles)
@@ -76,7 +78,7 @@ internal sealed class EffectsRenderer
             Quad(centre, r, u);
         }
         Rlgl.End();
-        if (additive) RL.EndBlendMode();
+        RL.EndBlendMode();
     }
 
     /// <summary>A cube whose faces are shaded by the scene's light on the CPU.</summary>

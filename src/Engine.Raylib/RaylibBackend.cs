@@ -196,6 +196,28 @@ public sealed class RaylibBackend : IBackend, IDisposable
         screenshotTaken = true;
     }
 
+    /// <summary>Shows a plain message on a dark screen until a key or a click, the window's close button, or the
+    /// given seconds (used when the game has stopped and nothing else can draw).</summary>
+    public void ShowMessage(string text, float seconds)
+    {
+        RL.SetTargetFPS(30);
+        double until = RL.GetTime() + seconds;
+        while (!RL.WindowShouldClose() && RL.GetTime() < until)
+        {
+            if (RL.GetKeyPressed() != 0 || RL.IsMouseButtonPressed(MouseButton.Left)) break;
+            int width = RL.GetScreenWidth(), size = Math.Clamp(width / 28, 12, 28);
+            RL.BeginDrawing();
+            RL.ClearBackground(new Raylib_cs.Color(24, 26, 34, 255));
+            int y = RL.GetScreenHeight() / 3;
+            foreach (var line in text.Split('\n'))
+            {
+                RL.DrawText(line, Math.Max(8, (width - RL.MeasureText(line, size)) / 2), y, size, Raylib_cs.Color.RayWhite);
+                y += size * 3 / 2;
+            }
+            RL.EndDrawing();
+        }
+    }
+
     static void ToggleFullscreen()
     {
         RL.ToggleBorderlessWindowed();

@@ -22,8 +22,6 @@ internal sealed class TextCache : IDisposable
     const int FramesKept = 60;
     /// <summary>Picture scales are the canvas's times a power of √2; one is shown up to a tenth larger than drawn.</summary>
     const float ScaleStep = 1.41421356f, Stretch = 1.1f, SmallestScale = 1f / 8;
-    // GL blend factors: colour blended "over", alpha accumulated, which leaves premultiplied colour in the texture.
-    const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
     sealed class Entry
     {
@@ -199,8 +197,8 @@ internal sealed class TextCache : IDisposable
         RL.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         RL.BeginTextureMode(target);
         RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        RL.BeginBlendMode(BlendMode.CustomSeparate);
+        // Leaves premultiplied colour in the picture.
+        Blending.BeginOverKeepingCover();
         draw();
         RL.EndBlendMode();
         RL.EndTextureMode();

@@ -5,8 +5,8 @@ namespace OrbitBlast.App.AutoPlay;
 
 /// <summary>The built-in player. It looks at the scene the way a person looks at the screen and acts only by
 /// tapping: it answers windows with their plain buttons, claims rewards, and fires where the blast kills
-/// enemies and cannot reach a hostage.</summary>
-public sealed class AutoPlayer(ScriptedInput input, RunReport report)
+/// enemies and cannot reach a hostage. Between levels it spends like a thrifty player (<see cref="LobbyPlayer"/>).</summary>
+public sealed class AutoPlayer(ScriptedInput input, bool takeFreeOffers = false) : IPlayer
 {
     // A window fades in and out; a second tap before it settles would land on what lies behind.
     const int FramesAfterButton = 30;
@@ -17,23 +17,27 @@ public sealed class AutoPlayer(ScriptedInput input, RunReport report)
     const int FramesBetweenLooks = 3;
     // How long a near shot waits for patrols to walk away from the hostages.
     const int Patience = 300;
+    // How long (in frames counted while it looks, about a minute and a quarter) the bot waits with no safe shot at all (an enemy that stopped beside a hostage) before it takes
+    // the least risky one, as a player would: a loss rebuilds the level.
+    const int StallLimit = 3600;
 
-    readonly RunWatcher watcher = new(report);
     readonly MotionTracker motion = new();
+    readonly LobbyPlayer lobby = new(input, takeFreeOffers);
     int waitFrames;
     float lastHeight;
     int patience;
+    int stalled;
     int steadyFrames;
 
     /// <summary>Looks, then maybe queues a tap; call once before every frame.</summary>
     public void BeforeFrame()
     {
-        watcher.Observe();
         if (GameManager.Instance == null) return;
         motion.Observe();
         WatchContainer();
         if (!input.idle || waitFrames-- > 0) return;
-        if (ScreenButtons.Pick() is { } button)
+        if (lobby.Act()) waitFrames = FramesAfterButton;
+        else if (ScreenButtons.Pick() is { } button)
         {
             input.Tap(button);
             waitFrames = FramesAfterButton;
@@ -45,11 +49,15 @@ public sealed class AutoPlayer(ScriptedInput input, RunReport report)
     void Shoot()
     {
         var planner = new ShotPlanner(motion);
-        if (planner.Plan() is not { } choice)
+        var choice = planner.Plan();
+        if (choice == null && stalled >= StallLimit && !planner.AnyEnemyMoving()) choice = planner.Plan(careful: false);
+        if (choice == null)
         {
+            stalled += FramesBetweenLooks;
             waitFrames = FramesBetweenLooks;
             return;
         }
+        stalled = 0;
         if (!choice.score.calm && patience < Patience && planner.AnyEnemyMoving())
         {
             patience += FramesBetweenLooks;

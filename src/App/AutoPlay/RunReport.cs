@@ -3,7 +3,8 @@ using OrbitBlast.Engine.Storage;
 
 namespace OrbitBlast.App.AutoPlay;
 
-/// <summary>What an autoplay run did, written as JSON by --report.</summary>
+/// <summary>What a run did, written as JSON by --report. Everything in it is seen in the scene, so a replay
+/// of the run reports the same.</summary>
 public sealed class RunReport
 {
     public int levelsWon { get; set; }
@@ -22,9 +23,34 @@ public sealed class RunReport
     public bool stuck { get; set; }
     public List<int> sceneObjectsAtLevelStart { get; set; } = new();
 
+    public int taps { get; set; }
+    public int windowsOpened { get; set; }
+    /// <summary>Spends of coins (guns, rockets, upgrades, board purchases).</summary>
+    public int purchases { get; set; }
+    public int merges { get; set; }
+    /// <summary>Rewarded videos asked for.</summary>
+    public int videos { get; set; }
+    public int invariantBreaks { get; set; }
+
+    public int gunLevel { get; set; }
+    public int rocketsOwned { get; set; }
+    public int moneyUpgradeLevel { get; set; }
+    public int powerUpgradeLevel { get; set; }
+    public int questsClaimed { get; set; }
+    public int chestsOpened { get; set; }
+    public int coinsEarned { get; set; }
+    public int coinsSpent { get; set; }
+
     static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
     public string ToJson() => JsonSerializer.Serialize(this, Indented);
 
     public bool TryWriteTo(string path, out string failure) => StoredFile.TryWriteText(path, ToJson() + "\n", out failure);
+
+    public string Summary() =>
+        $"frames run: {framesRun}; levels won {levelsWon} (boss {bossLevelsWon}), lost {levelsLost}; hostages killed {hostagesKilled}; " +
+        $"taps {taps}, windows {windowsOpened}, purchases {purchases}, merges {merges}, videos {videos}; " +
+        $"gun level {gunLevel}, rockets owned {rocketsOwned}, upgrades {moneyUpgradeLevel}+{powerUpgradeLevel}, quests claimed {questsClaimed}, " +
+        $"chests opened {chestsOpened}, coins earned {coinsEarned} spent {coinsSpent}; " +
+        $"invariant breaks {invariantBreaks}; error lines {errorLines}" + (stuck ? "; stuck on a level" : "");
 }

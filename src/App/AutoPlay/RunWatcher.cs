@@ -1,20 +1,30 @@
 using OrbitBlast.Engine;
 using OrbitBlast.Game;
+using Zarvex.PimkoSDK;
 
 namespace OrbitBlast.App.AutoPlay;
 
-/// <summary>Keeps the report's tally by watching the scene: level outcomes, rockets, deaths, and the object
-/// count each time a level is about to be built.</summary>
-public sealed class RunWatcher(RunReport report)
+/// <summary>Keeps the report's tally by watching the scene once per frame: level outcomes, rockets, deaths, taps,
+/// windows, coins coming and going, the board, the meta-game's counters, and the object count each time a level
+/// is about to be built. With invariants on, it logs an error for every rule that breaks.</summary>
+public sealed class RunWatcher(RunReport report, bool checkInvariants = false)
 {
+    // A scene that holds this much more at a level's start than at the first one leaks.
+    const float SceneGrowthShare = 0.25f;
+    const int SceneGrowthSlack = 100;
+
     readonly HashSet<Rocket> rocketsSeen = new();
     readonly HashSet<Ragdoll> alive = new();
+    readonly HashSet<string> brokenBefore = new();
+    readonly Dictionary<SceneObject, bool> windowsShown = new();
     GameState? lastState;
     bool levelBuilt = true;
+    int observedFrame = -1, lastCoins = -1, lastFilledCells = -1, lastClaimed, lastOpenBoxes, lastSaveWrites;
 
     public void Observe()
     {
-        if (GameManager.Instance is not { } game) return;
+        if (GameTime.frameCount == observedFrame || GameManager.Instance is not { } game) return;
+        observedFrame = GameTime.frameCount;
         var state = game.gameState;
         if (state != lastState)
         {
@@ -31,6 +41,11 @@ public sealed class RunWatcher(RunReport report)
             if (rocketsSeen.Add(rocket)) report.rocketsFired++;
         rocketsSeen.RemoveWhere(r => r.isDestroyed);
         CountDeaths();
+        report.taps += Input.touches.Count(t => t.phase == TouchPhase.Began);
+        CountWindows();
+        if (MainValues.mainValues is { } values) CountProgress(values);
+        report.videos = ZarvexSDK.Advertisement?.rewardedVideosAsked ?? 0;
+        if (checkInvariants) CheckInvariants();
     }
 
     /// <summary>Between levels the level's containers are empty: what the scene holds then is what every level
@@ -54,5 +69,66 @@ public sealed class RunWatcher(RunReport report)
         alive.RemoveWhere(c => !c.isAlive || c.isDestroyed);
         foreach (var character in SceneObject.FindObjectsOfType<Ragdoll>())
             if (character.isAlive && character is BadMan or JetPackMan or GoodMan) alive.Add(character);
+    }
+
+    void CountWindows()
+    {
+        if (UIManager.ui is not { } ui) return;
+        foreach (var window in new[] { ui.shop, ui.daily, ui.dailyReward, ui.chestBox, ui.randomPrize, ui.powerUp, ui.mergeLayer, ui.victory, ui.gameOver })
+        {
+            if (window == null) continue;
+            bool shown = window.activeInHierarchy;
+            if (shown && !windowsShown.GetValueOrDefault(window)) report.windowsOpened++;
+            windowsShown[window] = shown;
+        }
+    }
+
+    void CountProgress(MainValues values)
+    {
+        if (lastCoins >= 0 && values.coins > lastCoins) report.coinsEarned += values.coins - lastCoins;
+        if (lastCoins >= 0 && values.coins < lastCoins)
+        {
+            report.coinsSpent += lastCoins - values.coins;
+            report.purchases++;
+        }
+        lastCoins = values.coins;
+
+        // A merge joins two guns into one cell and empties the other.
+        int filled = values.slotsState.Count(s => s is { gunID: >= 0 });
+        if (lastFilledCells >= 0 && filled == lastFilledCells - 1) report.merges++;
+        lastFilledCells = filled;
+
+        int claimed = Daily.questsToDo.Values.Count(q => q.claimed);
+        if (claimed > lastClaimed) report.questsClaimed += claimed - lastClaimed;
+        lastClaimed = claimed;
+        if (Daily.openBoxes > lastOpenBoxes) report.chestsOpened += Daily.openBoxes - lastOpenBoxes;
+        lastOpenBoxes = Daily.openBoxes;
+
+        report.gunLevel = values.currentGunLevel;
+        report.rocketsOwned = values.classicBulletsList.Concat(values.epicBulletsList).Concat(values.legendaryBulletsList)
+            .Count(r => r.GetComponent<ShopItem>() is { itemOpen: true });
+        report.moneyUpgradeLevel = values.moneyUpgradeLevel;
+        report.powerUpgradeLevel = values.powerUpgradelevel;
+    }
+
+    /// <summary>Each rule is logged when it breaks, not again on every frame it stays broken.</summary>
+    void CheckInvariants()
+    {
+        var broken = Invariants.Broken();
+        if (LoadSave.writes != lastSaveWrites)
+        {
+            lastSaveWrites = LoadSave.writes;
+            if (LoadSave.ReadBackProblem() is { } problem) broken.Add($"the save file just written does not read back as written ({problem})");
+        }
+        var counts = report.sceneObjectsAtLevelStart;
+        if (counts.Count > 1 && counts[^1] > counts[0] * (1 + SceneGrowthShare) + SceneGrowthSlack && !brokenBefore.Contains("scene"))
+            broken.Add($"the scene holds {counts[^1]} objects at a level's start, {counts[0]} at the first");
+        foreach (var line in broken)
+        {
+            if (!brokenBefore.Add(line.StartsWith("the scene holds") ? "scene" : line)) continue;
+            report.invariantBreaks++;
+            Log.Error($"Invariant broken at frame {GameTime.frameCount}: {line}");
+        }
+        brokenBefore.RemoveWhere(l => l != "scene" && !broken.Contains(l));
     }
 }

@@ -41,7 +41,7 @@ public static partial class ScreenButtons
     }
 
     /// <summary>Shown, on screen, and the first thing under its centre.</summary>
-    static bool Reachable(Button button, Vector2 centre)
+    internal static bool Reachable(Button button, Vector2 centre)
     {
         if (CanvasGroup.Combined(button.transform).alpha < 0.5f) return false;
         if (centre.X < 0 || centre.Y < 0 || centre.X > Screen.width || centre.Y > Screen.height) return false;

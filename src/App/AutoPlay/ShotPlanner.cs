@@ -28,8 +28,9 @@ public sealed class ShotPlanner(MotionTracker motion)
     // The rocket's flight body has a radius of 1.
     const float FlightClearance = 1.35f;
 
-    /// <summary>The best safe tap and how it scores, or null when no safe shot helps now.</summary>
-    public ShotChoice? Plan()
+    /// <summary>The best safe tap and how it scores, or null when no safe shot helps now. Not
+    /// <paramref name="careful"/>: the best tap even where no tap is safe, still ranked by distance from the hostages.</summary>
+    public ShotChoice? Plan(bool careful = true)
     {
         var game = GameManager.Instance;
         var camera = Camera.main;
@@ -43,7 +44,9 @@ public sealed class ShotPlanner(MotionTracker motion)
         foreach (var point in AimPoints(enemies))
         {
             var aim = point.target is { } moving ? motion.Predict(moving, shooter.FlightTime(point.world)) + (point.world - moving.transform.position) : point.world;
-            if (shooter.Follow(aim) is not { } shot || !Safe(shot, radius, hostages)) continue;
+            if (shooter.Follow(aim) is not { } shot || careful && !Safe(shot, radius, hostages)) continue;
+            // A tap on an interface element (the cross-promotion square, a lobby button) fires nothing.
+            if (PointerEvents.HitAt(shot.screen) != null) continue;
             var forecast = BlastForecast.At(shot.centre, radius * 0.9f);
             var score = new ShotScore(Clearance(forecast, hostages), forecast.hitsKey && enemies.Count > 0,
                 Kills(shot, forecast, radius, enemies), forecast.hitsBreakable);

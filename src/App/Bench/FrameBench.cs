@@ -46,8 +46,7 @@ static class FrameBench
     {
         var loop = new FrameLoop(backend);
         var input = new BotInput(backend);
-        var report = new RunReport();
-        var bot = new AutoPlayer(input.script, report);
+        var bot = new AutoPlayer(input.script);
         SceneManager.LoadNow(0);
         Input.source = input;
         int warmup = StartupClock.RunUntilLobby(loop, MaxLevelFrames);

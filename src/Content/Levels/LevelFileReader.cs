@@ -17,6 +17,9 @@ public static class LevelFileReader
     const float Edge = 4.8f, OpenSky = 8f;
     // The floor above a tower floor has its cubes' underside this far below the next floor height.
     const float Ceiling = 0.75f;
+    // A jet-pack trooper is this tall from his feet, and the floor above has its underside half a unit below
+    // the next floor height: on a tower he flies low enough to keep his head under it.
+    const float TrooperHeadroom = 2.3f;
 
     static readonly Dictionary<string, PropKind> props = new()
     {
@@ -55,6 +58,9 @@ public static class LevelFileReader
         var floors = top.Objects("floors", _ => "").Select(f =>
         {
             var floor = ReadFloor(f.entry, Area(floorHeight - Ceiling));
+            if (floor.objects.OfType<JetPackPlacement>().FirstOrDefault(j => j.position.Y > floorHeight - TrooperHeadroom) is { } high)
+                throw new LevelFileException(file, high.entry,
+                    $"a jet pack on a tower floor flies at most {floorHeight - TrooperHeadroom:0.##} high (floorHeight − {TrooperHeadroom}), or the trooper's head is in the floor above; found {high.position.Y:0.##}");
             f.entry.RejectUnknown();
             return floor;
         }).ToList();

@@ -3,7 +3,7 @@ using OrbitBlast.Game;
 
 namespace OrbitBlast.Content;
 
-/// <summary>Registers the player's templates: guns, rockets, the blast and the power-up fire trail.</summary>
+/// <summary>Registers the player's templates: guns, rockets, the blast, the power-up fire trail and the power-up look's effect.</summary>
 public static class PlayerContent
 {
     /// <summary>Templates outlive scene loads: they are built once per process. The collision matrix does not,
@@ -19,6 +19,7 @@ public static class PlayerContent
         var explosion = PlayerEffects.Explosion();
         Resources.Register(PlayerEffects.ExplosionPath, explosion);
         Resources.Register(Rocket.TrailPath, PlayerEffects.FireTrail());
+        Resources.Register(PowerUpItemView.FxPath, PowerUpEffects.PowerUpFXes());
         RocketTemplates.Register(explosion);
         GunTemplates.Register();
     }

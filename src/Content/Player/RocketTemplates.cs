@@ -3,6 +3,7 @@ using OrbitBlast.Engine;
 using OrbitBlast.Engine.Physics;
 using OrbitBlast.Engine.Rendering;
 using OrbitBlast.Engine.UI;
+using OrbitBlast.Content.Props;
 using OrbitBlast.Game;
 
 namespace OrbitBlast.Content;
@@ -26,6 +27,10 @@ public static class RocketTemplates
     {
         Layers.SetName(RocketLayer, RocketLayerName);
         PhysicsSpace.IgnoreLayerCollision(RocketLayer, RocketLayer);
+        // A rocket's flight body would shove a barrel out of its row before the blast lights it; the
+        // look-ahead ray still meets barrels.
+        Layers.SetName(Destructibles.BarrelLayer, Destructibles.BarrelLayerName);
+        PhysicsSpace.IgnoreLayerCollision(RocketLayer, Destructibles.BarrelLayer);
     }
 
     public static SceneObject Build(RocketDesign d, SceneObject explosion)
@@ -99,9 +104,9 @@ public static class RocketTemplates
         var powerUpView = Child(root, "powerUpView");
         powerUpView.AddComponent<PowerUpItemView>();
         powerUpView.SetActive(false);
+        // Its flame is the look's own effect (PowerUpFXes), made when the look is switched on.
         var fast = Child(powerUpView, Primitive.Create(RocketModels.Mesh(d.variants?[0] ?? d), Material(d), "Model"));
         fast.transform.localScale = new Vector3(3f);
-        Child(fast, PlayerEffects.FireTrail()).transform.localPosition = new Vector3(0, 0, -0.35f);
         var view = root.AddComponent<ItemView>();
         view.shopView = shopView;
         view.powerUpView = powerUpView;

@@ -10,16 +10,21 @@ namespace OrbitBlast.Content.Props;
 public static class Destructibles
 {
     public const float BarrelHeight = 0.9f, BarrelRadius = 0.3f;
+    public const int BarrelLayer = 9;
+    public const string BarrelLayerName = "Barrel";
 
     static Mesh? barrelMesh, keyMesh, crateMesh, plankMesh;
-    static Material? brick;
+    static Material? brick, box;
+
+    /// <summary>Shared by every crate and plank: the world's colours give it their box texture.</summary>
+    public static Material BoxMaterial => box ??= new Material("Box", Color.white) { glossiness = 0.15f };
 
     // Built once per process; a fresh process (the engine reset between tests) builds them again.
     [ResetStatics(onSceneLoad = false)]
     static void ResetStatics()
     {
         barrelMesh = keyMesh = crateMesh = plankMesh = null;
-        brick = null;
+        brick = box = null;
     }
 
     /// <summary>A glossy red barrel with a yellow-and-black hazard band, standing on its foot.</summary>
@@ -27,6 +32,7 @@ public static class Destructibles
     {
         var root = Primitive.Create(barrelMesh ??= BarrelMesh(), Palette.Glossy, "Barrel");
         root.tag = SceneTags.Barrel;
+        root.layer = BarrelLayer;
         var barrel = root.AddComponent<Barrel>();
         barrel.timeFactor = timeFactor;
         barrel.explosionRadius = radius;
@@ -113,7 +119,7 @@ public static class Destructibles
     /// <summary>A wooden crate that a rocket swaps for its loose planks.</summary>
     public static SceneObject Crate(SceneObject brokenCrate)
     {
-        var root = Primitive.Create(crateMesh ??= CrateMesh(), Palette.Figure, "Crate");
+        var root = Primitive.Create(crateMesh ??= CrateMesh(), BoxMaterial, "Crate");
         root.tag = SceneTags.EnvElem;
         root.AddComponent<ObjectFracture>().brokenVersion = brokenCrate;
         root.AddComponent<Rigidbody>().mass = 3;
@@ -151,7 +157,7 @@ public static class Destructibles
         };
         foreach (var (at, euler) in faces)
         {
-            var plank = Primitive.Create(mesh, Palette.Figure, "Plank");
+            var plank = Primitive.Create(mesh, BoxMaterial, "Plank");
             plank.tag = SceneTags.EnvElem;
             plank.transform.SetParent(root.transform, false);
             plank.transform.localPosition = at;

@@ -17,7 +17,7 @@ public static class GameScene
         LevelTemplates.Fill(world.levelManager, LevelLibrary.shipped);
         DroneBuilder.Build(scene);
         PromoMarker.Build(scene);
-        UiBuilder.Build(scene);
+        UiBuilder.Build(scene, world.colors);
         // Last: the game manager is wired to objects of the world and of the interface.
         ManagersBuilder.Build(scene, devMenu);
     }

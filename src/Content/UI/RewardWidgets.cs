@@ -72,9 +72,18 @@ static class RewardWidgets
     /// <summary>The coin prize: its amount text is the first child, as the payout expects, and a big coin.</summary>
     public static (SceneObject bar, SceneObject coin) MoneyBar(Transform parent, Vector2 position)
     {
-        var bar = Node("Money bar", parent);
+        var (bar, _, coin) = CoinAmount(parent, "Money bar", position, "+ 0");
+        bar.SetActive(false);
+        return (bar, coin);
+    }
+
+    /// <summary>A coin amount as the victory panel and the prizes show it: the amount text (the first child) on
+    /// the right of a big coin with a turning shine.</summary>
+    public static (SceneObject bar, Text amount, SceneObject coin) CoinAmount(Transform parent, string name, Vector2 position, string text)
+    {
+        var bar = Node(name, parent);
         Place(bar, new Vector2(0.5f, 0.5f), position, new Vector2(700, 260));
-        var amount = Label(bar.transform, "Amount", "+ 0", 110, Color.white, TextAnchor.MiddleLeft);
+        var amount = Label(bar.transform, "Amount", text, 110, Color.white, TextAnchor.MiddleLeft);
         Place(amount.sceneObject, new Vector2(0.5f, 0.5f), new Vector2(130, 0), new Vector2(360, 160));
         var shine = Node("Shine", bar.transform);
         Place(shine, new Vector2(0.5f, 0.5f), new Vector2(-150, 0), new Vector2(330, 330));
@@ -83,8 +92,7 @@ static class RewardWidgets
         var coin = Node("Last money", bar.transform);
         Place(coin, new Vector2(0.5f, 0.5f), new Vector2(-150, 0), new Vector2(190, 190));
         Picture(coin, UiSprites.Coin, Color.white);
-        bar.SetActive(false);
-        return (bar, coin);
+        return (bar, amount, coin);
     }
 
     /// <summary>The window's own place on the preview stage, there only while the window shows.</summary>

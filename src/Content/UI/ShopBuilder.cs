@@ -17,16 +17,17 @@ public static class ShopBuilder
     public static readonly int[] AmmoPrice = [100, 150, 200, 250, 350, 450, 550, 700];
 
     static readonly Color purple = Color.Hex("#6C4FE0"), lilac = Color.Hex("#EFEAFB"), cellColor = Color.Hex("#F6F3FF");
-    const float CellSize = 206, CellStep = 222;
+    const float CellSize = 198, CellStep = 214;
 
     public static void Build(UIManager ui, Transform parent, PreviewStage stage)
     {
         var panel = Window(parent, Name);
         var shadow = Node("Shadow", panel.transform);
         var card = Node("Card", panel.transform);
-        Place(shadow, new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(1090, 1710));
+        // Its bottom stays clear of the ad banner (144 units high) at every screen shape.
+        Place(shadow, new Vector2(0.5f, 0.5f), new Vector2(0, -5), new Vector2(1090, 1680));
         Sliced(shadow, UiSprites.Shadow, Color.white).raycastTarget = false;
-        Place(card, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000, 1620));
+        Place(card, new Vector2(0.5f, 0.5f), new Vector2(0, 15), new Vector2(1000, 1590));
         Sliced(card, UiSprites.Panel, Card);
 
         var shop = panel.AddComponent<ShopUI>();
@@ -157,7 +158,7 @@ public static class ShopBuilder
     static void BuildCells(ShopUI shop, Transform card)
     {
         var grid = Node("Cells", card);
-        Place(grid, new Vector2(0.5f, 0), new Vector2(0, 25), new Vector2(CellStep * 3, CellStep * 3), pivot: new Vector2(0.5f, 0));
+        Place(grid, new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(CellStep * 3, CellStep * 3), pivot: new Vector2(0.5f, 0));
         for (int i = 0; i < 9; i++)
         {
             var cell = Node("Cell " + (i + 1), grid.transform);

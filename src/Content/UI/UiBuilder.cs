@@ -13,14 +13,15 @@ public static class UiBuilder
 {
     public static readonly Color Green = Color.Hex("#3DCB5A"), Orange = Color.Hex("#FF9418"), Grey = Color.Hex("#9AA3B5");
     public static readonly Color Ink = Color.Hex("#2B2140"), Card = Color.Hex("#FFFFFF"), CardTop = Color.Hex("#6C4FE0");
-    public static readonly Color Dim = new(0.08f, 0.05f, 0.16f, 0.6f);
+    public static readonly Color Dim = new(0.08f, 0.05f, 0.16f, 0.6f), VictoryDim = new(0.08f, 0.05f, 0.16f, 0.82f);
 
-    public static void Build(Scene scene)
+    /// <param name="colors">The world's colours, which show the next world's icon at the end of the level bar.</param>
+    public static void Build(Scene scene, ChangeColorScheme colors)
     {
         RegisterTemplates();
         var stage = PreviewStageBuilder.Build(scene);
         scene.AddRoot(UiSounds.BuildAudioManager());
-        scene.AddRoot(BuildMainCanvas(stage));
+        scene.AddRoot(BuildMainCanvas(stage, colors));
         scene.AddRoot(BuildDebugCanvas());
     }
 
@@ -28,7 +29,7 @@ public static class UiBuilder
 
     // ---------- the main canvas ----------
 
-    static SceneObject BuildMainCanvas(PreviewStage stage)
+    static SceneObject BuildMainCanvas(PreviewStage stage, ChangeColorScheme colors)
     {
         var root = RectTransform.NewObject(ManagersBuilder.UIManagerName);
         root.AddComponent<Canvas>();
@@ -37,7 +38,7 @@ public static class UiBuilder
         var ui = root.AddComponent<UIManager>();
 
         var hud = Stretch(Node("HUD", root.transform));
-        BuildTopHalf(ui, hud);
+        colors.levelWorldIco = BuildTopHalf(ui, hud);
         BuildLobby(ui, hud);
         UpgradePanelBuilder.Build(ui, hud.transform);
         ui.mergeLayer = MergeUiBuilder.Build(root.transform);
@@ -67,13 +68,16 @@ public static class UiBuilder
         DevMenuBuilder.Build(root.transform);
 
         var squarePlace = Node("Square place", hud.transform);
-        Place(squarePlace, new Vector2(0, 0), new Vector2(40, 260), new Vector2(300, 300), pivot: Vector2.Zero);
+        // The left edge between NO ADS and SHOP: sky in both orientations, clear of the floor, the cannons, the
+        // tap hint and the upgrade cards in the lower corners.
+        Place(squarePlace, new Vector2(0, 1), new Vector2(20, -390), new Vector2(200, 200), pivot: new Vector2(0, 1));
         squarePlace.AddComponent<UISquareManager>().squareTransform = (RectTransform)squarePlace.transform;
 
         return root;
     }
 
-    static void BuildTopHalf(UIManager ui, SceneObject hud)
+    /// <returns>The image of the next world's icon after the boss point.</returns>
+    static SceneObject BuildTopHalf(UIManager ui, SceneObject hud)
     {
         var top = Stretch(Node("Top half", hud.transform));
         ui.topHalf = top;
@@ -101,6 +105,10 @@ public static class UiBuilder
         }
         levelBar.SetCurrentPoint(0);
         ui.levelBar = levelBar;
+        // Where the bar leads after the boss: the next world.
+        var worldIcon = Node("World icon", bar.transform);
+        Place(worldIcon, new Vector2(0.5f, 0.5f), new Vector2(-240 + 6 * 96 + 10, 0), new Vector2(76, 76));
+        Picture(worldIcon, null, Color.white).raycastTarget = false;
 
         // Upper right, where a shot key flies.
         var keys = Node("Key bar", top.transform);
@@ -122,6 +130,7 @@ public static class UiBuilder
             keyBar.keyPos.Add(Picture(key, UiSprites.KeyOff, Color.white));
         }
         ui.keyBar = keyBar;
+        return worldIcon;
     }
 
     static void BuildCoinCounter(UIManager ui, SceneObject hud)
@@ -142,7 +151,8 @@ public static class UiBuilder
         var tutor = Node("Tap to play", hud.transform);
         Place(tutor, new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(800, 300), pivot: new Vector2(0.5f, 0));
         var hint = Label(tutor.transform, "Text", "TAP TO PLAY", 84, Color.white);
-        Place(hint.sceneObject, new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(800, 110));
+        // As wide as its words, so that the cross-promotion square fits beside it.
+        Place(hint.sceneObject, new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(620, 110));
         hint.sceneObject.AddComponent<Breathe>();
         var finger = Node("Finger", tutor.transform);
         Place(finger, new Vector2(0.5f, 0), new Vector2(60, 80), new Vector2(150, 150));
@@ -201,24 +211,18 @@ public static class UiBuilder
     static SceneObject BuildVictory(UIManager ui, Transform parent)
     {
         var panel = Window(parent, "Victory");
+        // Deeper than other windows: risen for the fireworks, a landscape view takes in the clouds around the
+        // level, which the usual shade leaves as big pale blobs beside the card.
+        panel.GetComponent<Image>()!.color = VictoryDim;
         var card = CardWithTitle(panel.transform, "Card", new Vector2(900, 1200), "LEVEL COMPLETE!", Green);
 
-        var reward = Node("Reward", card.transform);
-        Place(reward, new Vector2(0.5f, 0.5f), new Vector2(0, 250), new Vector2(700, 260));
+        var (reward, amount, bigCoin) = RewardWidgets.CoinAmount(card.transform, "Reward", new Vector2(0, 250), "+10");
         Sliced(reward, UiSprites.Panel, Color.Hex("#EFEAFB"));
-        var shine = Node("Shine", reward.transform);
-        Place(shine, new Vector2(0.5f, 0.5f), new Vector2(-150, 0), new Vector2(330, 330));
-        Picture(shine, UiSprites.Shine, Color.white).raycastTarget = false;
-        shine.AddComponent<RotateUI>().rotateSpeed = 30;
-        var bigCoin = Node("Last money", reward.transform);
-        Place(bigCoin, new Vector2(0.5f, 0.5f), new Vector2(-150, 0), new Vector2(190, 190));
-        Picture(bigCoin, UiSprites.Coin, Color.white);
         ui.lastMoney = bigCoin;
+        ui.coinsWinForLevelText = amount;
         var start = Node("Coin start", reward.transform);
         Place(start, new Vector2(0.5f, 0.5f), new Vector2(-150, 0), new Vector2(10, 10));
         ui.coinClaimStartPosition = start.transform;
-        ui.coinsWinForLevelText = Label(reward.transform, "Amount", "+10", 110, Color.white, TextAnchor.MiddleLeft);
-        Place(ui.coinsWinForLevelText.sceneObject, new Vector2(0.5f, 0.5f), new Vector2(130, 0), new Vector2(340, 160));
 
         var victory = panel.AddComponent<VictoryUI>();
         victory.victoryAdButton = BigButton(card.transform, "Video claim", "CLAIM x6", Orange, new Vector2(0, -190), video: true);

@@ -56,9 +56,10 @@ public static class UpgradePanelBuilder
         Place(picture, new Vector2(0, 1), new Vector2(50, -45), new Vector2(66, 66));
         Picture(picture, icon, Color.white).raycastTarget = false;
         var caption = Label(card.transform, "Title", title, 36, Ink, TextAnchor.MiddleLeft, outlined: false);
-        Place(caption.sceneObject, new Vector2(0, 1), new Vector2(160, -30), new Vector2(170, 50));
+        // Text starts at 95, clear of the icon's right edge at 83.
+        Place(caption.sceneObject, new Vector2(0, 1), new Vector2(180, -30), new Vector2(170, 50));
         var percent = Label(card.transform, "Percent", "100%", 48, Color.Hex("#3DCB5A"), TextAnchor.MiddleLeft, outlined: false);
-        Place(percent.sceneObject, new Vector2(0, 1), new Vector2(160, -72), new Vector2(170, 50));
+        Place(percent.sceneObject, new Vector2(0, 1), new Vector2(180, -72), new Vector2(170, 50));
 
         var buy = Node("Buy", card.transform);
         Place(buy, new Vector2(0.5f, 0), new Vector2(0, -40), new Vector2(250, 100), pivot: new Vector2(0.5f, 0));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using OrbitBlast.Content.Props;
 using OrbitBlast.Engine;
 using OrbitBlast.Engine.Effects;
 using OrbitBlast.Engine.Rendering;
@@ -49,6 +50,8 @@ public static class WorldLook
         scene.AddRoot(platform);
         colors.platform = platform;
 
+        // The crates' model: its material is theirs, so the world's box texture reaches every crate at once.
+        colors.box = Primitive.Create(PrimitiveType.Cube, Destructibles.BoxMaterial, "Box");
         colors.snowSystem = AddSnow(scene);
         for (int i = 0; i < palettes.Length; i++)
         {
@@ -64,6 +67,8 @@ public static class WorldLook
         name = p.name,
         stolbTexture = BandTexture(p),
         platformMaterial = new Material(p.name + " platform") { mainTexture = Texture2D.Filled(Color.Hex(p.pillarBand), p.name + " platform") },
+        // A touch of the world's accent over the crates' wood.
+        boxMaterial = new Material(p.name + " box") { mainTexture = Texture2D.Filled(Color.Lerp(Color.white, Color.Hex(p.accent), 0.3f), p.name + " box") },
         fogColor = Color.Hex(p.fog),
         skyGradientTop = Color.Hex(p.skyTop),
         skyGradientCenter = Color.Hex(p.skyCenter),

@@ -11,8 +11,14 @@ public sealed class AdvertisementManager
     /// <summary>The handler is called once, on a later frame: true only if the video was watched to the end.</summary>
     public void ShowRewardedVideo(Action<bool>? handler) => ShowRewardedVideo("rewarded", handler);
 
-    public void ShowRewardedVideo(string placement, Action<bool>? handler) =>
+    public void ShowRewardedVideo(string placement, Action<bool>? handler)
+    {
+        rewardedVideosAsked++;
         AdQueue.Play(AdKind.RewardedVideo, placement, watched => handler?.Invoke(watched));
+    }
+
+    /// <summary>Rewarded videos asked for since the SDK started (the run report counts them).</summary>
+    public int rewardedVideosAsked { get; private set; }
 
     /// <summary>The handler is called when the interstitial closes.</summary>
     public void ShowInterstitial(Action? handler) =>

@@ -36,7 +36,10 @@ public class ZarvexOverlay : Component
 
         square = Box("Square", transform, accept, Vector2.Zero, Vector2.Zero, UISprites.RoundedPanel(24));
         Rect(square).pivot = Vector2.Zero;
-        Label("Text", square.transform, "Try our\nother games!", 40, Color.white);
+        var squareText = Label("Text", square.transform, "Try our\nother games!", 40, Color.white);
+        // The square is as big as the game's place for it, which is smaller on a landscape screen.
+        squareText.resizeTextForBestFit = true;
+        squareText.resizeTextMaxSize = 40;
 
         video = Box("Video", transform, rewardedBackdrop, Vector2.Zero, Vector2.One);
         Box("Card", video.transform, panel, new Vector2(0.1f, 0.33f), new Vector2(0.9f, 0.67f), UISprites.RoundedPanel(40));

@@ -48,6 +48,7 @@ public class LoadSave : Component
     {
         ls = null!;
         unsavedReason = null;
+        writes = 0;
     }
 
     public static string EncryptDecrypt(string text) =>
@@ -73,11 +74,28 @@ public class LoadSave : Component
         {
             if (unsavedReason != null) Log.Info("Progress saved again");
             unsavedReason = null;
+            writes++;
             return true;
         }
         if (unsavedReason == null) Log.Warning($"Progress cannot be saved: {failure}. The game goes on and saves again at the next chance.");
         unsavedReason = failure;
         return false;
+    }
+
+    /// <summary>Save files written since the start (the monkey reads each one back).</summary>
+    public static int writes { get; private set; }
+
+    /// <summary>Why the save file on disk would not load as it stands (unreadable, damaged, no record, another
+    /// version), or null when it would load without mending.</summary>
+    public static string? ReadBackProblem()
+    {
+        if (StoredFile.TryRead(savePath, MaxFileBytes, out byte[] bytes, out string failure) != ReadOutcome.Read) return failure;
+        var mended = new List<string>();
+        var members = SaveFileReader.Members(EncryptDecrypt(Text(bytes, mended)), mended);
+        if (members == null) return "it holds no save record";
+        if (!members.TryGetValue("version", out var v) || v.ValueKind != JsonValueKind.String || v.GetString() != ls.ver) return "its version is not this game's";
+        SaveFileReader.Fill(members, mended);
+        return mended.Count > 0 ? string.Join("; ", mended) : null;
     }
 
     public void LoadGame()

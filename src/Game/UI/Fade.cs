@@ -12,6 +12,7 @@ public class Fade : Component
     public float speed = 2;
 
     [NonCopied] Sequence? running;
+    [NonCopied] float runningTarget;
 
     public CanvasGroup canvasGroup => GetComponent<CanvasGroup>()
         ?? throw new InvalidOperationException($"Fade on '{name}' needs a CanvasGroup on the same object");
@@ -20,7 +21,12 @@ public class Fade : Component
     public void SetActiveState(bool state)
     {
         var group = canvasGroup;
+        // Asked again on the way (a gift closes the panel, then the step after it does too): the fade goes on
+        // from where it is rather than flashing back to its start.
+        if (running is { isRunning: true } && runningTarget == (state ? 1 : 0)) return;
         group.alpha = state ? 0 : 1;
+        // A window on its way out takes no more presses: a second tap or Esc would answer it twice.
+        group.interactable = state;
         StopSequence(running);
         running = null;
         if (state) sceneObject.SetActive(true);
@@ -31,7 +37,8 @@ public class Fade : Component
             else Finish();
             return;
         }
-        running = StartSequence(Run(state ? 1 : 0));
+        runningTarget = state ? 1 : 0;
+        running = StartSequence(Run(runningTarget));
     }
 
     /// <summary>Activates a window and fades it in, or fades it out; the window must carry a Fade.</summary>
@@ -59,8 +66,12 @@ public class Fade : Component
         if (target == 0) Finish();
     }
 
+    /// <summary>True from the start of a fade-out until the window is gone.</summary>
+    public bool isClosing => !canvasGroup.interactable;
+
     void Finish()
     {
+        canvasGroup.interactable = true;
         GetComponent<Animator>()?.Play("Base Layer.Idle", -1, 0);
         sceneObject.SetActive(false);
     }

@@ -1,5 +1,6 @@
 using OrbitBlast.Engine;
 using OrbitBlast.Engine.UI;
+using Zarvex.PimkoSDK;
 
 namespace OrbitBlast.Game;
 
@@ -76,24 +77,31 @@ public partial class UIManager : Component
     }
 
     /// <summary>Closes the uppermost open lobby window, as its own close button would; false when none is open.
-    /// The developer menu lies above every window.</summary>
+    /// The developer menu lies above every window; a full-screen ad above everything, and only its own X closes it.</summary>
     public bool CloseTopWindow()
     {
+        if (AdQueue.current is { isVisible: true }) return false;
         if (SceneObject.FindObjectOfType<DevMenu>() is { isOpen: true } developer) developer.CloseTop();
-        else if (game.rateUs is { activeSelf: true } && game.rateUs.GetComponent<RateUs>() is { } prompt) prompt.Close();
-        else if (chestBox is { activeSelf: true }) CloseChestBox();
-        else if (dailyReward is { activeSelf: true }) CloseDailyReward();
-        else if (daily is { activeSelf: true }) CloseDaily(true);
-        else if (powerUp is { activeSelf: true }) ClosePowerUp();
-        else if (shop is { activeSelf: true })
+        else if (IsOpen(game.rateUs) && game.rateUs.GetComponent<RateUs>() is { } prompt) prompt.Close();
+        else if (IsOpen(chestBox)) CloseChestBox();
+        else if (IsOpen(randomPrize) && randomPrize.GetComponent<RandomPrize>() is { claimNoButton.interactable: true } prize) prize.CloseNoThanks();
+        else if (SceneObject.FindObjectOfType<FreeNoAds>() is { } noAdsOffer && IsOpen(noAdsOffer.sceneObject)) noAdsOffer.Close();
+        else if (IsOpen(dailyReward)) CloseDailyReward();
+        else if (IsOpen(daily)) CloseDaily(true);
+        else if (IsOpen(powerUp)) ClosePowerUp();
+        else if (IsOpen(shop))
         {
             // As the close button: not while a purchase is being drawn.
             if (shop.GetComponent<ShopUI>() is not { closeButon.interactable: false }) CloseShop();
         }
+        else if (SceneObject.FindObjectOfType<OptionsUI>() is { isOpen: true } options) options.OpenCloseOptions();
         else if (isMergeOpen) CloseMergeScreen();
         else return false;
         return true;
     }
+
+    /// <summary>On screen and not already on its way out.</summary>
+    static bool IsOpen([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] SceneObject? window) => window is { activeSelf: true } && window.GetComponent<Fade>() is not { isClosing: true };
 
     [ResetStatics]
     static void ResetStatics()
@@ -126,6 +134,8 @@ public partial class UIManager : Component
                 freeKeyButton.SetActive(true);
                 SetActive(upgradeWindow, values.mainLevel >= values.levelToShowUpgradesButtons);
                 UpdateCoinText();
+                // The shop's "!" is otherwise first refreshed after a won level: a game started rich must show it.
+                UpdateShopAttention();
                 break;
             case GameState.InGame:
                 SetPlayButtons(false);

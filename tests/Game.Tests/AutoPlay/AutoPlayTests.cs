@@ -23,20 +23,23 @@ public class AutoPlayTests
         var levels = game.manager.levelManager;
         var order = LevelOrder(levels.standardLevelsList.Count, levels.bossLevelsList.Count);
         var report = new RunReport();
-        var bot = new AutoPlayer(game.harness.input, report);
+        var bot = new AutoPlayer(game.harness.input);
+        var watcher = new RunWatcher(report);
+        var errors = new List<string>();
+        Log.messageReceived += (message, _, type) => { if (type == LogType.Error) errors.Add(message); };
 
         for (int n = 0; n < order.Count; n++)
         {
             var (boss, index) = order[n];
             string level = (boss ? "boss tower " : "standard level ") + index;
             int frames = FramesPerFloor * (boss ? levels.bossLevelsList[index].GetComponent<BossLevel>()!.levelPartsTemplates.Count : 1);
-            Assert.True(PlayUntilWon(game, bot, report, frames), $"{level} was not won within {frames} frames: {Standing(game.manager)}");
+            Assert.True(PlayUntilWon(game, bot, watcher, report, frames), $"{level} was not won within {frames} frames: {Standing(game.manager)}");
             Assert.True(report.levelsLost == 0, $"{level} was lost ({report.hostagesKilled} hostages killed)");
             Assert.Equal(order.Take(n + 1).Count(l => l.boss), report.bossLevelsWon);
             if (n + 1 < order.Count) ChooseNextLevel(game.values, order[n + 1]);
         }
         Assert.Equal(0, report.hostagesKilled);
-        Assert.Equal(0, Log.errorCount);
+        Assert.True(Log.errorCount == 0, string.Join("\n", errors));
     }
 
     static string Standing(GameManager manager)
@@ -58,11 +61,12 @@ public class AutoPlayTests
         return order;
     }
 
-    static bool PlayUntilWon(LaunchedGame game, AutoPlayer bot, RunReport report, int frames)
+    static bool PlayUntilWon(LaunchedGame game, AutoPlayer bot, RunWatcher watcher, RunReport report, int frames)
     {
         int won = report.levelsWon;
         for (int frame = 0; frame < frames && report.levelsLost == 0; frame++)
         {
+            watcher.Observe();
             bot.BeforeFrame();
             if (report.levelsWon > won) return true;
             game.harness.Step();
@@ -93,7 +97,7 @@ public class AutoPlayTests
         var reportPath = Path.Combine(game.dataFolder, "run.json");
         var options = new AppOptions { autoplay = true, levels = 2, report = reportPath };
 
-        int exit = AutoPlayRun.Run(game.harness.loop, game.harness.backend, options);
+        int exit = new GameRun(game.harness.loop, game.harness.backend, options).Run();
 
         Assert.Equal(0, exit);
         Assert.Equal(GameState.Lobby, game.manager.gameState);

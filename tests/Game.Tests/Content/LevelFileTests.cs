@@ -99,6 +99,7 @@ public class LevelFileTests
     [InlineData($$"""{ "name": "t", "floors": [ {{Floor}}, {{Floor}} ] }""", "top level", "3 to 5 floors, found 2")]
     [InlineData($$"""{ "name": "t", "floors": [ {{Floor}}, { "objects": [ { "type": "pine", "at": [1, 1] } ] }, {{Floor}} ] }""", "floors[1]", "has no enemy")]
     [InlineData($$"""{ "name": "t", "floorHeight": 3, "floors": [ {{Floor}}, { "objects": [ { "type": "enemy", "at": [0, 0] }, { "type": "key", "at": [0, 2.5, 0] } ] }, {{Floor}} ] }""", "floors[1].objects[1] (key)", "outside the floor")]
+    [InlineData($$"""{ "name": "t", "floors": [ {{Floor}}, { "objects": [ { "type": "enemy", "at": [0, 0] }, { "type": "jetpack", "at": [1, 1.8, 1] } ] }, {{Floor}} ] }""", "floors[1].objects[1] (jetpack)", "flies at most 0.7 high")]
     public void A_broken_boss_tower_names_the_floor_and_entry(string text, string entry, string problem)
     {
         var e = Assert.Throws<LevelFileException>(() => LevelFileReader.ReadBoss("boss/01.json", text));

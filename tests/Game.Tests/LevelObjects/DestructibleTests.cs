@@ -28,6 +28,7 @@ public class DestructibleTests
         float start = GameTime.time;
         level.harness.RunUntil(() => Gone(barrels[0]), 200, "the first barrel goes off");
         Assert.Equal(2f, GameTime.time - start, 0.05f);
+        Assert.False(barrels[0].GetComponent<BlobShadow>()!.enabled, "a spent barrel leaves no shadow");
         Assert.False(Gone(barrels[1]));
         level.harness.RunUntil(() => Gone(barrels[1]), 250, "the second barrel goes off");
         Assert.Equal(5f, GameTime.time - start, 0.05f);

@@ -18,6 +18,12 @@ public class PowerUpTests
         game.harness.RunUntil(() => SceneObject.Find(Window + "/Card/Video") != null, 120, "the power-up window");
         game.harness.Step(40);
         Assert.False(GameManager.StartSequenceNext);
+        // The racing look's flame and rushing air burn on the layer that only the preview camera draws.
+        var look = SceneObject.FindObjectOfType<PowerUpItemView>()!;
+        var effects = look.trail!.GetComponentsInChildren<Engine.Effects.ParticleSystem>();
+        Assert.NotEmpty(effects);
+        int previewMask = PreviewCamera.Instance!.cam.cullingMask, worldMask = Camera.main!.cullingMask;
+        Assert.All(effects, fx => Assert.True(fx.particleCount > 0 && (previewMask & ~worldMask & (1 << fx.sceneObject.layer)) != 0, fx.name));
     }
 
     /// <summary>The speed of a rocket fired at the floor's middle.</summary>
@@ -76,6 +82,56 @@ public class PowerUpTests
         game.harness.RunUntil(() => SceneObject.Find(Window) == null, 120, "the window closes");
         Assert.False(PowerUp.IsActive());
         Assert.True(GameManager.StartSequenceNext);
+    }
+
+    /// <summary>A new rocket type, from a shop purchase or the chest room's top prize, asks for the offer unless the
+    /// boost is already on; the offer then opens as the shop closes or at the next level's start.</summary>
+    [Theory]
+    [InlineData("shop", false)]
+    [InlineData("shop", true)]
+    [InlineData("chest room", false)]
+    [InlineData("chest room", true)]
+    public void ANewRocketType_AsksForTheOffer_OnlyWhileTheBoostIsOff(string where, bool boosted)
+    {
+        using var game = new LaunchedGame();
+        game.LaunchWithSaved(v => v.coins = 130);
+        if (boosted) PowerUp.powerUpOffLevel = game.values.mainLevel + PowerUp.powerUpDurationLevels;
+        void Tap(string path)
+        {
+            game.harness.TapWidget("UIManager/" + path);
+            game.harness.StepSeconds(0.5f);
+        }
+
+        if (where == "shop")
+        {
+            const string shop = "Shop/Card/";
+            Tap("HUD/Shop button");
+            int bought = game.values.lastBulletPrice;
+            Tap(shop + "Purchase/Buy");
+            game.harness.RunUntil(() => game.values.lastBulletPrice > bought && SceneObject.Find("UIManager/" + shop + "Close")!
+                .GetComponent<Engine.UI.Button>()!.interactable, 6 * 60, "the purchase draw ends");
+            Tap(shop + "Close");
+        }
+        else
+        {
+            const string room = "Reward windows/Chest room/Card/";
+            game.values.keys = 3;
+            game.manager.uIManager.OpenChestBoxC();
+            game.harness.StepSeconds(0.7f);
+            // The first room ever holds the top prize in the third box opened.
+            foreach (int box in new[] { 2, 5, 7 })
+            {
+                Tap(room + "Box " + box);
+                game.harness.StepSeconds(2f);
+            }
+            Tap(room + "Prize found/Claim");
+            Assert.True(game.values.epicBulletsList.Any(r => r.GetComponent<ShopItem>()!.itemActive), "the top prize is the rocket in use");
+            Tap(room + "Close");
+            game.manager.StartGame();
+        }
+        game.harness.StepSeconds(1.5f);
+        Assert.Equal(!boosted, SceneObject.Find(Window) != null);
+        Assert.False(PowerUp.showPowerUpWindow);
     }
 
     [Fact]

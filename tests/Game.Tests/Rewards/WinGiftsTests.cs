@@ -97,6 +97,34 @@ public class WinGiftsTests
         Assert.Equal(queue, s.values.legendaryBulletsQueue);
     }
 
+    /// <summary>The gift's claim and the win sequence's next step both close the victory panel: one fade.</summary>
+    [Theory]
+    [InlineData("Get gift")]
+    [InlineData("No thanks")]
+    public void FillBox_GiftOrRefusal_FadesTheVictoryPanelOutOnce_ThenTheChestRoomFollows(string button)
+    {
+        using var s = RewardScene.InLobby(10);
+        Boxes(s, 1);
+        s.values.keys = 3;
+        Win(s);
+        s.harness.RunUntil(() => RewardScene.Shown(Gift + "No thanks") != null, 8 * 60, "the fill box gift");
+        var panel = s.ui.victory.GetComponent<Engine.UI.CanvasGroup>()!;
+        Assert.Equal(1f, panel.alpha);
+        s.Tap(Gift + button);
+        var alphas = new List<float>();
+        for (int frame = 0; frame < 3 * 60 && s.ui.victory.activeSelf; frame++)
+        {
+            s.harness.Step();
+            alphas.Add(panel.alpha);
+            // A close asked for again halfway (a later step of the sequence) keeps the fade going.
+            if (frame == 10) Fade.SetActiveState(s.ui.victory, false);
+        }
+        Assert.False(s.ui.victory.activeSelf, "the panel is gone");
+        Assert.True(alphas.Zip(alphas.Skip(1)).All(p => p.Second <= p.First), "alpha only falls: " + string.Join(" ", alphas));
+        s.harness.StepSeconds(1);
+        Assert.NotNull(RewardScene.Shown(RewardScene.Windows + "Chest room"));
+    }
+
     [Fact]
     public void FillBox_CountsUpFromTheLastShownShare_AndWrapsToTheFirstBox()
     {

@@ -26,7 +26,8 @@ internal sealed class Pictures : IDisposable
     }
 
     /// <param name="scriptedInput">Keep the script's pointer (a finger held down) while drawing, instead of the window's.</param>
-    public void Shot(string name, int frames, bool scriptedInput = false)
+    /// <returns>The picture's path.</returns>
+    public string Shot(string name, int frames, bool scriptedInput = false)
     {
         var path = Path.Combine(folder, $"{name}-{width}x{height}.png");
         if (!scriptedInput) Input.source = window;
@@ -36,6 +37,7 @@ internal sealed class Pictures : IDisposable
         Input.source = g.harness.backend;
         Assert.True(new FileInfo(path).Length > 10_000, $"'{path}' looks blank");
         output.WriteLine("saved " + path);
+        return path;
     }
 
     public void Dispose()

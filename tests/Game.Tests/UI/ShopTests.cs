@@ -101,6 +101,17 @@ public class ShopTests
         Assert.True(ShopOf(g).leftButton.interactable);
     }
 
+    [Theory]
+    [InlineData(130, true)]
+    [InlineData(99, false)]
+    public void The_lobby_at_launch_marks_the_shop_button_when_the_coins_buy_a_rocket(int coins, bool marked)
+    {
+        using var g = new LaunchedGame();
+        g.LaunchWithSaved(v => v.coins = coins);
+        var button = Engine.SceneObject.Find("UIManager/HUD/Shop button")!.transform;
+        Assert.Equal(marked, ShopOf(g).attentionIcons.Any(icon => icon.activeInHierarchy && icon.transform.IsChildOf(button)));
+    }
+
     [Fact]
     public void The_last_locked_rocket_is_the_prize_and_then_nothing_is_left_to_buy()
     {

@@ -8,8 +8,10 @@ namespace OrbitBlast.Game;
 /// floor and glides the camera between the standard and the boss view.</summary>
 public class ContainerMovement : Component
 {
-    public static readonly Vector3 BossCamPosition = new(0, 3, 10);
-    public static readonly Vector3 BossCamAngle = new(20, 180, 0);
+    // Low, further out and looking a little up: the whole floor the cannons stand at shows under the floor
+    // above, clear of the level caption, at every turn of the orbit and in portrait and landscape alike.
+    public static readonly Vector3 BossCamPosition = new(0, 2.3f, 16);
+    public static readonly Vector3 BossCamAngle = new(-6, 180, 0);
     const int StartsPerDirection = 5;
 
     public float rotationSpeed = 20;
@@ -21,6 +23,8 @@ public class ContainerMovement : Component
     public int rotationChange;
     public CameraShake? cameraShake;
     public bool isMovingUp;
+    // Counts the glides started; a glide gives way as soon as a later one starts, so two never pull against each other.
+    int glides;
 
     public bool SetMovingUp { set => isMovingUp = value; }
 
@@ -75,9 +79,11 @@ public class ContainerMovement : Component
         isMovingUp = false;
     }
 
-    /// <summary>Eases the main camera to a local position and angles, closing a share of the gap each frame.</summary>
+    /// <summary>Eases the main camera to a local position and angles, closing a share of the gap each frame.
+    /// A glide started later takes over: this one then ends where the camera is.</summary>
     public IEnumerator<Wait> MoveCameraToPosition(Vector3 camPos, Vector3 angle)
     {
+        int glide = ++glides;
         isMovingToPos = true;
         const float speed = 1f;
         yield return Wait.EndOfFrame;
@@ -87,11 +93,13 @@ public class ContainerMovement : Component
         float distance = Vector3.Distance(t.localPosition, camPos);
         while (distance > 0.01f)
         {
+            if (glide != glides) yield break;
             float step = GameMath.Clamp01(speed * GameTime.deltaTime);
             t.localPosition = Vector3.Lerp(t.localPosition, camPos, step);
             var e = t.localEulerAngles;
+            // The short way round: the boss view looks slightly up, which reads back as an angle near 360.
             t.localEulerAngles = new Vector3(
-                GameMath.Lerp(e.X, angle.X, step), GameMath.Lerp(e.Y, angle.Y, step), GameMath.Lerp(e.Z, angle.Z, step));
+                GameMath.LerpAngle(e.X, angle.X, step), GameMath.LerpAngle(e.Y, angle.Y, step), GameMath.LerpAngle(e.Z, angle.Z, step));
             distance = Vector3.Distance(t.localPosition, camPos);
             yield return Wait.EndOfFrame;
         }

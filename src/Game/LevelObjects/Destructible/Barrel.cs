@@ -23,6 +23,9 @@ public class Barrel : Component
     {
         if (isBarrelHit) return;
         isBarrelHit = true;
+        // A lit barrel holds its place until it goes off: thrown by the blast that lit it, it would burst far
+        // from the barrels it is meant to set off.
+        if (GetComponent<Rigidbody>() is { } body) body.isKinematic = true;
         StartSequence(Blast(message.ExplosionPosition));
     }
 
@@ -30,10 +33,9 @@ public class Barrel : Component
     {
         var centre = transform.position;
         yield return Wait.Seconds(timeFactor * Vector3.Distance(from, centre));
-        centre = transform.position;
         if (explosionEffect != null) SceneObject.Destroy(SceneObject.Instantiate(explosionEffect, centre, Quaternion.Identity), 2f);
         audioManager?.Play("explosion_" + GameRandom.Range(1, 3), 0);
-        if (GetComponent<MeshRenderer>() is { } look) look.enabled = false;
+        Vanish();
 
         foreach (var c in PhysicsSpace.OverlapSphere(centre, explosionRadius))
         {
@@ -59,5 +61,13 @@ public class Barrel : Component
         NavManager.Instance?.UpdateNavMesh();
         yield return Wait.Seconds(0.8f);
         NavManager.Instance?.UpdateNavMesh();
+    }
+
+    /// <summary>All of a spent barrel goes: its look, its shadow and its shape, which would otherwise stop rockets in mid-air.</summary>
+    void Vanish()
+    {
+        if (GetComponent<MeshRenderer>() is { } look) look.enabled = false;
+        if (GetComponent<BlobShadow>() is { } shadow) shadow.enabled = false;
+        foreach (var shape in GetComponents<Collider>()) shape.enabled = false;
     }
 }

@@ -1,0 +1,126 @@
+using OrbitBlast.App.AutoPlay;
+using OrbitBlast.App.Replays;
+using OrbitBlast.Engine;
+using OrbitBlast.Game;
+
+namespace OrbitBlast.App;
+
+/// <summary>One run of the game: who plays (the person at the window, the built-in player, the monkey, or a
+/// replay), the recording of every input read, when the run stops, its report, and what a crash leaves behind.</summary>
+public sealed class GameRun(FrameLoop loop, IBackend backend, AppOptions options)
+{
+    // A level not won within this many frames a floor (about five minutes of play; a tower has several floors)
+    // ends an autoplay run as stuck.
+    public const int FramesPerLevel = 18_000;
+    public const int CrashExitCode = 3;
+
+    /// <summary>Called before every frame; tests make the game fail here. Nothing in the game sets it.</summary>
+    internal static Action? faultHook;
+
+    [ResetStatics(onSceneLoad = false)]
+    static void ResetStatics() => faultHook = null;
+
+    /// <summary>What the run started from (captured from the options and the data folder when not given).</summary>
+    public RunStart? start { get; init; }
+    /// <summary>The recorded run to play back instead of taking input from the backend.</summary>
+    public ReplayFile? replay { get; init; }
+    /// <summary>Shows a message in the window before the run ends on a crash.</summary>
+    public Action<string>? showMessage { get; init; }
+
+    public RunReport report { get; } = new();
+
+    /// <summary>Plays until the backend quits, --frames have run, --levels are won, the replay ends, or an autoplay
+    /// level cannot be won; returns the exit code: 1 when --levels were asked for and not all won, 3 after a crash.</summary>
+    public int Run()
+    {
+        var begun = start ?? RunStart.Capture(options);
+        var clock = new FrameClock(begun.clockStart);
+        clock.Install();
+        var replayed = replay is { } r ? new InputReplay(r.samples, r.frames) : null;
+        IInputSource source = replayed ?? (IInputSource)backend;
+        IPlayer? player = null;
+        if (options.autoplay || options.monkey)
+        {
+            var botInput = new BotInput(source);
+            source = botInput;
+            player = options.autoplay ? new AutoPlayer(botInput.script, takeFreeOffers: options.ads == Zarvex.PimkoSDK.AdMode.instant) : new Monkey(botInput.script, options.seed ?? begun.seed);
+        }
+        var recorder = new InputRecorder(source);
+        Input.source = recorder;
+        var watcher = new RunWatcher(report, checkInvariants: options.monkey);
+        ReplayFile SoFar() => new() { start = begun, frames = recorder.frames, samples = [.. recorder.samples] };
+        int frames = 0, sinceLastWin = 0, wonBefore = 0;
+        bool startupNoted = false;
+        try
+        {
+            if (SceneManager.activeScene == null) SceneManager.LoadNow(0);
+            while (!backend.quitRequested && (options.frames == null || frames < options.frames) && replayed is not { finished: true })
+            {
+                watcher.Observe();
+                if (report.levelsWon != wonBefore) (wonBefore, sinceLastWin) = (report.levelsWon, 0);
+                if (options.levels is int wanted && report.levelsWon >= wanted && GameManager.Instance?.gameState == GameState.Lobby) break;
+                if (options.autoplay && sinceLastWin >= FramesPerLevel * Floors())
+                {
+                    report.stuck = true;
+                    break;
+                }
+                player?.BeforeFrame();
+                float frameTime = backend.NextFrame();
+                if (replayed != null) frameTime = replayed.frameTime;
+                recorder.NoteFrameTime(frameTime);
+                faultHook?.Invoke();
+                loop.RunFrame(frameTime);
+                clock.Advance(frameTime);
+                frames++;
+                sinceLastWin++;
+                startupNoted = startupNoted || StartupClock.Noted(frames);
+            }
+            watcher.Observe();
+        }
+        catch (Exception fault)
+        {
+            return Crashed(fault, SoFar());
+        }
+        Finish(frames);
+        if (options.record != null) SoFar().Write(options.record);
+        Console.WriteLine(report.Summary());
+        if (options.report != null && !report.TryWriteTo(options.report, out string failure))
+        {
+            // The run's figures are on the line above; only the file is missing.
+            Console.Error.WriteLine($"OrbitBlast: --report: the report could not be written to {options.report}: {failure}");
+            return 1;
+        }
+        bool missed = options.levels is int target && report.levelsWon < target;
+        return missed ? 1 : 0;
+    }
+
+    static int Floors() => GameManager.Instance?.bossLevel?.GetComponent<BossLevel>()?.levelPartsTemplates.Count ?? 1;
+
+    /// <summary>The save stays as it was last written: nothing runs after the fault but the report.</summary>
+    int Crashed(Exception fault, ReplayFile soFar)
+    {
+        var (reportPath, replayPath) = CrashReport.Write(fault, soFar);
+        if (options.record != null) soFar.Write(options.record);
+        Console.Error.WriteLine($"OrbitBlast: stopped on an unexpected error ({fault.GetType().Name}: {fault.Message}).");
+        Console.Error.WriteLine($"The report is {reportPath}, the replay of the run {replayPath}.");
+        showMessage?.Invoke($"Sorry, Orbit Blast stopped on an error.\nYour progress up to the last save is kept.\n\nReport: {Path.GetFileName(reportPath)}\nin {Path.GetDirectoryName(reportPath)}");
+        return CrashExitCode;
+    }
+
+    void Finish(int frames)
+    {
+        report.framesRun = frames;
+        report.errorLines = Log.errorCount;
+        if (MainValues.mainValues is not { } values) return;
+        report.mainLevel = values.mainLevel;
+        report.coins = values.coins;
+        report.keys = values.keys;
+        report.worldId = values.worldId;
+    }
+}
+
+/// <summary>Something that plays through the input stage: it looks at the scene and queues input before each frame.</summary>
+public interface IPlayer
+{
+    void BeforeFrame();
+}
