@@ -73,14 +73,15 @@ public static class DevMenuBuilder
         FrameTimeButton(card.transform);
     }
 
-    /// <summary>A small button in the card's upper left corner that shows or hides the frame-time counter (also F3).</summary>
+    /// <summary>A small button in the card's title bar, right of where the DEV button overlaps the corner, that shows
+    /// or hides the frame-time counter (also F3).</summary>
     static void FrameTimeButton(Transform card)
     {
         var o = Node("Frame time", card);
-        Place(o, new Vector2(0, 1), new Vector2(10, 20), new Vector2(130, 130));
+        Place(o, new Vector2(0, 1), new Vector2(125, 12), new Vector2(100, 100));
         Sliced(o, UiSprites.Button, Blue);
         WithClick(o.AddComponent<Button>()).onClick.AddListener(() => SceneObject.FindObjectOfType<FrameTimeToggle>()?.Toggle());
-        Place(Label(o.transform, "Caption", "FPS", 44, Color.white).sceneObject, new Vector2(0.5f, 0.5f), new Vector2(0, 6), new Vector2(130, 130));
+        Place(Label(o.transform, "Caption", "FPS", 36, Color.white).sceneObject, new Vector2(0.5f, 0.5f), new Vector2(0, 5), new Vector2(100, 100));
     }
 
     static void Tool(SceneObject card, string name, string caption, Color color, int column, int row, Action click)
