@@ -44,9 +44,13 @@ internal sealed class TextCache : IDisposable
     readonly TextPainter painter;
     readonly Dictionary<string, Entry> entries = new();
     readonly Dictionary<Text, Seen> seen = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>A picture to make at the start of the next frame: the text and the box, scale and effects it was shown with.</summary>
+    sealed record Pending(Text label, float width, float height, float scale, (Vector2 offset, EngineColor colour)[] effects);
+    readonly Dictionary<string, Pending> pending = new();
     readonly List<LaidLine> laid = new();
     readonly StringBuilder keyText = new();
-    int frame, rasterisedThisFrame;
+    int frame;
 
     /// <summary>Texts drawn into pictures since the start.</summary>
     public int rasterised { get; private set; }
@@ -61,22 +65,37 @@ internal sealed class TextCache : IDisposable
         float scale = PictureScale(quad.pixelsPerUnit, canvasScale);
         bool counting = Counting(label);
         string key = Key(label, quad.width, quad.height, scale, effects);
-        // One new picture a frame: a window that opens with several texts shows the others from the atlas meanwhile.
-        if (quad.isUpright && (counting || (rasterisedThisFrame > 0 && !entries.ContainsKey(key))))
-        {
-            DrawLive(label, quad, scale, colour, effects);
-            return;
-        }
         if (!entries.TryGetValue(key, out var entry))
         {
+            if (quad.isUpright)
+            {
+                // Made now, a picture's render-target switch would wait for the whole frame drawn so far: the text is
+                // drawn from the atlas this frame, and its picture made at the start of the next one.
+                DrawLive(label, quad, scale, colour, effects);
+                if (!counting) pending.TryAdd(key, new Pending(label, quad.width, quad.height, scale, effects.ToArray()));
+                return;
+            }
             if (Render(label, quad.width, quad.height, scale, effects) is not { } made) return;
             entries[key] = entry = made;
             rasterised++;
-            rasterisedThisFrame++;
         }
         entry.lastUsed = frame;
         RL.BeginBlendMode(BlendMode.AlphaPremultiply);
         Show(entry, quad, colour);
+    }
+
+    /// <summary>Makes the pictures that texts first shown in the last frame asked for; called before anything of
+    /// the frame is drawn. A text that has changed since is left to ask again.</summary>
+    public void MakePending()
+    {
+        foreach (var (key, p) in pending)
+        {
+            if (entries.ContainsKey(key) || Key(p.label, p.width, p.height, p.scale, p.effects) != key) continue;
+            if (Render(p.label, p.width, p.height, p.scale, p.effects) is not { } made) continue;
+            entries[key] = made;
+            rasterised++;
+        }
+        pending.Clear();
     }
 
     /// <summary>Whether the text's string changed twice within the frames a picture is kept.</summary>
@@ -127,7 +146,6 @@ internal sealed class TextCache : IDisposable
     public void EndFrame()
     {
         frame++;
-        rasterisedThisFrame = 0;
         if (frame % 30 != 0) return;
         foreach (var (key, e) in entries.ToArray())
         {
