@@ -50,12 +50,20 @@ internal sealed class TextCache : IDisposable
     readonly Dictionary<string, Pending> pending = new();
     readonly List<LaidLine> laid = new();
     readonly StringBuilder keyText = new();
+    char[] keyChars = new char[256];
+    readonly Dictionary<string, Entry>.AlternateLookup<ReadOnlySpan<char>> entriesByKey;
+    readonly Dictionary<string, Pending>.AlternateLookup<ReadOnlySpan<char>> pendingByKey;
     int frame;
 
     /// <summary>Texts drawn into pictures since the start.</summary>
     public int rasterised { get; private set; }
 
-    public TextCache(FontCache fonts) => painter = new TextPainter(fonts);
+    public TextCache(FontCache fonts)
+    {
+        painter = new TextPainter(fonts);
+        entriesByKey = entries.GetAlternateLookup<ReadOnlySpan<char>>();
+        pendingByKey = pending.GetAlternateLookup<ReadOnlySpan<char>>();
+    }
 
     /// <summary>Draws the text in its rect. <paramref name="canvasScale"/> is
     /// the canvas's screen pixels per unit; <paramref name="effects"/> are offsets in canvas units (y up) and colours, back to front.</summary>
@@ -64,19 +72,20 @@ internal sealed class TextCache : IDisposable
         if (label.text.Length == 0 || colour.a <= 0) return;
         float scale = PictureScale(quad.pixelsPerUnit, canvasScale);
         bool counting = Counting(label);
-        string key = Key(label, quad.width, quad.height, scale, effects);
-        if (!entries.TryGetValue(key, out var entry))
+        var key = Key(label, quad.width, quad.height, scale, effects);
+        if (!entriesByKey.TryGetValue(key, out var entry))
         {
             if (quad.isUpright)
             {
                 // Made now, a picture's render-target switch would wait for the whole frame drawn so far: the text is
                 // drawn from the atlas this frame, and its picture made at the start of the next one.
                 DrawLive(label, quad, scale, colour, effects);
-                if (!counting) pending.TryAdd(key, new Pending(label, quad.width, quad.height, scale, effects.ToArray()));
+                if (!counting && !pendingByKey.ContainsKey(key)) pending[key.ToString()] = new Pending(label, quad.width, quad.height, scale, effects.ToArray());
                 return;
             }
+            string stored = key.ToString();
             if (Render(label, quad.width, quad.height, scale, effects) is not { } made) return;
-            entries[key] = entry = made;
+            entries[stored] = entry = made;
             rasterised++;
         }
         entry.lastUsed = frame;
@@ -90,7 +99,7 @@ internal sealed class TextCache : IDisposable
     {
         foreach (var (key, p) in pending)
         {
-            if (entries.ContainsKey(key) || Key(p.label, p.width, p.height, p.scale, p.effects) != key) continue;
+            if (entries.ContainsKey(key) || !Key(p.label, p.width, p.height, p.scale, p.effects).SequenceEqual(key)) continue;
             if (Render(p.label, p.width, p.height, p.scale, p.effects) is not { } made) continue;
             entries[key] = made;
             rasterised++;
@@ -157,18 +166,21 @@ internal sealed class TextCache : IDisposable
             if (frame - s.lastShown >= FramesKept) seen.Remove(label);
     }
 
-    string Key(Text label, float boxW, float boxH, float scale, IReadOnlyList<(Vector2 offset, EngineColor colour)> effects)
+    /// <summary>What shapes the text's picture, in a buffer that the next call reuses: a frame looks its texts up
+    /// without making a string for each.</summary>
+    ReadOnlySpan<char> Key(Text label, float boxW, float boxH, float scale, IReadOnlyList<(Vector2 offset, EngineColor colour)> effects)
     {
         var b = keyText.Clear();
         var inv = CultureInfo.InvariantCulture;
-        b.Append(label.text).Append('\u0001')
-            .Append(label.fontSize).Append(',').Append(label.resizeTextForBestFit ? 1 : 0).Append(',').Append(label.resizeTextMinSize).Append(',').Append(label.resizeTextMaxSize)
-            .Append(',').Append((int)label.alignment).Append(',').Append((int)label.horizontalOverflow).Append(',').Append((int)label.verticalOverflow)
-            .Append(',').Append(label.lineSpacing.ToString("F3", inv)).Append(',').Append(scale.ToString("F3", inv))
-            .Append(',').Append(boxW.ToString("F2", inv)).Append('x').Append(boxH.ToString("F2", inv));
+        b.Append(label.text).Append('\u0001');
+        b.Append(inv, $"{label.fontSize},{(label.resizeTextForBestFit ? 1 : 0)},{label.resizeTextMinSize},{label.resizeTextMaxSize}");
+        b.Append(inv, $",{(int)label.alignment},{(int)label.horizontalOverflow},{(int)label.verticalOverflow}");
+        b.Append(inv, $",{label.lineSpacing:F3},{scale:F3},{boxW:F2}x{boxH:F2}");
         foreach (var (offset, c) in effects)
-            b.Append('|').Append(offset.X.ToString("F3", inv)).Append(',').Append(offset.Y.ToString("F3", inv)).Append(',').Append(Rgba(c));
-        return b.ToString();
+            b.Append(inv, $"|{offset.X:F3},{offset.Y:F3},{Rgba(c)}");
+        if (keyChars.Length < b.Length) keyChars = new char[b.Length * 2];
+        b.CopyTo(0, keyChars, 0, b.Length);
+        return keyChars.AsSpan(0, b.Length);
     }
 
     static uint Rgba(EngineColor c) => (uint)GpuCache.Byte(c.r) << 24 | (uint)GpuCache.Byte(c.g) << 16 | (uint)GpuCache.Byte(c.b) << 8 | GpuCache.Byte(c.a);
