@@ -152,7 +152,6 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     public void Render(Scene scene)
     {
-        uiRenderer.BeginFrame();
         RL.BeginDrawing();
         RL.ClearBackground(Raylib_cs.Color.Black);
         sceneRenderer.BeginFrame();

@@ -45,15 +45,11 @@ internal sealed class TextCache : IDisposable
     readonly Dictionary<string, Entry> entries = new();
     readonly Dictionary<Text, Seen> seen = new(ReferenceEqualityComparer.Instance);
 
-    /// <summary>A picture to make at the start of the next frame: the text and the box, scale and effects it was shown with.</summary>
-    sealed record Pending(Text label, float width, float height, float scale, (Vector2 offset, EngineColor colour)[] effects);
-    readonly Dictionary<string, Pending> pending = new();
     readonly List<LaidLine> laid = new();
     readonly StringBuilder keyText = new();
     char[] keyChars = new char[256];
     readonly Dictionary<string, Entry>.AlternateLookup<ReadOnlySpan<char>> entriesByKey;
-    readonly Dictionary<string, Pending>.AlternateLookup<ReadOnlySpan<char>> pendingByKey;
-    int frame;
+    int frame, rasterisedThisFrame;
 
     /// <summary>Texts drawn into pictures since the start.</summary>
     public int rasterised { get; private set; }
@@ -62,7 +58,6 @@ internal sealed class TextCache : IDisposable
     {
         painter = new TextPainter(fonts);
         entriesByKey = entries.GetAlternateLookup<ReadOnlySpan<char>>();
-        pendingByKey = pending.GetAlternateLookup<ReadOnlySpan<char>>();
     }
 
     /// <summary>Draws the text in its rect. <paramref name="canvasScale"/> is
@@ -75,36 +70,22 @@ internal sealed class TextCache : IDisposable
         var key = Key(label, quad.width, quad.height, scale, effects);
         if (!entriesByKey.TryGetValue(key, out var entry))
         {
-            if (quad.isUpright)
+            // One new picture a frame: each render-target switch waits for the whole frame drawn so far, so a window
+            // that opens with several texts shows the others from the atlas until their turn.
+            if (quad.isUpright && (counting || rasterisedThisFrame > 0))
             {
-                // Made now, a picture's render-target switch would wait for the whole frame drawn so far: the text is
-                // drawn from the atlas this frame, and its picture made at the start of the next one.
                 DrawLive(label, quad, scale, colour, effects);
-                if (!counting && !pendingByKey.ContainsKey(key)) pending[key.ToString()] = new Pending(label, quad.width, quad.height, scale, effects.ToArray());
                 return;
             }
             string stored = key.ToString();
             if (Render(label, quad.width, quad.height, scale, effects) is not { } made) return;
             entries[stored] = entry = made;
             rasterised++;
+            rasterisedThisFrame++;
         }
         entry.lastUsed = frame;
         RL.BeginBlendMode(BlendMode.AlphaPremultiply);
         Show(entry, quad, colour);
-    }
-
-    /// <summary>Makes the pictures that texts first shown in the last frame asked for; called before anything of
-    /// the frame is drawn. A text that has changed since is left to ask again.</summary>
-    public void MakePending()
-    {
-        foreach (var (key, p) in pending)
-        {
-            if (entries.ContainsKey(key) || !Key(p.label, p.width, p.height, p.scale, p.effects).SequenceEqual(key)) continue;
-            if (Render(p.label, p.width, p.height, p.scale, p.effects) is not { } made) continue;
-            entries[key] = made;
-            rasterised++;
-        }
-        pending.Clear();
     }
 
     /// <summary>Whether the text's string changed twice within the frames a picture is kept.</summary>
@@ -155,6 +136,7 @@ internal sealed class TextCache : IDisposable
     public void EndFrame()
     {
         frame++;
+        rasterisedThisFrame = 0;
         if (frame % 30 != 0) return;
         foreach (var (key, e) in entries.ToArray())
         {

@@ -28,9 +28,6 @@ internal sealed class UiRenderer : IDisposable
 
     public int textsRasterised => texts.rasterised;
 
-    /// <summary>Before anything of the frame is drawn: the text pictures the last frame asked for.</summary>
-    public void BeginFrame() => texts.MakePending();
-
     public void Draw(Scene scene)
     {
         var items = UIDrawList.Build(scene);

@@ -6,8 +6,8 @@ using Xunit.Abstractions;
 
 namespace OrbitBlast.Game.Tests;
 
-/// <summary>When the window draws a text into a picture of its own: once for a text that holds still, made the
-/// frame after it first shows; never again for one that keeps counting (skipped without a display).</summary>
+/// <summary>When the window draws a text into a picture of its own: once for a text that holds still, never again
+/// for one that keeps counting (skipped without a display).</summary>
 [Collection("Game")]
 public class TextPictureTests(ITestOutputHelper output)
 {
@@ -22,8 +22,6 @@ public class TextPictureTests(ITestOutputHelper output)
 
         int before = pictures.textsRasterised;
         label.text = "12345";
-        pictures.Draw(1);
-        Assert.Equal(before, pictures.textsRasterised);
         pictures.Draw(10);
         Assert.Equal(before + 1, pictures.textsRasterised);
 
