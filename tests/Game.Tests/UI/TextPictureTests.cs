@@ -17,7 +17,8 @@ public class TextPictureTests(ITestOutputHelper output)
         using var g = new LaunchedGame();
         g.Launch();
         using var pictures = new Pictures(g, 540, 960, output);
-        pictures.Draw(5);
+        // The lobby settles: its breathing texts have their pictures.
+        pictures.Draw(120);
         var label = SceneObject.FindObjectsOfType<Text>().First(t => t.isActiveAndEnabled && t.text.Length > 0 && t.sceneObject.name == "Count");
 
         int before = pictures.textsRasterised;
