@@ -58,7 +58,7 @@ public static class CommandLine
           --record FILE       write a replay of the run (every input, the seed, ads mode, clock and save at the start)
           --replay FILE       play a recorded run back (into an empty --data-dir, else a new temporary folder)
           --seed N            seed every random draw: the same seed and input give the same run
-          --ads MODE          watch | instant | none | refuse (stand-in ad behaviour; default watch)
+          --ads MODE          watch | instant | none | refuse (simulated ads; default watch)
           --report FILE       with --autoplay: write a JSON summary of the run
           --screenshot FILE   (window) save a PNG after --frames frames, then exit
           --window WxH        window size (default 540x960, portrait)

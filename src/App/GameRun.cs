@@ -62,6 +62,7 @@ public sealed class GameRun(FrameLoop loop, IBackend backend, AppOptions options
                 if (options.autoplay && sinceLastWin >= FramesPerLevel * Floors())
                 {
                     report.stuck = true;
+                    Log.Warning("Gave up: " + Standing());
                     break;
                 }
                 player?.BeforeFrame();
@@ -92,6 +93,18 @@ public sealed class GameRun(FrameLoop loop, IBackend backend, AppOptions options
         }
         bool missed = options.levels is int target && report.levelsWon < target;
         return missed ? 1 : 0;
+    }
+
+    /// <summary>What the screen holds when a run gives up, for whoever reads the log.</summary>
+    static string Standing()
+    {
+        if (GameManager.Instance is not { } game) return "no game scene";
+        var shown = UIManager.ui is { } ui
+            ? new[] { ui.shop, ui.daily, ui.dailyReward, ui.chestBox, ui.randomPrize, ui.powerUp, ui.mergeLayer, ui.victory, ui.gameOver, game.rateUs }
+                .Where(w => w is { activeInHierarchy: true }).Select(w => w!.name)
+            : [];
+        return $"state {game.gameState}, {game.badMan} enemies left, touch blocked {game.touchControls.blockTouchControls}, " +
+            $"time scale {GameTime.timeScale}, windows open: {string.Join(", ", shown.DefaultIfEmpty("none"))}";
     }
 
     static int Floors() => GameManager.Instance?.bossLevel?.GetComponent<BossLevel>()?.levelPartsTemplates.Count ?? 1;

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.RegularExpressions;
 using OrbitBlast.Engine;
 using OrbitBlast.Engine.UI;
+using OrbitBlast.Game;
 
 namespace OrbitBlast.App.AutoPlay;
 
@@ -24,6 +25,8 @@ public static partial class ScreenButtons
         {
             int rank = Rank(button.sceneObject.name);
             if (rank >= bestRank || !button.isActiveAndEnabled || !button.IsInteractable()) continue;
+            // A shut chest takes a key; with none left the room's way on is its close button.
+            if (Wanted[rank] == "Box " && MainValues.mainValues is { keys: <= 0 }) continue;
             var centre = button.rectTransform.GetScreenRect().center;
             if (!Reachable(button, centre)) continue;
             best = centre;
