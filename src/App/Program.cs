@@ -102,7 +102,7 @@ public static class Program
     /// <summary>Physics first: the first blast comes soonest.</summary>
     internal static void WarmUpCode() => CodeWarmUp.Start([
         PhysicsSystem.library, typeof(FrameLoop).Assembly, typeof(GameManager).Assembly,
-        typeof(GameScenes).Assembly, typeof(RaylibBackend).Assembly, typeof(Program).Assembly]);
+        typeof(GameScenes).Assembly, typeof(RaylibBackend).Assembly, typeof(Program).Assembly], PhysicsRehearsal.Run);
 
     /// <summary>Why the report could not be written after the run, found before it rather than after.</summary>
     static string? ReportProblem(string report)

@@ -81,11 +81,13 @@ internal sealed class EffectsRenderer
         RL.EndBlendMode();
     }
 
+    static readonly Vector3[] CubeFaces = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+
     /// <summary>A cube whose faces are shaded by the scene's light on the CPU.</summary>
     static void ShadedCube(Vector3 centre, float half, float spinDegrees, EngineColor colour, in SceneLighting lighting)
     {
         var spin = Quaternion.CreateFromAxisAngle(Vector3.Normalize(new Vector3(1, 1, 0)), spinDegrees * GameMath.Deg2Rad);
-        foreach (var axis in new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ })
+        foreach (var axis in CubeFaces)
         {
             var n = Vector3.Transform(axis, spin);
             var a = Vector3.Transform(MathF.Abs(axis.Y) > 0.5f ? Vector3.UnitZ : Vector3.UnitY, spin);

@@ -25,11 +25,15 @@ internal sealed unsafe class GpuCache : IDisposable
     readonly Dictionary<EngineRenderTexture, Entry<RenderTexture2D>> targets = new(ReferenceEqualityComparer.Instance);
     int frame;
 
+    /// <summary>Meshes and textures sent to the GPU since the start, new or changed.</summary>
+    public int uploads { get; private set; }
+
     public GpuMesh Mesh(EngineMesh mesh)
     {
         if (meshes.TryGetValue(mesh, out var e) && e.version == mesh.version) { e.lastUsed = frame; return e.value; }
         if (e != null) RL.UnloadMesh(e.value);
         var uploaded = Upload(mesh);
+        uploads++;
         meshes[mesh] = new Entry<GpuMesh>(uploaded, mesh.version) { lastUsed = frame };
         return uploaded;
     }
@@ -44,6 +48,7 @@ internal sealed unsafe class GpuCache : IDisposable
             if (e.version != texture.version)
             {
                 fixed (byte* p = Pixels(texture, premultiply)) RL.UpdateTexture(e.value, p);
+                uploads++;
                 e.version = texture.version;
             }
             return e.value;
@@ -56,6 +61,7 @@ internal sealed unsafe class GpuCache : IDisposable
             RL.SetTextureFilter(uploaded, texture.filterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
             RL.SetTextureWrap(uploaded, texture.wrapMode == TextureWrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
             cache[texture] = new Entry<GpuTexture>(uploaded, texture.version) { lastUsed = frame };
+            uploads++;
             return uploaded;
         }
     }

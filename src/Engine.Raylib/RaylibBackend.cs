@@ -70,6 +70,9 @@ public sealed class RaylibBackend : IBackend, IDisposable
     /// <summary>Texts rasterised into pictures since the window opened.</summary>
     public int textsRasterised => uiRenderer.textsRasterised;
 
+    /// <summary>Meshes and textures sent to the GPU since the window opened.</summary>
+    public int uploads => gpu.uploads;
+
     /// <summary>A bare raylib loop over this window's meshes, the frame benchmark's yardstick.</summary>
     public BareMeshes BareLoop() => new(gpu);
 

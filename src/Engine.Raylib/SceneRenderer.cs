@@ -72,6 +72,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var lighting = SceneLighting.From(registry, camera.cullingMask);
         single.SetScene(lighting, eye);
         instanced.SetScene(lighting, eye);
+        single.SetTwoSided(false);
         DrawOpaque(camera, registry, view);
 
         Rlgl.DisableBackfaceCulling();
@@ -172,6 +173,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     void DrawTransparent()
     {
         transparent.Sort((p, q) => q.distance.CompareTo(p.distance));
+        single.SetTwoSided(true);
         foreach (var (_, r) in transparent)
         {
             var material = r.sharedMaterial ?? fallbackMaterial;

@@ -13,7 +13,9 @@ namespace OrbitBlast.Engine.Raylib;
 /// white into one picture and the shadows and outlines into another, so the text's colour and alpha are a tint
 /// when shown. A picture is drawn at the canvas's scale (or a step of √2 from it) and shown transformed, so a
 /// breathing or popping text keeps its picture; it is redrawn only when what shapes it changes (text, size, box,
-/// effects) and released when it has not been shown for a while.</summary>
+/// effects) and released when it has not been shown for a while. A text whose string keeps changing (a counting
+/// amount) is drawn straight from the font's atlas instead: a new picture each frame costs a render-target switch,
+/// which makes a software renderer wait for the whole frame drawn so far.</summary>
 internal sealed class TextCache : IDisposable
 {
     /// <summary>A picture not shown for this many frames goes (a countdown makes a new one every second).</summary>
@@ -32,16 +34,31 @@ internal sealed class TextCache : IDisposable
         public int lastUsed;
     }
 
+    /// <summary>The string a text showed last, and the frames at which it changed the last two times.</summary>
+    sealed class Seen(string text)
+    {
+        public string text = text;
+        public int changed = int.MinValue / 2, changedBefore = int.MinValue / 2, lastShown;
+    }
+
     readonly TextPainter painter;
     readonly Dictionary<string, Entry> entries = new();
+    readonly Dictionary<Text, Seen> seen = new(ReferenceEqualityComparer.Instance);
+
     readonly List<LaidLine> laid = new();
     readonly StringBuilder keyText = new();
-    int frame;
+    char[] keyChars = new char[256];
+    readonly Dictionary<string, Entry>.AlternateLookup<ReadOnlySpan<char>> entriesByKey;
+    int frame, rasterisedThisFrame;
 
     /// <summary>Texts drawn into pictures since the start.</summary>
     public int rasterised { get; private set; }
 
-    public TextCache(FontCache fonts) => painter = new TextPainter(fonts);
+    public TextCache(FontCache fonts)
+    {
+        painter = new TextPainter(fonts);
+        entriesByKey = entries.GetAlternateLookup<ReadOnlySpan<char>>();
+    }
 
     /// <summary>Draws the text in its rect. <paramref name="canvasScale"/> is
     /// the canvas's screen pixels per unit; <paramref name="effects"/> are offsets in canvas units (y up) and colours, back to front.</summary>
@@ -49,16 +66,60 @@ internal sealed class TextCache : IDisposable
     {
         if (label.text.Length == 0 || colour.a <= 0) return;
         float scale = PictureScale(quad.pixelsPerUnit, canvasScale);
-        string key = Key(label, quad.width, quad.height, scale, effects);
-        if (!entries.TryGetValue(key, out var entry))
+        bool counting = Counting(label);
+        var key = Key(label, quad.width, quad.height, scale, effects);
+        if (!entriesByKey.TryGetValue(key, out var entry))
         {
+            // One new picture a frame: each render-target switch waits for the whole frame drawn so far, so a window
+            // that opens with several texts shows the others from the atlas until their turn.
+            if (quad.isUpright && (counting || rasterisedThisFrame > 0))
+            {
+                DrawLive(label, quad, scale, colour, effects);
+                return;
+            }
+            string stored = key.ToString();
             if (Render(label, quad.width, quad.height, scale, effects) is not { } made) return;
-            entries[key] = entry = made;
+            entries[stored] = entry = made;
             rasterised++;
+            rasterisedThisFrame++;
         }
         entry.lastUsed = frame;
         RL.BeginBlendMode(BlendMode.AlphaPremultiply);
         Show(entry, quad, colour);
+    }
+
+    /// <summary>Whether the text's string changed twice within the frames a picture is kept.</summary>
+    bool Counting(Text label)
+    {
+        if (!seen.TryGetValue(label, out var s)) seen[label] = s = new Seen(label.text);
+        else if (!string.Equals(s.text, label.text, StringComparison.Ordinal))
+        {
+            s.text = label.text;
+            s.changedBefore = s.changed;
+            s.changed = frame;
+        }
+        s.lastShown = frame;
+        return frame - s.changedBefore < FramesKept;
+    }
+
+    /// <summary>Draws the glyphs and their effects on the screen from the font's atlas, laid out at the picture
+    /// scale and then scaled to the shown one, so a popping amount keeps its font size.</summary>
+    void DrawLive(Text label, in ScreenQuad quad, float scale, EngineColor colour, IReadOnlyList<(Vector2 offset, EngineColor colour)> effects)
+    {
+        float size = painter.Layout(label, quad.width * scale, quad.height * scale, scale, laid);
+        if (size <= 0 || laid.Count == 0) return;
+        var topLeft = quad.At(0, 1);
+        float shown = quad.pixelsPerUnit / scale;
+        // The atlas is not premultiplied.
+        RL.BeginBlendMode(BlendMode.Alpha);
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(topLeft.X, topLeft.Y, 0);
+        Rlgl.Scalef(shown, shown, 1);
+        foreach (var (offset, c) in effects)
+            painter.Draw(laid, size, new Vector2(offset.X, -offset.Y) * scale, LitShader.ToRaylib(c.WithAlpha(c.a * colour.a)));
+        painter.Draw(laid, size, Vector2.Zero, LitShader.ToRaylib(colour));
+        Rlgl.PopMatrix();
+        RL.BeginBlendMode(BlendMode.AlphaPremultiply);
     }
 
     /// <summary>The scale to draw the picture at: the one it is shown at when that is the canvas's (a text at
@@ -75,6 +136,7 @@ internal sealed class TextCache : IDisposable
     public void EndFrame()
     {
         frame++;
+        rasterisedThisFrame = 0;
         if (frame % 30 != 0) return;
         foreach (var (key, e) in entries.ToArray())
         {
@@ -82,20 +144,25 @@ internal sealed class TextCache : IDisposable
             Unload(e);
             entries.Remove(key);
         }
+        foreach (var (label, s) in seen.ToArray())
+            if (frame - s.lastShown >= FramesKept) seen.Remove(label);
     }
 
-    string Key(Text label, float boxW, float boxH, float scale, IReadOnlyList<(Vector2 offset, EngineColor colour)> effects)
+    /// <summary>What shapes the text's picture, in a buffer that the next call reuses: a frame looks its texts up
+    /// without making a string for each.</summary>
+    ReadOnlySpan<char> Key(Text label, float boxW, float boxH, float scale, IReadOnlyList<(Vector2 offset, EngineColor colour)> effects)
     {
         var b = keyText.Clear();
         var inv = CultureInfo.InvariantCulture;
-        b.Append(label.text).Append('\u0001')
-            .Append(label.fontSize).Append(',').Append(label.resizeTextForBestFit ? 1 : 0).Append(',').Append(label.resizeTextMinSize).Append(',').Append(label.resizeTextMaxSize)
-            .Append(',').Append((int)label.alignment).Append(',').Append((int)label.horizontalOverflow).Append(',').Append((int)label.verticalOverflow)
-            .Append(',').Append(label.lineSpacing.ToString("F3", inv)).Append(',').Append(scale.ToString("F3", inv))
-            .Append(',').Append(boxW.ToString("F2", inv)).Append('x').Append(boxH.ToString("F2", inv));
+        b.Append(label.text).Append('\u0001');
+        b.Append(inv, $"{label.fontSize},{(label.resizeTextForBestFit ? 1 : 0)},{label.resizeTextMinSize},{label.resizeTextMaxSize}");
+        b.Append(inv, $",{(int)label.alignment},{(int)label.horizontalOverflow},{(int)label.verticalOverflow}");
+        b.Append(inv, $",{label.lineSpacing:F3},{scale:F3},{boxW:F2}x{boxH:F2}");
         foreach (var (offset, c) in effects)
-            b.Append('|').Append(offset.X.ToString("F3", inv)).Append(',').Append(offset.Y.ToString("F3", inv)).Append(',').Append(Rgba(c));
-        return b.ToString();
+            b.Append(inv, $"|{offset.X:F3},{offset.Y:F3},{Rgba(c)}");
+        if (keyChars.Length < b.Length) keyChars = new char[b.Length * 2];
+        b.CopyTo(0, keyChars, 0, b.Length);
+        return keyChars.AsSpan(0, b.Length);
     }
 
     static uint Rgba(EngineColor c) => (uint)GpuCache.Byte(c.r) << 24 | (uint)GpuCache.Byte(c.g) << 16 | (uint)GpuCache.Byte(c.b) << 8 | GpuCache.Byte(c.a);

@@ -3,6 +3,7 @@ using System.Text.Json;
 using OrbitBlast.App.AutoPlay;
 using OrbitBlast.Content;
 using OrbitBlast.Engine;
+using OrbitBlast.Engine.Physics;
 using OrbitBlast.Engine.Raylib;
 using OrbitBlast.Engine.Rendering;
 using OrbitBlast.Engine.Storage;
@@ -65,13 +66,16 @@ static class FrameBench
             {
                 if (GameManager.Instance.gameState == GameState.Win) winFrames++;
                 else bot.BeforeFrame();
-                int textsBefore = backend.textsRasterised;
+                int textsBefore = backend.textsRasterised, uploadsBefore = backend.uploads;
+                var physicsBefore = PhysicsSystem.StepTotals(SceneManager.activeScene!);
                 game.Begin();
                 backend.NextFrame();
                 loop.RunFrame(HeadlessBackend.FrameTime);
                 game.End();
                 var (meshes, drawCalls) = backend.lastFrameStats;
-                game.Count(meshes, drawCalls, backend.textsRasterised - textsBefore);
+                game.Count(meshes, drawCalls, backend.textsRasterised - textsBefore, backend.uploads - uploadsBefore);
+                var physics = PhysicsSystem.StepTotals(SceneManager.activeScene!);
+                game.CountPhysics(physics.steps - physicsBefore.steps, (physics.time - physicsBefore.time).TotalMilliseconds);
             }
             if (Camera.main is not { } camera) continue;
             yardstick.Capture(SceneManager.activeScene!, camera);
@@ -80,7 +84,7 @@ static class FrameBench
                 bare.Begin();
                 yardstick.DrawFrame();
                 bare.End();
-                bare.Count(yardstick.count, yardstick.count, 0);
+                bare.Count(yardstick.count, yardstick.count, 0, 0);
             }
         }
         if (winFrames == 0)
@@ -109,6 +113,9 @@ static class FrameBench
     sealed class Side
     {
         readonly List<double> ms = new();
+        /// <summary>Per frame: methods compiled, texts rasterised, GPU uploads and collections in it, to tell why a frame was slow.</summary>
+        readonly List<(int compiled, int texts, int uploads, int collections)> events = new();
+        int frameCompiled, frameCollections;
         readonly Stopwatch clock = new();
         long allocated, allocatedAtStart, compiled, compiledAtStart;
         readonly int[] collections = new int[3], collectionsAtStart = new int[3];
@@ -126,16 +133,29 @@ static class FrameBench
         {
             ms.Add(clock.Elapsed.TotalMilliseconds);
             allocated += GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
-            compiled += System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - compiledAtStart;
-            for (int g = 0; g < 3; g++) collections[g] += GC.CollectionCount(g) - collectionsAtStart[g];
+            frameCompiled = (int)(System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - compiledAtStart);
+            compiled += frameCompiled;
+            frameCollections = 0;
+            for (int g = 0; g < 3; g++)
+            {
+                int n = GC.CollectionCount(g) - collectionsAtStart[g];
+                collections[g] += n;
+                frameCollections += n;
+            }
         }
 
-        public void Count(int meshesDrawn, int calls, int textsRasterised)
+        public void Count(int meshesDrawn, int calls, int textsRasterised, int uploads)
         {
             meshes += meshesDrawn;
             drawCalls += calls;
             texts += textsRasterised;
+            events.Add((frameCompiled, textsRasterised, uploads, frameCollections));
         }
+
+        public void CountPhysics(int steps, double ms) => physicsPerFrame.Add((steps, ms));
+        readonly List<(int steps, double ms)> physicsPerFrame = new();
+
+        string Physics(int i) => i < physicsPerFrame.Count ? $", {physicsPerFrame[i].steps} physics steps in {Round(physicsPerFrame[i].ms)} ms" : "";
 
         public Dictionary<string, object> Figures()
         {
@@ -160,6 +180,8 @@ static class FrameBench
                 ["gc0"] = collections[0],
                 ["gc1"] = collections[1],
                 ["gc2"] = collections[2],
+                ["slow_frames"] = Enumerable.Range(FirstSecond, Math.Max(0, n - FirstSecond)).Where(i => ms[i] > 2 * median)
+                    .Select(i => $"#{i} {Round(ms[i])} ms: {events[i].compiled} methods compiled, {events[i].texts} texts rasterised, {events[i].uploads} uploads, {events[i].collections} collections{Physics(i)}").ToArray(),
             };
         }
     }

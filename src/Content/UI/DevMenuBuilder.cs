@@ -70,6 +70,18 @@ public static class DevMenuBuilder
         menu.errorTogle = ErrorSwitch(card.transform, menu);
 
         CloseCross(card.transform, menu.NewMenuClose);
+        FrameTimeButton(card.transform);
+    }
+
+    /// <summary>A small button in the card's title bar, right of where the DEV button overlaps the corner, that shows
+    /// or hides the frame-time counter (also F3).</summary>
+    static void FrameTimeButton(Transform card)
+    {
+        var o = Node("Frame time", card);
+        Place(o, new Vector2(0, 1), new Vector2(125, 12), new Vector2(100, 100));
+        Sliced(o, UiSprites.Button, Blue);
+        WithClick(o.AddComponent<Button>()).onClick.AddListener(() => SceneObject.FindObjectOfType<FrameTimeToggle>()?.Toggle());
+        Place(Label(o.transform, "Caption", "FPS", 36, Color.white).sceneObject, new Vector2(0.5f, 0.5f), new Vector2(0, 5), new Vector2(100, 100));
     }
 
     static void Tool(SceneObject card, string name, string caption, Color color, int column, int row, Action click)

@@ -10,11 +10,15 @@ public static class CodeWarmUp
 {
     const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
 
-    /// <summary>Starts the compiling; the game does not wait for it.</summary>
-    public static void Start(IEnumerable<Assembly> assemblies)
+    /// <summary>Starts the compiling, after <paramref name="rehearse"/> (code to run for real first); the game does not wait for it.</summary>
+    public static void Start(IEnumerable<Assembly> assemblies, Action? rehearse = null)
     {
         var list = assemblies.Distinct().ToArray();
-        var thread = new Thread(() => Compile(list)) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "Code warm-up" };
+        var thread = new Thread(() =>
+        {
+            rehearse?.Invoke();
+            Compile(list);
+        }) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "Code warm-up" };
         thread.Start();
     }
 

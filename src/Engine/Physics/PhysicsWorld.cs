@@ -311,9 +311,21 @@ internal sealed class PhysicsWorld : IDisposable
 
     // ---------- the step ----------
 
+    /// <summary>Steps taken and the time they took, for the frame benchmark.</summary>
+    public int stepsTaken { get; private set; }
+    public TimeSpan stepTime { get; private set; }
+
     public void Step(float dt)
     {
         if (disposed) return;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        StepOnce(dt);
+        stepsTaken++;
+        stepTime += System.Diagnostics.Stopwatch.GetElapsedTime(start);
+    }
+
+    void StepOnce(float dt)
+    {
         if (dt != stepLength)
         {
             stepLength = dt;

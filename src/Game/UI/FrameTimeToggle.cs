@@ -2,7 +2,8 @@ using OrbitBlast.Engine;
 
 namespace OrbitBlast.Game;
 
-/// <summary>Shows and hides the frame-time counter with a key, so a player can see the frame rate.</summary>
+/// <summary>Shows and hides the frame-time counter with a key (or the developer menu's FPS button), so a player
+/// can see the frame rate.</summary>
 public class FrameTimeToggle : Component
 {
     public KeyCode toggleKey = KeyCode.F3;
@@ -10,6 +11,8 @@ public class FrameTimeToggle : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(toggleKey)) display.SetActive(!display.activeSelf);
+        if (Input.GetKeyDown(toggleKey)) Toggle();
     }
+
+    public void Toggle() => display.SetActive(!display.activeSelf);
 }

@@ -59,6 +59,23 @@ public class DevMenuTests
     }
 
     [Fact]
+    public void FrameTimeButton_ShowsAndHidesTheCounter_AsF3Does()
+    {
+        using var g = Launched();
+        Tap(g, "Developer button");
+        Tap(g, "Menu/Card/Frame time");
+        g.harness.Step();
+        Assert.NotNull(SceneObject.Find("Debug canvas/Frame time"));
+
+        Tap(g, "Menu/Card/Frame time");
+        g.harness.Step();
+        Assert.Null(SceneObject.Find("Debug canvas/Frame time"));
+        g.harness.input.KeyPress(KeyCode.F3);
+        g.harness.Step(2);
+        Assert.NotNull(SceneObject.Find("Debug canvas/Frame time"));
+    }
+
+    [Fact]
     public void Escape_ClosesTheMediationPanelFirstThenTheMenu()
     {
         using var g = Launched();

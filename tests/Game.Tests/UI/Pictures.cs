@@ -40,6 +40,21 @@ internal sealed class Pictures : IDisposable
         return path;
     }
 
+    /// <summary>Draws frames in the window without a picture, calling <paramref name="before"/> ahead of each.</summary>
+    public void Draw(int frames, Action<int>? before = null)
+    {
+        Input.source = window;
+        for (int i = 0; i < frames; i++)
+        {
+            before?.Invoke(i);
+            loop.RunFrame(window.NextFrame());
+        }
+        Input.source = g.harness.backend;
+    }
+
+    /// <summary>Texts the window has drawn into pictures since it opened.</summary>
+    public int textsRasterised => window.textsRasterised;
+
     public void Dispose()
     {
         window.Dispose();
