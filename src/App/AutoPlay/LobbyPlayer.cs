@@ -41,14 +41,14 @@ public sealed class LobbyPlayer(ScriptedInput input, bool takeFreeOffers)
         return InLobby(ui);
     }
 
-    /// <summary>Videos offered by the windows that stand over the lobby or the victory.</summary>
+    /// <summary>Videos offered by the windows that stand over the lobby or the victory. The fill-box gift and the
+    /// random prize are left alone: a legendary rocket's blast throws debris further than the forecast's margins
+    /// were measured for (long runs lost more levels with it and once gave up on a tower).</summary>
     bool TakeWindowOffers(UIManager ui)
     {
         if (!takeFreeOffers) return false;
         var victory = ui.victoryUI;
-        return TakeOffer(victory.victoryAdButton) || TakeOffer(victory.prizeAdButton)
-            || TakeOffer(ui.randomPrize?.GetComponent<RandomPrize>()?.claimButton)
-            || TakeOffer(ui.daily?.GetComponent<Daily>()?.mainPrize?.claimPrizeButton);
+        return TakeOffer(victory.victoryAdButton) || TakeOffer(ui.daily?.GetComponent<Daily>()?.mainPrize?.claimPrizeButton);
     }
 
     /// <summary>A box for each key in hand; once they run out, the room's own offer of more keys.</summary>
