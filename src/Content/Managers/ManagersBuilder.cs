@@ -29,20 +29,20 @@ public static class ManagersBuilder
         var managers = new SceneObject(ManagerName);
         var manager = managers.AddComponent<GameManager>();
         manager.devMenu = devMenu;
-        manager.playerContainer = Named(scene, PlayerContainer, typeof(Player), typeof(ContainerMovement));
+        manager.playerContainer = Named(scene, PlayerContainer);
         manager.levelContainer = Named(scene, LevelContainer);
         manager.envContainer = Named(scene, EnvContainer);
         manager.cameraLookAt = Named(scene, CameraLookAt);
-        manager._camera = Named(scene, CameraRig, typeof(CameraShake));
-        manager.salut = Named(scene, Salut, typeof(ParticleSystem));
-        manager.rateUs = Named(scene, RateUs, typeof(CanvasGroup), typeof(Fade));
+        manager._camera = Named(scene, CameraRig);
+        manager.salut = Named(scene, Salut);
+        manager.rateUs = Named(scene, RateUs);
         manager.dronePowerUp = Named(scene, DroneBuilder.DroneName);
-        manager.audioManager = Named(scene, AudioManagerName, typeof(AudioManager)).GetComponent<AudioManager>()!;
+        manager.audioManager = Named(scene, AudioManagerName).GetComponent<AudioManager>()!;
         manager.promoObjectsTemplates.AddRange(Characters.PromoTemplates.All());
-        var levelManager = Named(scene, LevelManagerName, typeof(LevelManager));
+        var levelManager = Named(scene, LevelManagerName);
         var levelBuilder = levelManager.GetComponent<LevelManager>()!;
         levelBuilder.fallingObjContainer ??= Child(levelManager, "FallingObjects");
-        Named(scene, UIManagerName, typeof(UIManager), typeof(UISquareManager));
+        Named(scene, UIManagerName);
 
         var values = managers.AddComponent<MainValues>();
         values.stage.AddRange(FreeNoAdsBuilder.Stages);
@@ -58,18 +58,12 @@ public static class ManagersBuilder
         ZarvexSDK.AddOverlay(scene);
     }
 
-    /// <summary>The scene object of that name, active or not. Until the builder that owns it makes it, a bare
-    /// stand-in with the given components keeps the game running.</summary>
-    static SceneObject Named(Scene scene, string name, params Type[] standInComponents)
+    /// <summary>The scene object of that name, active or not; the builders before this one make every one.</summary>
+    static SceneObject Named(Scene scene, string name)
     {
         foreach (var root in scene.rootObjects)
             if (FindIn(root.transform, name) is { } found) return found.sceneObject;
-        Log.Warning($"Scene has no \"{name}\" yet: using a bare stand-in");
-        var standIn = standInComponents.Contains(typeof(CanvasGroup)) ? RectTransform.NewObject(name) : new SceneObject(name);
-        foreach (var type in standInComponents) standIn.AddComponent(type);
-        if (standInComponents.Contains(typeof(Fade))) standIn.SetActive(false);
-        scene.AddRoot(standIn);
-        return standIn;
+        throw new InvalidOperationException($"the game scene has no \"{name}\": a builder that makes it did not run");
     }
 
     static Transform? FindIn(Transform t, string name)

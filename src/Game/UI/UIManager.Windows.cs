@@ -7,7 +7,7 @@ namespace OrbitBlast.Game;
 public partial class UIManager
 {
 
-    /// <summary>Activates and fades in a window; false when the scene has none (it then hands back at once).</summary>
+    /// <summary>Activates and fades in a window; false when the scene lacks it, so the sequence that waits on it goes on.</summary>
     static bool Open(SceneObject? panel)
     {
         if (panel == null) return false;
