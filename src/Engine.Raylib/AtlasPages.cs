@@ -1,5 +1,7 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
+using GpuTexture = Raylib_cs.Texture2D;
 using RL = Raylib_cs.Raylib;
 
 namespace OrbitBlast.Engine.Raylib;
@@ -11,11 +13,13 @@ internal readonly record struct AtlasSlot(AtlasPage page, int generation, int x,
     public bool valid => page.generation == generation;
 }
 
-/// <summary>One large render texture that the interface's pictures and small sprites share, so that they are drawn
-/// in one batch. Places are handed out on shelves (rows of one height, stacked from the bottom); a freed place
-/// goes back to its shelf, and an emptied shelf on top goes back to the page. Every place keeps
-/// <see cref="Padding"/> texels round it for itself, so bilinear filtering never reaches a neighbour.</summary>
-internal sealed class AtlasPage : IDisposable
+/// <summary>One large texture that the interface's pictures and small sprites share, so that they are drawn in one
+/// batch. Places are handed out on shelves (rows of one height, stacked from the bottom); a freed place goes back to
+/// its shelf, and an emptied shelf on top goes back to the page. Every place keeps <see cref="Padding"/> texels round
+/// it for itself, so bilinear filtering never reaches a neighbour. The page is only ever written by uploads, never
+/// drawn into: a software renderer (llvmpipe) that has drawn into a texture made every later frame that samples it
+/// wait some 2.5 ms for the frame drawn so far.</summary>
+internal sealed unsafe class AtlasPage : IDisposable
 {
     public const int Padding = 2;
     /// <summary>A place goes on a shelf up to this much taller than it before a new shelf is opened: shelves are
@@ -34,7 +38,7 @@ internal sealed class AtlasPage : IDisposable
     int top;
 
     public readonly int size;
-    public readonly RenderTexture2D target;
+    readonly GpuTexture texture;
     /// <summary>Counts the clears; a slot from an earlier one is gone.</summary>
     public int generation { get; private set; }
     /// <summary>The last frame anything on the page was drawn.</summary>
@@ -45,28 +49,14 @@ internal sealed class AtlasPage : IDisposable
     public AtlasPage(int size)
     {
         this.size = size;
-        target = ColourOnlyTarget(size);
-        RL.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        RL.SetTextureWrap(target.Texture, TextureWrap.Clamp);
+        texture = new GpuTexture { Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        texture.Id = Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedR8G8B8A8, 1);
+        RL.SetTextureFilter(texture, TextureFilter.Bilinear);
+        RL.SetTextureWrap(texture, TextureWrap.Clamp);
         Clear();
     }
 
-    /// <summary>A render texture without the depth buffer raylib gives its own: pictures are flat, and a software
-    /// renderer takes a while to make and clear a large one.</summary>
-    static unsafe RenderTexture2D ColourOnlyTarget(int size)
-    {
-        uint framebuffer = Rlgl.LoadFramebuffer();
-        uint colour = Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedR8G8B8A8, 1);
-        Rlgl.FramebufferAttach(framebuffer, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        if (!Rlgl.FramebufferComplete(framebuffer)) throw new InvalidOperationException($"the GL driver cannot draw into a {size} × {size} texture");
-        return new RenderTexture2D
-        {
-            Id = framebuffer,
-            Texture = new Raylib_cs.Texture2D { Id = colour, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
-        };
-    }
-
-    public uint textureId => target.Texture.Id;
+    public uint textureId => texture.Id;
 
     /// <summary>A texel rect (from the lower-left corner) in uv.</summary>
     public Rect Uv(int x, int y, int width, int height) => new((float)x / size, (float)y / size, (float)width / size, (float)height / size);
@@ -80,10 +70,9 @@ internal sealed class AtlasPage : IDisposable
         shelves.Clear();
         top = 0;
         generation++;
-        Rlgl.DrawRenderBatchActive();
-        RL.BeginTextureMode(target);
-        RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
-        RL.EndTextureMode();
+        var clear = (byte*)NativeMemory.AllocZeroed((nuint)size * (nuint)size * 4);
+        try { Write(0, 0, size, size, clear); }
+        finally { NativeMemory.Free(clear); }
         var patch = Place(4, 4) ?? throw new InvalidOperationException("an empty atlas page has no room for 4 × 4 texels");
         Upload(patch, Enumerable.Repeat((byte)255, (4 + 2 * Padding) * (4 + 2 * Padding) * 4).ToArray());
         white = new Vector2((patch.x + 2f) / size, (patch.y + 2f) / size);
@@ -154,34 +143,52 @@ internal sealed class AtlasPage : IDisposable
     }
 
     /// <summary>Writes premultiplied RGBA rows (bottom first) of the slot's size and padding round it.</summary>
-    public unsafe void Upload(AtlasSlot slot, byte[] paddedPixels)
+    public void Upload(AtlasSlot slot, ReadOnlySpan<byte> paddedPixels)
+    {
+        if (paddedPixels.Length < (slot.width + 2 * Padding) * (slot.height + 2 * Padding) * 4)
+            throw new ArgumentException($"{paddedPixels.Length} bytes for a place of {slot.width} × {slot.height} and its padding");
+        fixed (byte* p = paddedPixels) Write(slot.x - Padding, slot.y - Padding, slot.width + 2 * Padding, slot.height + 2 * Padding, p);
+    }
+
+    void Write(int x, int y, int width, int height, byte* pixels)
     {
         // Vertices waiting in the batch may sample this page: they are drawn with what it held.
         Rlgl.DrawRenderBatchActive();
-        var rect = new Rectangle(slot.x - Padding, slot.y - Padding, slot.width + 2 * Padding, slot.height + 2 * Padding);
-        fixed (byte* p = paddedPixels) RL.UpdateTextureRec(target.Texture, rect, p);
+        RL.UpdateTextureRec(texture, new Rectangle(x, y, width, height), pixels);
     }
 
-    /// <summary>Draws into the slot (and clears it and its padding first): raylib's y runs down from the slot's
-    /// top-left corner, which <paramref name="draw"/> is given; nothing lands outside the slot.</summary>
+    /// <summary>Draws a picture for the slot: into a render texture of the slot's size and padding (cleared, nothing
+    /// drawn beyond the slot), whose pixels are then copied onto the page. Raylib's y runs down from the slot's
+    /// top-left corner, which <paramref name="draw"/> is given. Reading the pixels back waits for the frame drawn
+    /// so far, as any switch of render target does on a software renderer.</summary>
     public void DrawInto(AtlasSlot slot, Action<Vector2> draw)
     {
         Rlgl.DrawRenderBatchActive();
-        RL.BeginTextureMode(target);
-        int topY = size - (slot.y + slot.height);
-        RL.BeginScissorMode(slot.x - Padding, topY - Padding, slot.width + 2 * Padding, slot.height + 2 * Padding);
-        RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
-        RL.EndScissorMode();
-        RL.BeginScissorMode(slot.x, topY, slot.width, slot.height);
-        draw(new Vector2(slot.x, topY));
-        RL.EndScissorMode();
-        RL.EndTextureMode();
+        var scratch = RL.LoadRenderTexture(slot.width + 2 * Padding, slot.height + 2 * Padding);
+        try
+        {
+            RL.BeginTextureMode(scratch);
+            RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+            RL.BeginScissorMode(Padding, Padding, slot.width, slot.height);
+            draw(new Vector2(Padding, Padding));
+            RL.EndScissorMode();
+            RL.EndTextureMode();
+            var image = RL.LoadImageFromTexture(scratch.Texture);
+            try
+            {
+                if (image.Format != PixelFormat.UncompressedR8G8B8A8) RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+                // GL hands the rows bottom first, as the page keeps them.
+                Upload(slot, new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4));
+            }
+            finally { RL.UnloadImage(image); }
+        }
+        finally { RL.UnloadRenderTexture(scratch); }
     }
 
     public void Dispose()
     {
         generation++;
-        RL.UnloadRenderTexture(target);
+        RL.UnloadTexture(texture);
     }
 }
 
