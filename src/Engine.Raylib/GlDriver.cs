@@ -2,14 +2,16 @@ using System.Runtime.InteropServices;
 
 namespace OrbitBlast.Engine.Raylib;
 
-/// <summary>The two things raylib does not tell about the GL it got: which renderer draws, and a switch for
-/// multisampling. Read straight from the platform's GL library once the window's context is current.</summary>
+/// <summary>What raylib does not offer of the GL it got: which renderer draws, a switch for multisampling, and
+/// a flush that starts the drawing without waiting for it. Called straight in the platform's GL library once the
+/// window's context is current.</summary>
 internal static unsafe class GlDriver
 {
     const uint GlRenderer = 0x1F01, GlMultisample = 0x809D;
 
     static readonly delegate* unmanaged<uint, byte*> getString;
     static readonly delegate* unmanaged<uint, void> enable, disable;
+    static readonly delegate* unmanaged<void> flush;
 
     static GlDriver()
     {
@@ -20,6 +22,7 @@ internal static unsafe class GlDriver
         if (NativeLibrary.TryGetExport(handle, "glGetString", out var s)) getString = (delegate* unmanaged<uint, byte*>)s;
         if (NativeLibrary.TryGetExport(handle, "glEnable", out var e)) enable = (delegate* unmanaged<uint, void>)e;
         if (NativeLibrary.TryGetExport(handle, "glDisable", out var d)) disable = (delegate* unmanaged<uint, void>)d;
+        if (NativeLibrary.TryGetExport(handle, "glFlush", out var f)) flush = (delegate* unmanaged<void>)f;
     }
 
     /// <summary>The GL renderer's name ("llvmpipe (LLVM 15.0.7, 256 bits)", "NVIDIA GeForce ..."), or "" when unknown.</summary>
@@ -39,6 +42,12 @@ internal static unsafe class GlDriver
         if (Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is "1" or "true") return true;
         if (!OperatingSystem.IsLinux()) return false;
         return !Directory.Exists("/dev/dri") && !File.Exists("/dev/nvidia0");
+    }
+
+    /// <summary>Sends what is drawn so far to the renderer, which starts on it while the caller goes on.</summary>
+    public static void Flush()
+    {
+        if (flush != null) flush();
     }
 
     public static void SetMultisample(bool on)

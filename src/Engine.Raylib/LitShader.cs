@@ -14,7 +14,7 @@ internal sealed unsafe class LitShader : IDisposable
 {
     public Raylib_cs.Material material;
     readonly Shader shader;
-    readonly int emission, gloss, unlit, twoSided, uvTransform, lightDir, lightColor, ambient, viewPos, fogColor, fogParams, pointPos, pointColor, pointCount;
+    readonly int emission, gloss, unlit, uvTransform, lightDir, lightColor, ambient, viewPos, fogColor, fogParams, pointPos, pointColor, pointCount;
 
     public LitShader(bool instanced)
     {
@@ -23,7 +23,7 @@ internal sealed unsafe class LitShader : IDisposable
         shader.Locs[(int)ShaderLocationIndex.MatrixModel] = instanced
             ? RL.GetShaderLocationAttrib(shader, "instanceTransform")
             : RL.GetShaderLocation(shader, "matModel");
-        emission = Loc("emission"); gloss = Loc("gloss"); unlit = Loc("unlit"); twoSided = Loc("twoSided"); uvTransform = Loc("uvTransform");
+        emission = Loc("emission"); gloss = Loc("gloss"); unlit = Loc("unlit"); uvTransform = Loc("uvTransform");
         lightDir = Loc("lightDir"); lightColor = Loc("lightColor"); ambient = Loc("ambient"); viewPos = Loc("viewPos");
         fogColor = Loc("fogColor"); fogParams = Loc("fogParams"); pointPos = Loc("pointPos"); pointColor = Loc("pointColor"); pointCount = Loc("pointCount");
         material = RL.LoadMaterialDefault();
@@ -45,9 +45,6 @@ internal sealed unsafe class LitShader : IDisposable
         RL.SetShaderValueV(shader, pointColor, light.pointColors, ShaderUniformDataType.Vec4, Shaders.MaxPointLights);
         RL.SetShaderValue(shader, pointCount, light.pointCount, ShaderUniformDataType.Int);
     }
-
-    /// <summary>Whether the next meshes are drawn without face culling, so their far sides show too.</summary>
-    public void SetTwoSided(bool on) => RL.SetShaderValue(shader, twoSided, on ? 1f : 0f, ShaderUniformDataType.Float);
 
     public void SetMaterial(EngineMaterial m, GpuTexture? texture)
     {

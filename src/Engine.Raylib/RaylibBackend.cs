@@ -17,7 +17,9 @@ public sealed class RaylibBackend : IBackend, IDisposable
     readonly DebugGuiRenderer debugGui;
     readonly Dictionary<int, Vector2> touchesHeld = new();
     readonly RaylibAudio? audio;
-    bool drewThisFrame, screenshotTaken, disposed;
+    bool drewThisFrame, framePending, screenshotTaken, disposed;
+    readonly double frameSeconds;
+    double frameStarted;
     string? screenshotPath;
     int screenshotFrame, framesRendered;
 
@@ -42,7 +44,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         }
         Log.Info($"Renderer: {(rendererName.Length > 0 ? rendererName : "unknown")}; MSAA {(msaa ? "4x" : "off")}");
         RL.SetExitKey(KeyboardKey.Null);
-        RL.SetTargetFPS(settings.targetFrameRate);
+        frameSeconds = settings.targetFrameRate > 0 ? 1.0 / settings.targetFrameRate : 0;
         RL.SetWindowMinSize(240, 240);
         WindowIcon.Apply();
         if (settings.fullscreen) ToggleFullscreen();
@@ -53,6 +55,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         audio = RaylibAudio.TryOpen();
         AudioOutput.device = audio;
         UpdateScreen();
+        frameStarted = RL.GetTime();
     }
 
     /// <summary>The GL renderer's name ("" when the driver does not say).</summary>
@@ -89,16 +92,45 @@ public sealed class RaylibBackend : IBackend, IDisposable
     {
         if (!drewThisFrame)
         {
+            Present();
             RL.BeginDrawing();
             RL.ClearBackground(Raylib_cs.Color.Black);
-            RL.EndDrawing();
+            FinishDrawing();
         }
         drewThisFrame = false;
+        double now = RL.GetTime();
+        if (frameSeconds > 0 && frameStarted + frameSeconds - now is var spare && spare > 0)
+        {
+            // With time to spare the last frame goes on screen now, not after the wait.
+            Present();
+            RL.WaitTime(spare);
+            now = RL.GetTime();
+        }
+        double dt = now - frameStarted;
+        frameStarted = now;
+        RL.PollInputEvents();
         audio?.Update();
         UpdateScreen();
         if (screenshotPath != null) return HeadlessBackend.FrameTime;
-        float dt = RL.GetFrameTime();
-        return dt > 0 ? dt : HeadlessBackend.FrameTime;
+        return dt > 0 ? (float)dt : HeadlessBackend.FrameTime;
+    }
+
+    /// <summary>Puts the last drawn frame on screen if it is not there yet. <see cref="Render"/> hands a frame to
+    /// the GL without waiting for its pixels; it is swapped in by the next frame's drawing (or by the wait for the
+    /// next frame), so that a software renderer fills the pixels on its other cores while the next frame's game
+    /// logic runs, instead of the game waiting for them.</summary>
+    public void Present()
+    {
+        if (!framePending) return;
+        RL.SwapScreenBuffer();
+        framePending = false;
+    }
+
+    void FinishDrawing()
+    {
+        Rlgl.DrawRenderBatchActive();
+        GlDriver.Flush();
+        framePending = true;
     }
 
     public void Fill(InputFrame frame)
@@ -152,6 +184,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     public void Render(Scene scene)
     {
+        Present();
         RL.BeginDrawing();
         RL.ClearBackground(Raylib_cs.Color.Black);
         sceneRenderer.BeginFrame();
@@ -161,11 +194,13 @@ public sealed class RaylibBackend : IBackend, IDisposable
         foreach (var camera in registry.cameras)
             if (camera.targetTexture is { readBackInto: { } into } target) ReadBack(target, into);
         SceneRenderer.RestoreScreen();
+        // The 3D picture is filled on the renderer's own threads while the interface is laid out.
+        GlDriver.Flush();
         uiRenderer.Draw(scene);
         debugGui.Draw();
         framesRendered++;
         if (screenshotPath != null && framesRendered == screenshotFrame) SaveScreenshot(screenshotPath);
-        RL.EndDrawing();
+        FinishDrawing();
         gpu.EndFrame();
         drewThisFrame = true;
     }
@@ -200,6 +235,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
     /// given seconds (used when the game has stopped and nothing else can draw).</summary>
     public void ShowMessage(string text, float seconds)
     {
+        Present();
         RL.SetTargetFPS(30);
         double until = RL.GetTime() + seconds;
         while (!RL.WindowShouldClose() && RL.GetTime() < until)

@@ -8,11 +8,11 @@ using EngineMesh = OrbitBlast.Engine.Mesh;
 namespace OrbitBlast.Engine.Raylib;
 
 /// <summary>Draws what one camera sees: the clear or sky, opaque meshes (equal mesh and material drawn as
-/// one instanced batch), then blob shadows, particles, ropes and transparent meshes. The engine camera's own
+/// one instanced batch, even a batch of one: switching shaders costs more than the instancing), then blob
+/// shadows, particles, ropes and transparent meshes. The engine camera's own
 /// matrices go to the GPU as they are, so the picture matches the engine's screen conversions.</summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    const int InstancingThreshold = 2;
     const int CullFront = 0, CullBack = 1;
 
     readonly GpuCache gpu;
@@ -25,6 +25,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly List<(float distance, MeshRenderer renderer)> transparent = new();
     readonly Stack<List<Matrix4x4>> spareLists = new();
     readonly NearFirst nearFirst = new();
+    readonly Comparison<Matrix4x4> nearFirstOrder;
 
     /// <summary>Orders transposed world matrices by their origin's distance from the eye.</summary>
     sealed class NearFirst : IComparer<Matrix4x4>
@@ -38,6 +39,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         this.gpu = gpu;
         effects = new EffectsRenderer(gpu);
+        // Made once: sorting with the comparer itself would make a new delegate for every batch.
+        nearFirstOrder = nearFirst.Compare;
     }
 
     /// <summary>Meshes drawn in the last frame, and draw calls spent on them.</summary>
@@ -72,7 +75,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var lighting = SceneLighting.From(registry, camera.cullingMask);
         single.SetScene(lighting, eye);
         instanced.SetScene(lighting, eye);
-        single.SetTwoSided(false);
         DrawOpaque(camera, registry, view);
 
         Rlgl.DisableBackfaceCulling();
@@ -148,22 +150,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var ((mesh, material), list) in batches)
         {
             // Near first: the depth test then skips the shading of what lies behind (a software renderer's biggest cost).
-            list.Sort(nearFirst);
+            list.Sort(nearFirstOrder);
             var gpuMesh = gpu.Mesh(mesh);
             var texture = gpu.Sampled(material.mainTexture);
             meshesDrawn += list.Count;
-            if (list.Count >= InstancingThreshold)
-            {
-                instanced.SetMaterial(material, texture);
-                fixed (Matrix4x4* transforms = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list))
-                    RL.DrawMeshInstanced(gpuMesh, instanced.material, transforms, list.Count);
-                drawCalls++;
-            }
-            else
-            {
-                single.SetMaterial(material, texture);
-                foreach (var m in list) { RL.DrawMesh(gpuMesh, single.material, m); drawCalls++; }
-            }
+            instanced.SetMaterial(material, texture);
+            fixed (Matrix4x4* transforms = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list))
+                RL.DrawMeshInstanced(gpuMesh, instanced.material, transforms, list.Count);
+            drawCalls++;
             list.Clear();
             spareLists.Push(list);
         }
@@ -173,7 +167,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     void DrawTransparent()
     {
         transparent.Sort((p, q) => q.distance.CompareTo(p.distance));
-        single.SetTwoSided(true);
         foreach (var (_, r) in transparent)
         {
             var material = r.sharedMaterial ?? fallbackMaterial;

@@ -5,9 +5,8 @@ internal static class Shaders
 {
     public const int MaxPointLights = 4;
 
-    /// <summary>The light is worked out per vertex, fog included: a software renderer spends most of a frame
-    /// on the pixels of the lit meshes, and on our flat-faced, finely cut meshes the picture hardly differs.
-    /// Both sides' light is passed on where a mesh is drawn two-sided.</summary>
+    /// <summary>Positions, normals and fog per vertex; the light per pixel. A software renderer runs the vertex
+    /// stage on the drawing thread and the pixel stage on all its cores, so the light is cheapest there.</summary>
     public static string LitVertex(bool instanced) => "#version 330\n" + (instanced ? "#define INSTANCED\n" : "") + """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -20,24 +19,12 @@ internal static class Shaders
         #endif
         uniform mat4 mvp;
         uniform vec4 uvTransform;
-        uniform vec3 emission;
-        uniform float gloss;
-        uniform float unlit;
-        uniform float twoSided;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
         uniform vec3 viewPos;
         uniform vec4 fogParams;   // mode (0 off, 1 linear, 2 exp, 3 exp squared), start, end, density
-        uniform vec4 pointPos[4];   // xyz position, w range
-        uniform vec4 pointColor[4];
-        uniform int pointCount;
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        out vec3 frontLight;
-        out vec3 frontGlow;
-        out vec3 backLight;
-        out vec3 backGlow;
+        out vec3 fragNormal;
+        out vec3 fragPosition;
         out float fragVisible;
 
         float fogVisibility(float d)
@@ -46,26 +33,6 @@ internal static class Shaders
             if (fogParams.x < 1.5) return clamp((fogParams.z - d) / max(fogParams.z - fogParams.y, 0.0001), 0.0, 1.0);
             float k = fogParams.w * d;
             return fogParams.x < 2.5 ? exp(-k) : exp(-k * k);
-        }
-
-        // The light falling on a surface facing n at p, and the glow (emission and gloss) it adds.
-        void shade(vec3 n, vec3 p, vec3 toView, out vec3 light, out vec3 glow)
-        {
-            // Wrapped diffuse keeps the sides away from the sun bright and readable.
-            float wrap = clamp(dot(n, -lightDir) * 0.7 + 0.3, 0.0, 1.0);
-            light = ambient * (0.85 + 0.15 * n.y) + lightColor * wrap;
-            for (int i = 0; i < pointCount; i++)
-            {
-                vec3 d = pointPos[i].xyz - p;
-                float falloff = clamp(1.0 - length(d) / max(pointPos[i].w, 0.0001), 0.0, 1.0);
-                light += pointColor[i].rgb * max(dot(n, normalize(d)), 0.0) * falloff * falloff;
-            }
-            glow = emission;
-            if (gloss > 0.0)
-            {
-                vec3 h = normalize(toView - lightDir);
-                glow += lightColor * pow(max(dot(n, h), 0.0), mix(8.0, 96.0, gloss)) * gloss * 0.8;
-            }
         }
 
         void main()
@@ -83,18 +50,11 @@ internal static class Shaders
         #endif
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragColor = vertexColor;
-            frontLight = vec3(1.0); frontGlow = vec3(0.0); backLight = vec3(1.0); backGlow = vec3(0.0);
-            fragVisible = 1.0;
-            if (unlit > 0.5) return;
-            // The cofactor matrix is the inverse transpose up to scale, which the normalisation removes.
+            // The cofactor matrix is the inverse transpose up to scale, which the pixel stage normalises away.
             mat3 m = mat3(model);
-            mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
-            vec3 n = normalize(cofactor * vertexNormal);
-            vec3 toView = viewPos - world.xyz;
-            fragVisible = fogVisibility(length(toView));
-            toView = normalize(toView);
-            shade(n, world.xyz, toView, frontLight, frontGlow);
-            if (twoSided > 0.5) shade(-n, world.xyz, toView, backLight, backGlow);
+            fragNormal = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1])) * vertexNormal;
+            fragPosition = world.xyz;
+            fragVisible = fogVisibility(length(viewPos - world.xyz));
         }
         """;
 
@@ -102,14 +62,21 @@ internal static class Shaders
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in vec3 frontLight;
-        in vec3 frontGlow;
-        in vec3 backLight;
-        in vec3 backGlow;
+        in vec3 fragNormal;
+        in vec3 fragPosition;
         in float fragVisible;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        uniform float gloss;
         uniform float unlit;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        uniform vec4 pointPos[4];   // xyz position, w range
+        uniform vec4 pointColor[4];
+        uniform int pointCount;
         uniform vec3 fogColor;
         out vec4 finalColor;
 
@@ -117,9 +84,24 @@ internal static class Shaders
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             if (unlit > 0.5) { finalColor = base; return; }
-            // Our front faces wind clockwise, so GL calls them back faces.
-            vec3 colour = gl_FrontFacing ? base.rgb * backLight + backGlow : base.rgb * frontLight + frontGlow;
-            finalColor = vec4(mix(fogColor, colour, fragVisible), base.a);
+            // Our front faces wind clockwise, so GL calls them back faces; a two-sided mesh's far side faces away.
+            vec3 n = normalize(gl_FrontFacing ? -fragNormal : fragNormal);
+            // Wrapped diffuse keeps the sides away from the sun bright and readable.
+            float wrap = clamp(dot(n, -lightDir) * 0.7 + 0.3, 0.0, 1.0);
+            vec3 light = ambient * (0.85 + 0.15 * n.y) + lightColor * wrap;
+            for (int i = 0; i < pointCount; i++)
+            {
+                vec3 d = pointPos[i].xyz - fragPosition;
+                float falloff = clamp(1.0 - length(d) / max(pointPos[i].w, 0.0001), 0.0, 1.0);
+                light += pointColor[i].rgb * max(dot(n, normalize(d)), 0.0) * falloff * falloff;
+            }
+            vec3 glow = emission;
+            if (gloss > 0.0)
+            {
+                vec3 h = normalize(normalize(viewPos - fragPosition) - lightDir);
+                glow += lightColor * pow(max(dot(n, h), 0.0), mix(8.0, 96.0, gloss)) * gloss * 0.8;
+            }
+            finalColor = vec4(mix(fogColor, base.rgb * light + glow, fragVisible), base.a);
         }
         """;
 }

@@ -71,6 +71,8 @@ static class FrameBench
                 game.Begin();
                 backend.NextFrame();
                 loop.RunFrame(HeadlessBackend.FrameTime);
+                // The round's last frame goes on screen at the game's cost, not the bare loop's.
+                if (f == FramesPerRound - 1 || winFrames == VictoryFrames) backend.Present();
                 game.End();
                 var (meshes, drawCalls) = backend.lastFrameStats;
                 game.Count(meshes, drawCalls, backend.textsRasterised - textsBefore, backend.uploads - uploadsBefore);

@@ -34,6 +34,7 @@ static class RenderBench
             {
                 var clock = Stopwatch.StartNew();
                 loop.Run(FramesPerRound);
+                backend.Present();
                 engineSeconds += clock.Elapsed.TotalSeconds;
                 var eye = camera.transform.position;
                 bareSeconds += BareCubes.Seconds(cubes, eye, eye + camera.transform.forward, camera.fieldOfView, FramesPerRound);
