@@ -16,6 +16,9 @@ public sealed class RaylibBackend : IBackend, IDisposable
     readonly UiRenderer uiRenderer;
     readonly DebugGuiRenderer debugGui;
     readonly Dictionary<int, Vector2> touchesHeld = new();
+    // Reused every frame: input is read sixty times a second.
+    readonly HashSet<int> touchesSeen = new();
+    readonly System.Text.StringBuilder typed = new();
     readonly RaylibAudio? audio;
     bool drewThisFrame, framePending, screenshotTaken, disposed;
     readonly double frameSeconds;
@@ -144,9 +147,9 @@ public sealed class RaylibBackend : IBackend, IDisposable
         frame.keysHeld.Clear();
         foreach (var (key, raylibKey) in KeyMap.pairs)
             if (RL.IsKeyDown(raylibKey)) frame.keysHeld.Add(key);
-        var typed = new System.Text.StringBuilder();
+        typed.Clear();
         for (int c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed()) typed.Append(char.ConvertFromUtf32(c));
-        frame.typed = typed.ToString();
+        frame.typed = typed.Length == 0 ? "" : typed.ToString();
         frame.scroll = RL.GetMouseWheelMove();
         FillTouches(frame);
     }
@@ -158,7 +161,8 @@ public sealed class RaylibBackend : IBackend, IDisposable
         frame.touches.Clear();
         int count = RL.GetTouchPointCount();
         if (count < 2) count = 0;
-        var seen = new HashSet<int>();
+        var seen = touchesSeen;
+        seen.Clear();
         for (int i = 0; i < count; i++)
         {
             int id = RL.GetTouchPointId(i);
@@ -174,6 +178,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
             });
             touchesHeld[id] = position;
         }
+        if (touchesHeld.Count == seen.Count) return;
         foreach (var (id, last) in touchesHeld.ToArray())
         {
             if (seen.Contains(id)) continue;

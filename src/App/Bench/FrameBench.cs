@@ -116,8 +116,9 @@ static class FrameBench
     {
         readonly List<double> ms = new();
         /// <summary>Per frame: methods compiled, texts rasterised, GPU uploads and collections in it, to tell why a frame was slow.</summary>
-        readonly List<(int compiled, int texts, int uploads, int collections)> events = new();
+        readonly List<(int compiled, int texts, int uploads, int collections, double pausedMs)> events = new();
         int frameCompiled, frameCollections;
+        TimeSpan pausedAtStart, framePaused, paused;
         readonly Stopwatch clock = new();
         long allocated, allocatedAtStart, compiled, compiledAtStart;
         readonly int[] collections = new int[3], collectionsAtStart = new int[3];
@@ -128,6 +129,7 @@ static class FrameBench
             allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
             compiledAtStart = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
             for (int g = 0; g < 3; g++) collectionsAtStart[g] = GC.CollectionCount(g);
+            pausedAtStart = GC.GetTotalPauseDuration();
             clock.Restart();
         }
 
@@ -137,6 +139,8 @@ static class FrameBench
             allocated += GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
             frameCompiled = (int)(System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - compiledAtStart);
             compiled += frameCompiled;
+            framePaused = GC.GetTotalPauseDuration() - pausedAtStart;
+            paused += framePaused;
             frameCollections = 0;
             for (int g = 0; g < 3; g++)
             {
@@ -151,7 +155,7 @@ static class FrameBench
             meshes += meshesDrawn;
             drawCalls += calls;
             texts += textsRasterised;
-            events.Add((frameCompiled, textsRasterised, uploads, frameCollections));
+            events.Add((frameCompiled, textsRasterised, uploads, frameCollections, framePaused.TotalMilliseconds));
         }
 
         public void CountPhysics(int steps, double ms) => physicsPerFrame.Add((steps, ms));
@@ -182,8 +186,9 @@ static class FrameBench
                 ["gc0"] = collections[0],
                 ["gc1"] = collections[1],
                 ["gc2"] = collections[2],
+                ["gc_pause_ms"] = Round(paused.TotalMilliseconds),
                 ["slow_frames"] = Enumerable.Range(FirstSecond, Math.Max(0, n - FirstSecond)).Where(i => ms[i] > 2 * median)
-                    .Select(i => $"#{i} {Round(ms[i])} ms: {events[i].compiled} methods compiled, {events[i].texts} texts rasterised, {events[i].uploads} uploads, {events[i].collections} collections{Physics(i)}").ToArray(),
+                    .Select(i => $"#{i} {Round(ms[i])} ms: {events[i].compiled} methods compiled, {events[i].texts} texts rasterised, {events[i].uploads} uploads, {events[i].collections} collections ({Round(events[i].pausedMs)} ms paused){Physics(i)}").ToArray(),
             };
         }
     }

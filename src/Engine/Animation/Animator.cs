@@ -120,13 +120,22 @@ public sealed class Animator : Component
             if (t.from == null && t.to == lp.state && t.conditions.Count == 0) continue;
             float normalized = lp.state!.length > 0 ? lp.time / lp.state.length : 1f;
             if (t.hasExitTime && normalized < t.exitTime) continue;
-            if (!t.conditions.TrueForAll(Holds)) continue;
+            if (!AllHold(t.conditions)) continue;
             foreach (var c in t.conditions)
                 if (c.mode == ConditionMode.Trigger) setTriggers.Remove(c.parameter);
             lp.state = t.to;
             lp.time = 0;
             return;
         }
+    }
+
+    /// <summary>A loop rather than TrueForAll(Holds): every figure asks every frame, and the method group would
+    /// be a new delegate each time.</summary>
+    bool AllHold(List<AnimatorCondition> conditions)
+    {
+        foreach (var c in conditions)
+            if (!Holds(c)) return false;
+        return true;
     }
 
     bool Holds(AnimatorCondition c) => c.mode switch

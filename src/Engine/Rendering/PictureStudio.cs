@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using OrbitBlast.Engine.Effects;
 
 namespace OrbitBlast.Engine.Rendering;
@@ -112,28 +113,39 @@ public sealed class PictureStudio : Component
     }
 
     /// <summary>Each atlas pixel is the mean of its block of drawn pixels, weighted by their cover, so that edges
-    /// blend into the clear background without a dark fringe.</summary>
+    /// blend into the clear background without a dark fringe. In whole numbers straight on the bytes, compiled
+    /// optimised at once: it runs a single time, at start-up, over millions of pixels.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Shrink(Texture2D big, PictureAtlas.Picture[] pictures)
     {
         var a = atlas!;
+        byte[] from = big.pixels, to = a.texture.pixels;
+        int fromWidth = big.width, toWidth = a.texture.width;
+        const int samples = Supersample * Supersample;
         foreach (var p in pictures)
         {
             var cell = p.sprite.rect;
             for (int y = (int)cell.y; y < (int)cell.yMax; y++)
                 for (int x = (int)cell.x; x < (int)cell.xMax; x++)
                 {
-                    Vector3 rgb = default;
-                    float cover = 0;
+                    int r = 0, g = 0, b = 0, cover = 0;
                     for (int j = 0; j < Supersample; j++)
-                        for (int i = 0; i < Supersample; i++)
+                    {
+                        int k = ((y * Supersample + j) * fromWidth + x * Supersample) * 4;
+                        for (int i = 0; i < Supersample; i++, k += 4)
                         {
-                            var c = big.GetPixel(x * Supersample + i, y * Supersample + j);
-                            rgb += new Vector3(c.r, c.g, c.b) * c.a;
-                            cover += c.a;
+                            int alpha = from[k + 3];
+                            r += from[k] * alpha; g += from[k + 1] * alpha; b += from[k + 2] * alpha;
+                            cover += alpha;
                         }
-                    a.texture.SetPixel(x, y, cover > 0
-                        ? new Color(rgb.X / cover, rgb.Y / cover, rgb.Z / cover, cover / (Supersample * Supersample))
-                        : Color.clear);
+                    }
+                    int o = (y * toWidth + x) * 4;
+                    if (cover == 0) { to[o] = to[o + 1] = to[o + 2] = to[o + 3] = 0; continue; }
+                    // Rounded to the nearest: colour weighted by cover, then the cover's mean.
+                    to[o] = (byte)((2 * r + cover) / (2 * cover));
+                    to[o + 1] = (byte)((2 * g + cover) / (2 * cover));
+                    to[o + 2] = (byte)((2 * b + cover) / (2 * cover));
+                    to[o + 3] = (byte)((2 * cover + samples) / (2 * samples));
                 }
         }
         a.texture.Apply();

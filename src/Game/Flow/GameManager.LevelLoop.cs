@@ -21,6 +21,10 @@ public partial class GameManager
         containerMovement.ChangeRotation();
         yield return Wait.PhysicsStep;
         levelManager.LoadLevel();
+        // The new level's objects are moved into the old generation now, while the level waits for its first
+        // tap, and the last level's remains are freed: otherwise the first collection in play copies them all,
+        // a pause of several frames mid-level.
+        GC.Collect();
 
         touchControls.blockTouchControls = false;
         gameState = GameState.Lobby;
