@@ -4,13 +4,13 @@ using OrbitBlast.Engine;
 namespace OrbitBlast.Content.Props;
 
 /// <summary>Builds one mesh out of tinted, placed primitives, so a model part of many pieces draws in one call
-/// with the shared vertex-coloured material.</summary>
+/// with the shared vertex-coloured material. Curved pieces are cut as finely as a level's nearest view needs.</summary>
 public sealed class MeshParts
 {
     readonly MeshBuilder builder = new();
 
     public MeshParts Add(PrimitiveType type, Vector3 size, Vector3 at, Color color, Vector3? eulerDegrees = null) =>
-        Add(MeshPrimitives.Get(type), size, at, color, eulerDegrees);
+        Add(MeshPrimitives.Fitted(type, size, PartDetail.LevelTolerance), size, at, color, eulerDegrees);
 
     public MeshParts Add(Mesh mesh, Vector3 size, Vector3 at, Color color, Vector3? eulerDegrees = null)
     {

@@ -139,11 +139,15 @@ public static class WorldLook
     {
         for (int k = 0; k < 4; k++)
         {
-            var puff = Primitive.Create(PrimitiveType.Sphere, material, "Cloud");
-            puff.transform.SetParent(parent, false);
             float s = size * (0.7f + 0.5f * (float)random.NextDouble());
-            puff.transform.localPosition = at + new Vector3((k - 1.5f) * size * 0.8f, (float)random.NextDouble() * size * 0.3f, (float)random.NextDouble() * size * 0.6f);
-            puff.transform.localScale = new Vector3(s * 1.6f, s, s * 1.3f);
+            var position = at + new Vector3((k - 1.5f) * size * 0.8f, (float)random.NextDouble() * size * 0.3f, (float)random.NextDouble() * size * 0.6f);
+            var scale = new Vector3(s * 1.6f, s, s * 1.3f);
+            // The scenery sits on the level's axis, so its local position is where the cameras orbit it.
+            float nearest = MathF.Max(1, PartDetail.NearestLevelView(position) - scale.X / 2);
+            var puff = Primitive.Create(MeshPrimitives.Fitted(PrimitiveType.Sphere, scale, PartDetail.ToleranceAt(nearest)), material, "Cloud");
+            puff.transform.SetParent(parent, false);
+            puff.transform.localPosition = position;
+            puff.transform.localScale = scale;
         }
     }
 

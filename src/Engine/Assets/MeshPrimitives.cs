@@ -6,19 +6,58 @@ public enum PrimitiveType { Cube, Sphere, Capsule, Cylinder, Cone, Plane, Quad }
 
 /// <summary>The built-in shapes, made once and shared. Sizes: cube 1, sphere diameter 1, capsule 2 high
 /// and 1 wide, cylinder 2 high and 1 wide, cone 1 high with a base 1 wide (base at −0.5), plane 10 × 10 in
-/// XZ facing up, quad 1 × 1 in XY facing −Z. All are centred on the origin.</summary>
+/// XZ facing up, quad 1 × 1 in XY facing −Z. All are centred on the origin. The curved ones come in several
+/// cuts (segments around the axis); <see cref="Get(PrimitiveType)"/> gives the finest.</summary>
 public static class MeshPrimitives
 {
-    const int Segments = 24;
-    static readonly Dictionary<PrimitiveType, Mesh> cache = new();
+    /// <summary>The cuts <see cref="Fitted"/> chooses from, coarse to fine. Each is a multiple of four, so the
+    /// outline still touches the unit bounds on every axis and a coarser part keeps its size exactly.</summary>
+    public static readonly IReadOnlyList<int> Cuts = [8, 12, 16, 24];
+    const int Finest = 24;
+    static readonly Dictionary<(PrimitiveType, int), Mesh> cache = new();
 
-    public static Mesh Get(PrimitiveType type)
+    public static Mesh Get(PrimitiveType type) => Get(type, Finest);
+
+    /// <param name="segments">Segments around the axis of a curved shape: a multiple of four, at least 8; flat shapes ignore it.</param>
+    public static Mesh Get(PrimitiveType type, int segments)
     {
+        if (segments < 8 || segments % 4 != 0) throw new ArgumentOutOfRangeException(nameof(segments), segments, "a multiple of four, at least 8");
+        if (!IsCurved(type)) segments = Finest;
         lock (cache)
         {
-            if (!cache.TryGetValue(type, out var mesh)) cache[type] = mesh = Build(type);
+            if (!cache.TryGetValue((type, segments), out var mesh)) cache[(type, segments)] = mesh = Build(type, segments);
             return mesh;
         }
+    }
+
+    /// <summary>The coarsest cut whose surface, scaled to <paramref name="size"/>, lies within
+    /// <paramref name="tolerance"/> world units of the true curve; the finest cut when none does.</summary>
+    public static Mesh Fitted(PrimitiveType type, Vector3 size, float tolerance) =>
+        Get(type, SegmentsFor(CurveRadius(type, size), tolerance));
+
+    /// <summary>The coarsest of <see cref="Cuts"/> whose facets lie within <paramref name="tolerance"/> of a sphere
+    /// of <paramref name="radius"/>, the finest when none does. An outline can run along a facet's diagonal, whose
+    /// middle sinks r·sin²(π/n) below the surface: twice the sagitta of an edge.</summary>
+    public static int SegmentsFor(float radius, float tolerance)
+    {
+        foreach (int n in Cuts)
+            if (radius * MathF.Pow(MathF.Sin(MathF.PI / n), 2) <= tolerance) return n;
+        return Finest;
+    }
+
+    static bool IsCurved(PrimitiveType type) => type is PrimitiveType.Sphere or PrimitiveType.Capsule or PrimitiveType.Cylinder or PrimitiveType.Cone;
+
+    /// <summary>The longest curved half-extent of the scaled shape: a scaled circle strays from its scaled
+    /// polygon by at most its longest semi-axis times the unit circle's error.</summary>
+    static float CurveRadius(PrimitiveType type, Vector3 size)
+    {
+        var s = Vector3.Abs(size);
+        return type switch
+        {
+            PrimitiveType.Sphere or PrimitiveType.Capsule => 0.5f * MathF.Max(s.Y, MathF.Max(s.X, s.Z)),
+            PrimitiveType.Cylinder or PrimitiveType.Cone => 0.5f * MathF.Max(s.X, s.Z),
+            _ => 0,
+        };
     }
 
     public static Mesh cube => Get(PrimitiveType.Cube);
@@ -29,15 +68,15 @@ public static class MeshPrimitives
     public static Mesh plane => Get(PrimitiveType.Plane);
     public static Mesh quad => Get(PrimitiveType.Quad);
 
-    static Mesh Build(PrimitiveType type) => type switch
+    static Mesh Build(PrimitiveType type, int segments) => type switch
     {
         PrimitiveType.Cube => Box(Vector3.One, "Cube"),
-        PrimitiveType.Sphere => Revolve(Arc(0.5f, 0f, -90, 90, Segments / 2), "Sphere"),
-        PrimitiveType.Capsule => Revolve([.. Arc(0.5f, -0.5f, -90, 0, Segments / 4), .. Arc(0.5f, 0.5f, 0, 90, Segments / 4)], "Capsule"),
+        PrimitiveType.Sphere => Revolve(Arc(0.5f, 0f, -90, 90, segments / 2), "Sphere", segments),
+        PrimitiveType.Capsule => Revolve([.. Arc(0.5f, -0.5f, -90, 0, segments / 4), .. Arc(0.5f, 0.5f, 0, 90, segments / 4)], "Capsule", segments),
         PrimitiveType.Cylinder => Revolve([
             new(0, -1, -Vector2.UnitY), new(0.5f, -1, -Vector2.UnitY), new(0.5f, -1, Vector2.UnitX),
-            new(0.5f, 1, Vector2.UnitX), new(0.5f, 1, Vector2.UnitY), new(0, 1, Vector2.UnitY)], "Cylinder"),
-        PrimitiveType.Cone => Revolve(ConeProfile(), "Cone"),
+            new(0.5f, 1, Vector2.UnitX), new(0.5f, 1, Vector2.UnitY), new(0, 1, Vector2.UnitY)], "Cylinder", segments),
+        PrimitiveType.Cone => Revolve(ConeProfile(), "Cone", segments),
         PrimitiveType.Plane => Flat(new Vector3(10, 0, 0), new Vector3(0, 0, 10), Vector3.UnitY, "Plane"),
         _ => Flat(-Vector3.UnitX, Vector3.UnitY, -Vector3.UnitZ, "Quad"),
     };
@@ -94,8 +133,9 @@ public static class MeshPrimitives
         return [new(0, -0.5f, -Vector2.UnitY), new(0.5f, -0.5f, -Vector2.UnitY), new(0.5f, -0.5f, side), new(0, 0.5f, side)];
     }
 
-    /// <summary>Turns a bottom-to-top profile around the Y axis; each pair of neighbouring points makes a band.</summary>
-    static Mesh Revolve(ProfilePoint[] profile, string name)
+    /// <summary>Turns a bottom-to-top profile around the Y axis; each pair of neighbouring points makes a band.
+    /// Bands that meet at the same point share its ring of vertices: the surface is smooth there.</summary>
+    static Mesh Revolve(ProfilePoint[] profile, string name, int segments)
     {
         var b = new MeshBuilder();
         float total = 0;
@@ -103,25 +143,30 @@ public static class MeshPrimitives
         for (int i = 1; i < profile.Length; i++)
             along[i] = total += Vector2.Distance(new(profile[i].radius, profile[i].y), new(profile[i - 1].radius, profile[i - 1].y));
 
+        int lastPoint = -1, lastRing = -1;
+        int Ring(int p)
+        {
+            if (p == lastPoint) return lastRing;
+            (lastPoint, lastRing) = (p, b.vertexCount);
+            var point = profile[p];
+            for (int s = 0; s <= segments; s++)
+            {
+                float lon = 2 * MathF.PI * s / segments;
+                var dir = new Vector3(MathF.Sin(lon), 0, MathF.Cos(lon));
+                b.AddVertex(dir * point.radius + Vector3.UnitY * point.y, dir * point.normal.X + Vector3.UnitY * point.normal.Y,
+                    new Vector2((float)s / segments, along[p] / total));
+            }
+            return lastRing;
+        }
+
         for (int p = 0; p + 1 < profile.Length; p++)
         {
             ProfilePoint lo = profile[p], hi = profile[p + 1];
             if (lo.radius == 0 && hi.radius == 0 || lo.radius == hi.radius && lo.y == hi.y) continue;
-            int first = b.vertexCount;
-            for (int s = 0; s <= Segments; s++)
-            {
-                float lon = 2 * MathF.PI * s / Segments;
-                var dir = new Vector3(MathF.Sin(lon), 0, MathF.Cos(lon));
-                float u = (float)s / Segments;
-                b.AddVertex(dir * lo.radius + Vector3.UnitY * lo.y, dir * lo.normal.X + Vector3.UnitY * lo.normal.Y, new Vector2(u, along[p] / total));
-                b.AddVertex(dir * hi.radius + Vector3.UnitY * hi.y, dir * hi.normal.X + Vector3.UnitY * hi.normal.Y, new Vector2(u, along[p + 1] / total));
-            }
+            int bottom = Ring(p), top = Ring(p + 1);
             // Longitude grows to the viewer's left (left-handed), so the right-hand corners are the previous column.
-            for (int s = 0; s < Segments; s++)
-            {
-                int left = first + 2 * (s + 1), right = first + 2 * s;
-                b.AddQuad(left, left + 1, right + 1, right);
-            }
+            for (int s = 0; s < segments; s++)
+                b.AddQuad(bottom + s + 1, top + s + 1, top + s, bottom + s);
         }
         return b.ToMesh(name);
     }
