@@ -42,6 +42,8 @@ internal sealed class DebugGuiRenderer
     {
         var lines = text.Split('\n');
         float step = size * 1.3f, y = top ? rect.y + (rect.height > 0 && rect.height < step ? 0 : 4) : rect.y + (rect.height - lines.Length * step) / 2 + size * 0.15f;
+        // The font's atlas is premultiplied.
+        RL.BeginBlendMode(Raylib_cs.BlendMode.AlphaPremultiply);
         foreach (var line in lines)
         {
             float x = centred ? rect.x + (rect.width - fonts.Measure(line, size).X) / 2 : rect.x + (rect.width > 0 ? 6 : 0);
@@ -49,6 +51,7 @@ internal sealed class DebugGuiRenderer
             fonts.Draw(line, new Vector2(x, y), size, Ink);
             y += step;
         }
+        RL.EndBlendMode();
     }
 
     static float Roundness(Rect r, float radius) => Math.Clamp(2 * radius / MathF.Max(1, MathF.Min(r.width, r.height)), 0, 1);

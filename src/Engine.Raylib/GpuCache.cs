@@ -75,9 +75,9 @@ internal sealed unsafe class GpuCache : IDisposable
         {
             int a = p[i + 3];
             if (a == 255) continue;
-            p[i] = (byte)((p[i] * a + 127) / 255);
-            p[i + 1] = (byte)((p[i + 1] * a + 127) / 255);
-            p[i + 2] = (byte)((p[i + 2] * a + 127) / 255);
+            p[i] = Premultiplied(p[i], a);
+            p[i + 1] = Premultiplied(p[i + 1], a);
+            p[i + 2] = Premultiplied(p[i + 2], a);
         }
         return p;
     }
@@ -170,6 +170,9 @@ internal sealed unsafe class GpuCache : IDisposable
 
     /// <summary>Raylib's own allocator, so that UnloadMesh can free the arrays.</summary>
     static T* Alloc<T>(int count) where T : unmanaged => (T*)RL.MemAlloc((uint)(Math.Max(1, count) * sizeof(T)));
+
+    /// <summary>A colour byte multiplied by an alpha byte.</summary>
+    public static byte Premultiplied(int c, int a) => (byte)((c * a + 127) / 255);
 
     public static byte Byte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
 }

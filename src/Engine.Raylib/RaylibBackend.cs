@@ -73,6 +73,10 @@ public sealed class RaylibBackend : IBackend, IDisposable
     /// <summary>Meshes drawn in the last frame and the draw calls they took (the benchmark reports them).</summary>
     public (int meshes, int drawCalls) lastFrameStats => (sceneRenderer.meshesDrawn, sceneRenderer.drawCalls);
 
+    /// <summary>Draw calls the last frame's interface took: the texture and blend switches that make raylib start a
+    /// new draw call or flush its batch.</summary>
+    public int uiDrawCalls => uiRenderer.drawCalls;
+
     /// <summary>Texts rasterised into pictures since the window opened.</summary>
     public int textsRasterised => uiRenderer.textsRasterised;
 

@@ -8,10 +8,10 @@ using EngineColor = OrbitBlast.Engine.Color;
 
 namespace OrbitBlast.Engine.Raylib;
 
-/// <summary>A text with its shadows and outlines, drawn once into pictures of its own and then shown as quads:
-/// an outlined caption is nine copies of every glyph, too many to blend anew each frame. The glyphs are drawn
-/// white into one picture and the shadows and outlines into another, so the text's colour and alpha are a tint
-/// when shown. A picture is drawn at the canvas's scale (or a step of √2 from it) and shown transformed, so a
+/// <summary>A text with its shadows and outlines, drawn once into pictures on the shared atlas pages and then shown
+/// as quads: an outlined caption is nine copies of every glyph, too many to blend anew each frame. The glyphs are
+/// drawn white into one picture and the shadows and outlines into another, so the text's colour and alpha are a
+/// tint when shown. A picture is drawn at the canvas's scale (or a step of √2 from it) and shown transformed, so a
 /// breathing or popping text keeps its picture; it is redrawn only when what shapes it changes (text, size, box,
 /// effects) and released when it has not been shown for a while. A text whose string keeps changing (a counting
 /// amount) is drawn straight from the font's atlas instead: a new picture each frame costs a render-target switch,
@@ -25,8 +25,11 @@ internal sealed class TextCache : IDisposable
 
     sealed class Entry
     {
-        public RenderTexture2D glyphs;
-        public RenderTexture2D? effects;
+        /// <summary>The glyphs' picture on top, the effects' below it (when there are effects).</summary>
+        public AtlasSlot slot;
+        public bool hasEffects;
+        /// <summary>Picture pixels (without the effects' copy).</summary>
+        public int width, height;
         /// <summary>Picture pixels per canvas unit.</summary>
         public float scale;
         /// <summary>Picture pixels beyond the box: left, bottom, right, top.</summary>
@@ -42,6 +45,9 @@ internal sealed class TextCache : IDisposable
     }
 
     readonly TextPainter painter;
+    readonly FontCache fonts;
+    readonly AtlasPages pages;
+    readonly UiBatch batch;
     readonly Dictionary<string, Entry> entries = new();
     readonly Dictionary<Text, Seen> seen = new(ReferenceEqualityComparer.Instance);
 
@@ -54,8 +60,9 @@ internal sealed class TextCache : IDisposable
     /// <summary>Texts drawn into pictures since the start.</summary>
     public int rasterised { get; private set; }
 
-    public TextCache(FontCache fonts)
+    public TextCache(FontCache fonts, AtlasPages pages, UiBatch batch)
     {
+        (this.fonts, this.pages, this.batch) = (fonts, pages, batch);
         painter = new TextPainter(fonts);
         entriesByKey = entries.GetAlternateLookup<ReadOnlySpan<char>>();
     }
@@ -68,7 +75,13 @@ internal sealed class TextCache : IDisposable
         float scale = PictureScale(quad.pixelsPerUnit, canvasScale);
         bool counting = Counting(label);
         var key = Key(label, quad.width, quad.height, scale, effects);
-        if (!entriesByKey.TryGetValue(key, out var entry))
+        if (entriesByKey.TryGetValue(key, out var entry) && !entry.slot.valid)
+        {
+            // Its page was cleared to make room.
+            entriesByKey.Remove(key);
+            entry = null;
+        }
+        if (entry == null)
         {
             // One new picture a frame: each render-target switch waits for the whole frame drawn so far, so a window
             // that opens with several texts shows the others from the atlas until their turn.
@@ -78,13 +91,19 @@ internal sealed class TextCache : IDisposable
                 return;
             }
             string stored = key.ToString();
-            if (Render(label, quad.width, quad.height, scale, effects) is not { } made) return;
+            if (Render(label, quad.width, quad.height, scale, effects) is not { } made)
+            {
+                // Larger than a page, or every page is on screen.
+                DrawLive(label, quad, scale, colour, effects);
+                return;
+            }
             entries[stored] = entry = made;
             rasterised++;
             rasterisedThisFrame++;
         }
         entry.lastUsed = frame;
-        RL.BeginBlendMode(BlendMode.AlphaPremultiply);
+        pages.Touch(entry.slot);
+        batch.Use(entry.slot.page.textureId);
         Show(entry, quad, colour);
     }
 
@@ -110,8 +129,7 @@ internal sealed class TextCache : IDisposable
         if (size <= 0 || laid.Count == 0) return;
         var topLeft = quad.At(0, 1);
         float shown = quad.pixelsPerUnit / scale;
-        // The atlas is not premultiplied.
-        RL.BeginBlendMode(BlendMode.Alpha);
+        batch.Use(fonts.TextureId(size));
         Rlgl.PushMatrix();
         Rlgl.Translatef(topLeft.X, topLeft.Y, 0);
         Rlgl.Scalef(shown, shown, 1);
@@ -119,7 +137,6 @@ internal sealed class TextCache : IDisposable
             painter.Draw(laid, size, new Vector2(offset.X, -offset.Y) * scale, LitShader.ToRaylib(c.WithAlpha(c.a * colour.a)));
         painter.Draw(laid, size, Vector2.Zero, LitShader.ToRaylib(colour));
         Rlgl.PopMatrix();
-        RL.BeginBlendMode(BlendMode.AlphaPremultiply);
     }
 
     /// <summary>The scale to draw the picture at: the one it is shown at when that is the canvas's (a text at
@@ -140,8 +157,8 @@ internal sealed class TextCache : IDisposable
         if (frame % 30 != 0) return;
         foreach (var (key, e) in entries.ToArray())
         {
-            if (frame - e.lastUsed < FramesKept) continue;
-            Unload(e);
+            if (frame - e.lastUsed < FramesKept && e.slot.valid) continue;
+            e.slot.page.Free(e.slot);
             entries.Remove(key);
         }
         foreach (var (label, s) in seen.ToArray())
@@ -184,37 +201,25 @@ internal sealed class TextCache : IDisposable
             bottom = MathF.Max(bottom, line.y + size * 1.2f - boxH + reach);
         }
         left = MathF.Ceiling(left); top = MathF.Ceiling(top);
-        int width = Math.Min(4096, (int)MathF.Ceiling(left + boxW + right)), height = Math.Min(4096, (int)MathF.Ceiling(top + boxH + bottom));
+        int width = (int)MathF.Ceiling(left + boxW + right), height = (int)MathF.Ceiling(top + boxH + bottom);
+        // The effects' copy sits below the glyphs', apart by both their paddings.
+        int gap = height + 2 * AtlasPage.Padding;
+        bool hasEffects = effects.Count > 0;
+        if (pages.Place(width, hasEffects ? gap + height : height) is not { } slot) return null;
         var box = new Vector2(left, top);
-
-        Rlgl.DrawRenderBatchActive();
-        RenderTexture2D? effectsPicture = null;
-        if (effects.Count > 0)
-            effectsPicture = Picture(width, height, () =>
-            {
-                foreach (var (offset, c) in effects)
-                    painter.Draw(laid, size, box + new Vector2(offset.X, -offset.Y) * scale, LitShader.ToRaylib(c));
-            });
-        var glyphs = Picture(width, height, () => painter.Draw(laid, size, box, Raylib_cs.Color.White));
+        slot.page.DrawInto(slot, topLeft =>
+        {
+            foreach (var (offset, c) in effects)
+                painter.Draw(laid, size, topLeft + new Vector2(0, gap) + box + new Vector2(offset.X, -offset.Y) * scale, LitShader.ToRaylib(c));
+            painter.Draw(laid, size, topLeft + box, Raylib_cs.Color.White);
+        });
+        // Making the picture flushed the batch and its texture.
+        batch.Lost();
         return new Entry
         {
-            glyphs = glyphs, effects = effectsPicture, scale = scale,
+            slot = slot, hasEffects = hasEffects, width = width, height = height, scale = scale,
             beyond = new Vector4(left, height - top - boxH, width - left - boxW, top), lastUsed = frame,
         };
-    }
-
-    static RenderTexture2D Picture(int width, int height, Action draw)
-    {
-        var target = RL.LoadRenderTexture(width, height);
-        RL.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        RL.BeginTextureMode(target);
-        RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
-        // Leaves premultiplied colour in the picture.
-        Blending.BeginOverKeepingCover();
-        draw();
-        RL.EndBlendMode();
-        RL.EndTextureMode();
-        return target;
     }
 
     /// <summary>Shows the pictures over the box, premultiplied: the effects at the text's alpha, the glyphs in its
@@ -225,24 +230,13 @@ internal sealed class TextCache : IDisposable
         if (quad.isUpright && MathF.Abs(quad.pixelsPerUnit - entry.scale) < 1e-3f * entry.scale)
             area = area.SnappedTo(MathF.Round(area.At(0, 1).X), MathF.Round(area.At(0, 1).Y));
         float a = colour.a;
-        if (entry.effects is { } effects)
-        {
-            Rlgl.SetTexture(effects.Texture.Id);
-            UiRenderer.Patch(area, new Rect(0, 0, 1, 1), 0, 0, 1, 1, new EngineColor(a, a, a, a));
-        }
-        Rlgl.SetTexture(entry.glyphs.Texture.Id);
-        UiRenderer.Patch(area, new Rect(0, 0, 1, 1), 0, 0, 1, 1, new EngineColor(colour.r * a, colour.g * a, colour.b * a, a));
+        var page = entry.slot.page;
+        var s = entry.slot;
+        if (entry.hasEffects)
+            UiRenderer.Patch(area, page.Uv(s.x, s.y, entry.width, entry.height), 0, 0, 1, 1, new EngineColor(a, a, a, a));
+        UiRenderer.Patch(area, page.Uv(s.x, s.y + s.height - entry.height, entry.width, entry.height), 0, 0, 1, 1,
+            new EngineColor(colour.r * a, colour.g * a, colour.b * a, a));
     }
 
-    static void Unload(Entry e)
-    {
-        RL.UnloadRenderTexture(e.glyphs);
-        if (e.effects is { } effects) RL.UnloadRenderTexture(effects);
-    }
-
-    public void Dispose()
-    {
-        foreach (var e in entries.Values) Unload(e);
-        entries.Clear();
-    }
+    public void Dispose() => entries.Clear();
 }

@@ -8,31 +8,36 @@ using EngineImage = OrbitBlast.Engine.UI.Image;
 namespace OrbitBlast.Engine.Raylib;
 
 /// <summary>Draws the scene's UI canvases over the cameras' pictures, back to front as the draw list orders
-/// them: images (simple, nine-sliced, filled), texts, and the shadows and outlines behind them. Texts and
-/// sprites are blended premultiplied (sprites are uploaded premultiplied for it), so they share draw batches;
-/// only a camera's picture is blended as it was drawn.</summary>
+/// them: images (simple, nine-sliced, filled), texts, and the shadows and outlines behind them. Texts' pictures and
+/// small sprites share atlas pages and are blended premultiplied, so a screen is drawn in a few draw calls; only a
+/// camera's picture is blended as it was drawn.</summary>
 internal sealed class UiRenderer : IDisposable
 {
     const float ReferencePixelsPerUnit = 100f;
     const int RadialSegments = 48;
 
-    readonly GpuCache gpu;
+    readonly AtlasPages pages = new();
+    readonly UiBatch batch = new();
+    readonly SpriteAtlas sprites;
     readonly TextCache texts;
     readonly List<(Vector2 offset, EngineColor colour)> textEffects = new();
 
     public UiRenderer(GpuCache gpu, FontCache fonts)
     {
-        this.gpu = gpu;
-        texts = new TextCache(fonts);
+        sprites = new SpriteAtlas(pages, gpu);
+        texts = new TextCache(fonts, pages, batch);
     }
 
     public int textsRasterised => texts.rasterised;
+
+    /// <summary>Draw calls the last frame's interface took (texture and blend switches).</summary>
+    public int drawCalls { get; private set; }
 
     public void Draw(Scene scene)
     {
         var items = UIDrawList.Build(scene);
         Rlgl.DisableBackfaceCulling();
-        RL.BeginBlendMode(BlendMode.AlphaPremultiply);
+        batch.Begin();
         foreach (var item in items)
         {
             if (item.groupAlpha <= 0) continue;
@@ -48,7 +53,10 @@ internal sealed class UiRenderer : IDisposable
         RL.EndBlendMode();
         Rlgl.SetTexture(0);
         Rlgl.EnableBackfaceCulling();
+        drawCalls = batch.drawCalls;
         texts.EndFrame();
+        sprites.EndFrame();
+        pages.EndFrame();
     }
 
     void DrawText(Text label, in UIDrawItem item, in ScreenQuad quad)
@@ -97,7 +105,7 @@ internal sealed class UiRenderer : IDisposable
         var sprite = image.sprite;
         // Raylib flushes its batch only when the blend mode changes.
         bool premultiplied = sprite?.texture is not Rendering.RenderTexture;
-        RL.BeginBlendMode(premultiplied ? BlendMode.AlphaPremultiply : BlendMode.Alpha);
+        batch.Blend(premultiplied ? BlendMode.AlphaPremultiply : BlendMode.Alpha);
         var colour = premultiplied ? new EngineColor(tint.r * tint.a, tint.g * tint.a, tint.b * tint.a, tint.a) : tint;
         if (shadow && sprite?.softShadow is { } soft)
         {
@@ -115,8 +123,7 @@ internal sealed class UiRenderer : IDisposable
                 break;
             default:
                 var area = image.preserveAspect && sprite != null ? quad.Fitted(sprite.rect.width / sprite.rect.height) : quad;
-                Bind(sprite);
-                Patch(area, UvRect(sprite), 0, 0, 1, 1, colour);
+                Patch(area, Bind(sprite).Map(UvRect(sprite)), 0, 0, 1, 1, colour);
                 break;
         }
     }
@@ -131,16 +138,16 @@ internal sealed class UiRenderer : IDisposable
         float[] t = [0, b.Y * ky / quad.height, 1 - b.W * ky / quad.height, 1];
         var uv = UvRect(sprite);
         var tex = sprite.texture;
+        var source = Bind(sprite);
         float[] us = [uv.xMin, uv.xMin + sprite.border.X / tex.width, uv.xMax - sprite.border.Z / tex.width, uv.xMax];
         float[] vs = [uv.yMin, uv.yMin + sprite.border.Y / tex.height, uv.yMax - sprite.border.W / tex.height, uv.yMax];
-        Bind(sprite);
         Rlgl.Begin(DrawMode.Quads);
         for (int row = 0; row < 3; row++)
             for (int col = 0; col < 3; col++)
             {
                 if (row == 1 && col == 1 && !fillCenter) continue;
                 if (s[col + 1] <= s[col] || t[row + 1] <= t[row]) continue;
-                QuadVertices(quad, s[col], t[row], s[col + 1], t[row + 1], Rect.MinMaxRect(us[col], vs[row], us[col + 1], vs[row + 1]), colour);
+                QuadVertices(quad, s[col], t[row], s[col + 1], t[row + 1], source.Map(Rect.MinMaxRect(us[col], vs[row], us[col + 1], vs[row + 1])), colour);
             }
         Rlgl.End();
     }
@@ -149,8 +156,7 @@ internal sealed class UiRenderer : IDisposable
     {
         float f = image.fillAmount;
         if (f <= 0) return;
-        var uv = UvRect(image.sprite);
-        Bind(image.sprite);
+        var uv = Bind(image.sprite).Map(UvRect(image.sprite));
         switch (image.fillMethod)
         {
             case FillMethod.Horizontal:
@@ -198,8 +204,13 @@ internal sealed class UiRenderer : IDisposable
         return new Vector2(0.5f + cos * k, 0.5f + sin * k);
     }
 
-    void Bind(Sprite? sprite) =>
-        Rlgl.SetTexture(sprite != null && gpu.SampledPremultiplied(sprite.texture) is { } t ? t.Id : Rlgl.GetTextureIdDefault());
+    /// <summary>Binds what the sprite is sampled from (its atlas page or its own texture) and says where it lies in it.</summary>
+    UvSource Bind(Sprite? sprite)
+    {
+        var source = sprites.Source(sprite?.texture, batch.boundTexture);
+        batch.Use(source.textureId);
+        return source;
+    }
 
     static Rect UvRect(Sprite? sprite)
     {
@@ -209,7 +220,11 @@ internal sealed class UiRenderer : IDisposable
         return new Rect(r.x / w, r.y / h, r.width / w, r.height / h);
     }
 
-    public void Dispose() => texts.Dispose();
+    public void Dispose()
+    {
+        texts.Dispose();
+        pages.Dispose();
+    }
 
     /// <summary>The part (s0, t0)..(s1, t1) of the rect, showing the matching part of the uv rect.</summary>
     internal static void Patch(in ScreenQuad quad, Rect uv, float s0, float t0, float s1, float t1, EngineColor colour)

@@ -75,7 +75,7 @@ static class FrameBench
                 if (f == FramesPerRound - 1 || winFrames == VictoryFrames) backend.Present();
                 game.End();
                 var (meshes, drawCalls) = backend.lastFrameStats;
-                game.Count(meshes, drawCalls, backend.textsRasterised - textsBefore, backend.uploads - uploadsBefore);
+                game.Count(meshes, drawCalls, backend.textsRasterised - textsBefore, backend.uploads - uploadsBefore, backend.uiDrawCalls);
                 var physics = PhysicsSystem.StepTotals(SceneManager.activeScene!);
                 game.CountPhysics(physics.steps - physicsBefore.steps, (physics.time - physicsBefore.time).TotalMilliseconds);
             }
@@ -122,7 +122,7 @@ static class FrameBench
         readonly Stopwatch clock = new();
         long allocated, allocatedAtStart, compiled, compiledAtStart;
         readonly int[] collections = new int[3], collectionsAtStart = new int[3];
-        long meshes, drawCalls, texts;
+        long meshes, drawCalls, uiDrawCalls, texts;
 
         public void Begin()
         {
@@ -150,10 +150,11 @@ static class FrameBench
             }
         }
 
-        public void Count(int meshesDrawn, int calls, int textsRasterised, int uploads)
+        public void Count(int meshesDrawn, int calls, int textsRasterised, int uploads, int uiCalls = 0)
         {
             meshes += meshesDrawn;
             drawCalls += calls;
+            uiDrawCalls += uiCalls;
             texts += textsRasterised;
             events.Add((frameCompiled, textsRasterised, uploads, frameCollections, framePaused.TotalMilliseconds));
         }
@@ -179,6 +180,7 @@ static class FrameBench
                 ["max_after_first_second_ms"] = Round(ms.Skip(FirstSecond).DefaultIfEmpty(0).Max()),
                 ["frames_over_2x_median_after_first_second"] = ms.Skip(FirstSecond).Count(t => t > 2 * median),
                 ["draw_calls_per_frame"] = Round((double)drawCalls / n),
+                ["ui_draw_calls_per_frame"] = Round((double)uiDrawCalls / n),
                 ["meshes_per_frame"] = Round((double)meshes / n),
                 ["texts_rasterised"] = texts,
                 ["bytes_allocated_per_frame"] = allocated / n,

@@ -49,11 +49,16 @@ internal sealed class Pictures : IDisposable
             before?.Invoke(i);
             loop.RunFrame(window.NextFrame());
         }
+        // A picture taken later counts these frames too.
+        drawn += frames;
         Input.source = g.harness.backend;
     }
 
     /// <summary>Texts the window has drawn into pictures since it opened.</summary>
     public int textsRasterised => window.textsRasterised;
+
+    /// <summary>Draw calls the window's last frame took for the interface.</summary>
+    public int uiDrawCalls => window.uiDrawCalls;
 
     public void Dispose()
     {
