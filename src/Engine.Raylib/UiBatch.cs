@@ -27,8 +27,10 @@ internal sealed class UiBatch
 
     public void Use(uint textureId)
     {
-        if (textureId == texture) return;
+        // Set every time: raylib goes back to its default texture after each flush of its batch (a blend change,
+        // a picture made), and setting the texture its batch already has costs nothing.
         Rlgl.SetTexture(textureId);
+        if (textureId == texture) return;
         texture = textureId;
         drawCalls++;
     }

@@ -1,4 +1,5 @@
 using OrbitBlast.Game.Tests.App;
+using Raylib_cs;
 using OrbitBlast.Game.Tests.Flow;
 using Xunit.Abstractions;
 
@@ -26,8 +27,30 @@ public class ShopPictureTests(ITestOutputHelper output)
         g.harness.TapWidget("UIManager/Shop/Card/Preview/Right");
         pictures.Shot("shop-special", 40);
         g.harness.TapWidget("UIManager/Shop/Card/Preview/Right");
-        pictures.Shot("shop-legendary", 40);
+        var legendary = pictures.Shot("shop-legendary", 40);
         g.harness.TapWidget("UIManager/Shop/Card/Guns tab/Off");
         pictures.Shot("shop-guns", 40);
+
+        // The coin and the cells' locks are gold sprites drawn after the turning preview's own picture.
+        int gold = GoldPixels(legendary);
+        output.WriteLine($"gold pixels on the legendary tab: {gold}");
+        Assert.True(gold > 400, $"the legendary tab shows {gold} gold pixels: the sprites after the preview did not draw");
+    }
+
+    static int GoldPixels(string path)
+    {
+        var image = Raylib.LoadImage(path);
+        try
+        {
+            int count = 0;
+            for (int y = 0; y < image.Height; y += 2)
+                for (int x = 0; x < image.Width; x += 2)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    if (c.R > 200 && c.G > 140 && c.B < 90) count++;
+                }
+            return count;
+        }
+        finally { Raylib.UnloadImage(image); }
     }
 }
