@@ -205,6 +205,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         SceneRenderer.RestoreScreen();
         // The 3D picture is filled on the renderer's own threads while the interface is laid out.
         GlDriver.Flush();
+        fonts.Update();
         uiRenderer.Draw(scene);
         debugGui.Draw();
         framesRendered++;
