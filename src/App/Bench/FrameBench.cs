@@ -71,9 +71,10 @@ static class FrameBench
                 game.Begin();
                 backend.NextFrame();
                 loop.RunFrame(HeadlessBackend.FrameTime);
-                // The round's last frame goes on screen at the game's cost, not the bare loop's.
-                if (f == FramesPerRound - 1 || winFrames == VictoryFrames) backend.Present();
                 game.End();
+                // The round's last frame goes on screen at the game's cost, not the bare loop's: counted in the
+                // game's fps, but not as a frame time, since in play it is filled while the next frame's logic runs.
+                if (f == FramesPerRound - 1 || winFrames == VictoryFrames) game.Unframed(backend.Present);
                 var (meshes, drawCalls) = backend.lastFrameStats;
                 game.Count(meshes, drawCalls, backend.textsRasterised - textsBefore, backend.uploads - uploadsBefore, backend.uiDrawCalls);
                 var physics = PhysicsSystem.StepTotals(SceneManager.activeScene!);
@@ -150,6 +151,16 @@ static class FrameBench
             }
         }
 
+        /// <summary>Time the side spends outside its frames (putting the round's last frame on screen).</summary>
+        public void Unframed(Action work)
+        {
+            clock.Restart();
+            work();
+            unframedMs += clock.Elapsed.TotalMilliseconds;
+        }
+
+        double unframedMs;
+
         public void Count(int meshesDrawn, int calls, int textsRasterised, int uploads, int uiCalls = 0)
         {
             meshes += meshesDrawn;
@@ -172,7 +183,7 @@ static class FrameBench
             return new Dictionary<string, object>
             {
                 ["frames"] = n,
-                ["fps"] = Round(n / (ms.Sum() / 1000)),
+                ["fps"] = Round(n / ((ms.Sum() + unframedMs) / 1000)),
                 ["median_ms"] = Round(median),
                 ["p95_ms"] = Round(Percentile(sorted, 0.95)),
                 ["p99_ms"] = Round(Percentile(sorted, 0.99)),
