@@ -7,23 +7,36 @@ namespace OrbitBlast.Engine.Raylib;
 /// <summary>The UI font rasterised at the pixel sizes asked for, so text stays crisp at any scale. Small sizes
 /// are rasterised exactly; large ones in steps of four pixels (a popping number does not rasterise a font
 /// per frame). Loads Latin-1, Cyrillic and the few typographic signs the game shows. The atlases are premultiplied,
-/// so text is drawn under premultiplied blending like the rest of the interface (no blend switch, no batch flush).</summary>
+/// so text is drawn under premultiplied blending like the rest of the interface (no blend switch, no batch flush).
+/// A size is rasterised on a worker thread (2-20 ms of CPU each) and its atlas uploaded at the start of a later
+/// frame; until then the nearest size already loaded stands in for it, scaled.</summary>
 internal sealed unsafe class FontCache : IDisposable
 {
     public const string FontFile = "Comfortaa-Bold.ttf";
     const int ExactUpTo = 40, GlyphPadding = 4;
     static readonly int[] codepoints = Codepoints();
 
-    readonly string? path;
-    byte[]? fontFile;
+    /// <summary>A size's glyphs and atlas as a worker made them: raylib's memory until uploaded or freed.</summary>
+    readonly record struct Baked(nint glyphs, nint recs, Image atlas);
+
+    readonly byte[]? fontFile;
     readonly Dictionary<int, Font> fonts = new();
+    readonly Dictionary<int, Task<Baked>> baking = new();
+    /// <summary>Sizes being rasterised that a text has already asked for: uploaded before the ones foreseen.</summary>
+    readonly HashSet<int> wanted = new();
 
     public FontCache(string fontFolder)
     {
         var candidate = Path.Combine(fontFolder, FontFile);
-        if (File.Exists(candidate)) path = candidate;
+        if (File.Exists(candidate)) fontFile = File.ReadAllBytes(candidate);
         else Log.Warning($"font '{candidate}' not found: text falls back to raylib's built-in pixel font");
     }
+
+    /// <summary>How many times a text was measured or drawn with another size standing in for its own.</summary>
+    public int standIns { get; private set; }
+
+    /// <summary>Sizes asked for and still being rasterised.</summary>
+    public int sizesBaking => baking.Count;
 
     static int[] Codepoints()
     {
@@ -35,36 +48,108 @@ internal sealed unsafe class FontCache : IDisposable
         return list.ToArray();
     }
 
-    Font Get(float size)
+    static int PixelSize(float size)
     {
         int px = (int)MathF.Ceiling(size - 0.01f);
-        px = Math.Clamp(px <= ExactUpTo ? px : (px + 3) / 4 * 4, 6, 256);
-        if (fonts.TryGetValue(px, out var font)) return font;
-        // Raylib's own font keeps its texture (raylib draws its messages with it); this one gets a premultiplied copy.
-        font = path != null ? Load(path, px) : RL.GetFontDefault() with { Texture = PremultipliedCopy(RL.GetFontDefault().Texture) };
-        fonts[px] = font;
-        return font;
+        return Math.Clamp(px <= ExactUpTo ? px : (px + 3) / 4 * 4, 6, 256);
     }
 
-    /// <summary>The font rasterised at <paramref name="px"/>, its atlas premultiplied before it is uploaded.</summary>
-    Font Load(string file, int px)
+    /// <summary>Starts rasterising the size a text will be drawn at, so it is ready when the text first shows.</summary>
+    public void Foresee(float size) => StartBaking(PixelSize(size));
+
+    void StartBaking(int px)
     {
-        fontFile ??= File.ReadAllBytes(file);
+        if (fontFile == null || fonts.ContainsKey(px) || baking.ContainsKey(px)) return;
+        var file = fontFile;
+        baking[px] = Task.Run(() => Bake(file, px));
+    }
+
+    /// <summary>Uploads one size that a worker has finished (a large atlas takes a few milliseconds on a software
+    /// renderer), one that a text is waiting for first.</summary>
+    public void Update()
+    {
+        int next = -1;
+        foreach (var (px, task) in baking)
+        {
+            if (!task.IsCompleted) continue;
+            next = px;
+            if (wanted.Contains(px)) break;
+        }
+        if (next < 0) return;
+        var baked = baking[next];
+        baking.Remove(next);
+        wanted.Remove(next);
+        fonts[next] = Upload(next, baked.GetAwaiter().GetResult());
+    }
+
+    /// <summary>The font at the size's pixel size, or while that is being rasterised the nearest loaded one (raylib
+    /// scales its glyphs to the size asked for).</summary>
+    Font Get(float size)
+    {
+        int px = PixelSize(size);
+        if (fonts.TryGetValue(px, out var font)) return font;
+        if (fontFile == null)
+        {
+            // Raylib's own font keeps its texture (raylib draws its messages with it); this one gets a premultiplied copy.
+            font = RL.GetFontDefault() with { Texture = PremultipliedCopy(RL.GetFontDefault().Texture) };
+            fonts[px] = font;
+            return font;
+        }
+        StartBaking(px);
+        if (Nearest(px) is { } near)
+        {
+            wanted.Add(px);
+            standIns++;
+            return near;
+        }
+        // The first text of all: there is nothing to stand in yet.
+        var first = baking[px];
+        baking.Remove(px);
+        return fonts[px] = Upload(px, first.GetAwaiter().GetResult());
+    }
+
+    Font? Nearest(int px)
+    {
+        Font? best = null;
+        int bestDistance = int.MaxValue;
+        foreach (var (size, font) in fonts)
+        {
+            // A larger size stands in before an equally near smaller one: scaled down it stays smooth.
+            int distance = Math.Abs(size - px) * 2 - (size > px ? 1 : 0);
+            if (distance < bestDistance) (best, bestDistance) = (font, distance);
+        }
+        return best;
+    }
+
+    /// <summary>The font rasterised at <paramref name="px"/>, its atlas premultiplied: CPU work only, for a worker.</summary>
+    static Baked Bake(byte[] file, int px)
+    {
         GlyphInfo* glyphs;
         Rectangle* recs;
         Image atlas;
-        fixed (byte* data = fontFile)
+        fixed (byte* data = file)
         fixed (int* points = codepoints)
         {
-            glyphs = RL.LoadFontData(data, fontFile.Length, px, points, codepoints.Length, FontType.Default);
+            glyphs = RL.LoadFontData(data, file.Length, px, points, codepoints.Length, FontType.Default);
+            if (glyphs == null) throw new InvalidDataException($"the font '{FontFile}' could not be rasterised at {px} px");
             atlas = RL.GenImageFontAtlas(glyphs, &recs, codepoints.Length, px, GlyphPadding, 0);
         }
         Premultiply(ref atlas);
-        // Glyphs are only ever drawn at the size they were rasterised for (into a text's picture): no mipmaps.
-        var texture = RL.LoadTextureFromImage(atlas);
-        RL.UnloadImage(atlas);
+        return new Baked((nint)glyphs, (nint)recs, atlas);
+    }
+
+    /// <summary>Puts a baked size on the GPU; its atlas image is freed, its glyphs go with the font.</summary>
+    static Font Upload(int px, Baked baked)
+    {
+        // Glyphs are only ever drawn near the size they were rasterised for: no mipmaps.
+        var texture = RL.LoadTextureFromImage(baked.atlas);
+        RL.UnloadImage(baked.atlas);
         RL.SetTextureFilter(texture, TextureFilter.Bilinear);
-        return new Font { BaseSize = px, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding, Texture = texture, Recs = recs, Glyphs = glyphs };
+        return new Font
+        {
+            BaseSize = px, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding, Texture = texture,
+            Recs = (Rectangle*)baked.recs, Glyphs = (GlyphInfo*)baked.glyphs,
+        };
     }
 
     /// <summary>Glyph atlases are white with coverage in alpha: premultiplied, the grey takes the alpha.</summary>
@@ -108,10 +193,22 @@ internal sealed unsafe class FontCache : IDisposable
     {
         foreach (var f in fonts.Values)
         {
-            if (path != null) RL.UnloadFont(f);
+            if (fontFile != null) RL.UnloadFont(f);
             // Raylib's own font is raylib's to free, all but its copied texture.
             else RL.UnloadTexture(f.Texture);
         }
         fonts.Clear();
+        wanted.Clear();
+        // Sizes still being rasterised are waited for and their memory freed; a failed one allocated nothing.
+        foreach (var task in baking.Values)
+        {
+            ((Task)task).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing).GetAwaiter().GetResult();
+            if (!task.IsCompletedSuccessfully) continue;
+            var baked = task.Result;
+            RL.UnloadFontData((GlyphInfo*)baked.glyphs, codepoints.Length);
+            RL.MemFree((void*)baked.recs);
+            RL.UnloadImage(baked.atlas);
+        }
+        baking.Clear();
     }
 }

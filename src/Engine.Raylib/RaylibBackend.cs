@@ -80,6 +80,12 @@ public sealed class RaylibBackend : IBackend, IDisposable
     /// <summary>Texts rasterised into pictures since the window opened.</summary>
     public int textsRasterised => uiRenderer.textsRasterised;
 
+    /// <summary>Times a text was measured or drawn in a stand-in font size while its own was still loading.</summary>
+    public int fontStandIns => fonts.standIns;
+
+    /// <summary>Font sizes asked for and not yet uploaded.</summary>
+    public int fontSizesLoading => fonts.sizesBaking;
+
     /// <summary>Meshes and textures sent to the GPU since the window opened.</summary>
     public int uploads => gpu.uploads;
 
@@ -205,6 +211,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         SceneRenderer.RestoreScreen();
         // The 3D picture is filled on the renderer's own threads while the interface is laid out.
         GlDriver.Flush();
+        fonts.Update();
         uiRenderer.Draw(scene);
         debugGui.Draw();
         framesRendered++;

@@ -56,6 +56,7 @@ internal sealed class TextCache : IDisposable
     char[] keyChars = new char[256];
     readonly Dictionary<string, Entry>.AlternateLookup<ReadOnlySpan<char>> entriesByKey;
     int frame, rasterisedThisFrame;
+    Scene? foreseen;
 
     /// <summary>Texts drawn into pictures since the start.</summary>
     public int rasterised { get; private set; }
@@ -93,7 +94,7 @@ internal sealed class TextCache : IDisposable
             string stored = key.ToString();
             if (Render(label, quad.width, quad.height, scale, effects) is not { } made)
             {
-                // Larger than a page, or every page is on screen.
+                // Its font size is still loading, it is larger than a page, or every page is on screen.
                 DrawLive(label, quad, scale, colour, effects);
                 return;
             }
@@ -150,6 +151,22 @@ internal sealed class TextCache : IDisposable
         return canvasScale * step;
     }
 
+    /// <summary>When a scene first shows, starts loading the font sizes its fixed-size texts (shown or not) are drawn
+    /// at, so that a window opening later finds them ready.</summary>
+    public void Foresee(Scene scene)
+    {
+        if (scene == foreseen) return;
+        foreseen = scene;
+        foreach (var root in scene.rootObjects)
+            foreach (var text in root.GetComponentsInChildren<Text>(includeInactive: true))
+                if (!text.resizeTextForBestFit && Canvas.RootOf(text.transform) is { } canvas)
+                    fonts.Foresee(text.fontSize * ScaleOf(canvas));
+    }
+
+    /// <summary>The canvas's scale on the current screen, as its draw will set it.</summary>
+    static float ScaleOf(Canvas canvas) =>
+        canvas.GetComponent<CanvasScaler>() is { enabled: true } scaler ? scaler.ScaleFactorFor(Screen.width, Screen.height) : canvas.scaleFactor;
+
     public void EndFrame()
     {
         frame++;
@@ -187,8 +204,10 @@ internal sealed class TextCache : IDisposable
     Entry? Render(Text label, float unitsW, float unitsH, float scale, IReadOnlyList<(Vector2 offset, EngineColor colour)> effects)
     {
         float boxW = unitsW * scale, boxH = unitsH * scale;
+        int standIns = fonts.standIns;
         float size = painter.Layout(label, boxW, boxH, scale, laid);
-        if (size <= 0 || laid.Count == 0) return null;
+        // A picture is drawn only in the text's own font size, so it stays sharp: until that is loaded the text is drawn live.
+        if (size <= 0 || laid.Count == 0 || fonts.standIns != standIns) return null;
         // The picture covers the box and whatever the lines and their effects reach beyond it.
         float reach = 2;
         foreach (var (offset, _) in effects) reach = MathF.Max(reach, MathF.Max(MathF.Abs(offset.X), MathF.Abs(offset.Y)) * scale + 2);

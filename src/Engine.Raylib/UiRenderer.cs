@@ -35,6 +35,7 @@ internal sealed class UiRenderer : IDisposable
 
     public void Draw(Scene scene)
     {
+        texts.Foresee(scene);
         var items = UIDrawList.Build(scene);
         Rlgl.DisableBackfaceCulling();
         batch.Begin();

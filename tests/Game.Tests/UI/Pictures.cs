@@ -57,6 +57,12 @@ internal sealed class Pictures : IDisposable
     /// <summary>Texts the window has drawn into pictures since it opened.</summary>
     public int textsRasterised => window.textsRasterised;
 
+    /// <summary>Texts the window has measured or drawn in a stand-in font size while their own was loading.</summary>
+    public int fontStandIns => window.fontStandIns;
+
+    /// <summary>Font sizes asked for that the window has not uploaded yet.</summary>
+    public int fontSizesLoading => window.fontSizesLoading;
+
     /// <summary>Draw calls the window's last frame took for the interface.</summary>
     public int uiDrawCalls => window.uiDrawCalls;
 

@@ -78,6 +78,51 @@ public class TextPictureTests(ITestOutputHelper output)
         Assert.True(differ <= first.Count / 20, $"{differ} of {first.Count} pixels of the label differ");
     }
 
+    [NeedsWindowFact]
+    public void A_text_in_a_font_size_not_loaded_shows_at_once_in_a_stand_in_and_gets_its_picture_once_the_size_is_ready()
+    {
+        using var g = new LaunchedGame();
+        g.Launch();
+        using var pictures = new Pictures(g, 540, 960, output);
+        pictures.Draw(120);
+        // 250 units on the half-scale canvas: 128 px, larger than any text of the game's.
+        var canvas = CountLabel().canvas!;
+        var probe = Text.Create(canvas.transform, "Probe", "Ag", 250, Color.white);
+        probe.rectTransform.sizeDelta = new Vector2(700, 400);
+
+        int made = pictures.textsRasterised, standIns = pictures.fontStandIns;
+        var first = Ink(pictures.Shot("font-stand-in", 1), probe);
+        Assert.True(pictures.fontStandIns > standIns, "a size that was never loaded did not have a stand-in");
+        Assert.Equal(made, pictures.textsRasterised);
+        Assert.True(first.Count(i => i) > 500, $"only {first.Count(i => i)} ink pixels while its size loads");
+
+        int frames = 0;
+        while (pictures.textsRasterised == made && frames < 60) { pictures.Draw(1); frames++; }
+        Assert.True(pictures.textsRasterised == made + 1, "no picture a second after its size was asked for");
+        output.WriteLine($"picture made {frames} frames after the first");
+        standIns = pictures.fontStandIns;
+        var sharp = Ink(pictures.Shot("font-own-size", 5), probe);
+        Assert.Equal(standIns, pictures.fontStandIns);
+        int differ = first.Zip(sharp, (a, b) => a != b).Count(d => d);
+        Assert.True(differ <= first.Count(i => i) / 5, $"{differ} pixels differ between the stand-in and its own size");
+    }
+
+    [NeedsWindowFact]
+    public void A_window_closed_while_font_sizes_are_still_loading_frees_them_and_the_next_one_draws()
+    {
+        using var g = new LaunchedGame();
+        g.Launch();
+        using (var early = new Pictures(g, 540, 960, output))
+        {
+            early.Draw(1);
+            Assert.True(early.fontSizesLoading > 0, "the lobby's first frame left no font size loading");
+        }
+        using var pictures = new Pictures(g, 540, 960, output);
+        var label = CountLabel();
+        var ink = Ink(pictures.Shot("font-second-window", 30), label);
+        Assert.True(ink.Count(i => i) > 20, "the second window shows no text");
+    }
+
     static Text CountLabel() => SceneObject.FindObjectsOfType<Text>().First(t => t.isActiveAndEnabled && t.text.Length > 0 && t.sceneObject.name == "Count");
 
     /// <summary>For every pixel of the label's rect on the picture: whether it is near white (the label's ink).</summary>
