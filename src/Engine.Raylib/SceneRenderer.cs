@@ -7,9 +7,9 @@ using EngineMesh = OrbitBlast.Engine.Mesh;
 
 namespace OrbitBlast.Engine.Raylib;
 
-/// <summary>Draws what one camera sees: the clear or sky, opaque meshes (equal mesh and material drawn as
+/// <summary>Draws what one camera sees: the clear, opaque meshes (equal mesh and material drawn as
 /// one instanced batch, even a batch of one: switching shaders costs more than the instancing), then blob
-/// shadows, particles, ropes and transparent meshes. The engine camera's own
+/// shadows, particles, ropes and transparent meshes; the sky goes in after the opaque meshes, behind them. The engine camera's own
 /// matrices go to the GPU as they are, so the picture matches the engine's screen conversions.</summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -63,7 +63,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var view = camera.viewMatrix;
         var projection = camera.projectionMatrix;
         var eye = camera.transform.position;
-        Clear(camera, view * projection, eye);
+        Clear(camera);
 
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
@@ -79,6 +79,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
+        if (camera.clearFlags == CameraClearFlags.Skybox) DrawSkyBehind(view, projection, eye);
         effects.Draw(camera, registry, lighting, view);
         DrawTransparent();
         Rlgl.DrawRenderBatchActive();
@@ -105,13 +106,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.LoadIdentity();
     }
 
-    void Clear(Camera camera, Matrix4x4 viewProjection, Vector3 eye)
+    void Clear(Camera camera)
     {
         switch (camera.clearFlags)
         {
             case CameraClearFlags.Skybox:
                 Rlgl.ClearScreenBuffers();
-                sky.Draw(viewProjection, eye);
                 break;
             case CameraClearFlags.SolidColor:
                 var c = camera.backgroundColor;
@@ -124,6 +124,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Rlgl.ColorMask(true, true, true, true);
                 break;
         }
+    }
+
+    /// <summary>The sky at the far plane after the opaque meshes: the depth test leaves the pixels they cover
+    /// unshaded, where the sky drawn first was a whole screen of pixels for a software renderer to fill.</summary>
+    void DrawSkyBehind(Matrix4x4 view, Matrix4x4 projection, Vector3 eye)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        sky.Draw(view * projection, eye);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
     }
 
     void DrawOpaque(Camera camera, RenderRegistry registry, Matrix4x4 view)

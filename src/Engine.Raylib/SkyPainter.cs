@@ -4,12 +4,15 @@ using Raylib_cs;
 
 namespace OrbitBlast.Engine.Raylib;
 
-/// <summary>Fills the view with the three-colour sky gradient of the scene's sky material, by view direction.
-/// The colour is worked out on a grid of screen points and blended between them by raylib's plain shader:
-/// the gradient is smooth, and a shader per pixel cost a software renderer a sixth of the frame.</summary>
+/// <summary>Fills the view's empty pixels with the three-colour sky gradient of the scene's sky material, by view
+/// direction, at the far plane (with identity matrices, after the opaque meshes and with the depth test on). The
+/// colour is worked out on a grid of screen points and blended between them by raylib's plain shader: the
+/// gradient is smooth, and a shader per pixel cost a software renderer a sixth of the frame.</summary>
 internal sealed class SkyPainter
 {
     const int Columns = 8, Rows = 48;
+    /// <summary>Just inside the far plane: behind everything drawn, where the depth test lets it through.</summary>
+    const float FarDepth = 0.99999f;
 
     readonly Raylib_cs.Color[] colours = new Raylib_cs.Color[(Columns + 1) * (Rows + 1)];
 
@@ -29,14 +32,7 @@ internal sealed class SkyPainter
                 colours[row * (Columns + 1) + col] = LitShader.ToRaylib(c.WithAlpha(1));
             }
 
-        Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
         for (int row = 0; row < Rows; row++)
@@ -46,10 +42,6 @@ internal sealed class SkyPainter
             }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
     }
 
     void Corner(int col, int row)
@@ -57,7 +49,7 @@ internal sealed class SkyPainter
         var c = colours[row * (Columns + 1) + col];
         Rlgl.Color4ub(c.R, c.G, c.B, 255);
         Rlgl.TexCoord2f(0, 0);
-        Rlgl.Vertex2f(Ndc(col, Columns), Ndc(row, Rows));
+        Rlgl.Vertex3f(Ndc(col, Columns), Ndc(row, Rows), FarDepth);
     }
 
     static float Ndc(int i, int count) => i * 2f / count - 1f;
