@@ -202,6 +202,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         Present();
         RL.BeginDrawing();
         RL.ClearBackground(Raylib_cs.Color.Black);
+        uiRenderer.BeginFrame();
         sceneRenderer.BeginFrame();
         var registry = RenderRegistry.Of(scene);
         foreach (var camera in registry.cameras.OrderBy(c => c.targetTexture == null).ThenBy(c => c.depth))

@@ -15,7 +15,8 @@ namespace OrbitBlast.Engine.Raylib;
 /// breathing or popping text keeps its picture; it is redrawn only when what shapes it changes (text, size, box,
 /// effects) and released when it has not been shown for a while. A text whose string keeps changing (a counting
 /// amount) is drawn straight from the font's atlas instead: a new picture each frame costs a render-target switch,
-/// which makes a software renderer wait for the whole frame drawn so far.</summary>
+/// which makes a software renderer wait for the whole frame drawn so far. For the same reason an upright text's
+/// picture is made at the start of the frame after it first shows (drawn from the atlas until then), one a frame.</summary>
 internal sealed class TextCache : IDisposable
 {
     /// <summary>A picture not shown for this many frames goes (a countdown makes a new one every second).</summary>
@@ -55,7 +56,7 @@ internal sealed class TextCache : IDisposable
     readonly StringBuilder keyText = new();
     char[] keyChars = new char[256];
     readonly Dictionary<string, Entry>.AlternateLookup<ReadOnlySpan<char>> entriesByKey;
-    int frame, rasterisedThisFrame;
+    int frame;
     Scene? foreseen;
 
     /// <summary>Texts drawn into pictures since the start.</summary>
@@ -84,10 +85,11 @@ internal sealed class TextCache : IDisposable
         }
         if (entry == null)
         {
-            // One new picture a frame: each render-target switch waits for the whole frame drawn so far, so a window
-            // that opens with several texts shows the others from the atlas until their turn.
-            if (quad.isUpright && (counting || rasterisedThisFrame > 0))
+            // An upright text is drawn from the font's atlas this time and its picture made at the start of the next
+            // frame, one a frame: made now, reading it back would wait for the whole frame drawn so far.
+            if (quad.isUpright)
             {
+                if (!counting && requested == null) requested = new PictureRequest(label, key.ToString(), quad.width, quad.height, scale, [.. effects]);
                 DrawLive(label, quad, scale, colour, effects);
                 return;
             }
@@ -100,13 +102,30 @@ internal sealed class TextCache : IDisposable
             }
             entries[stored] = entry = made;
             rasterised++;
-            rasterisedThisFrame++;
         }
         entry.lastUsed = frame;
         pages.Touch(entry.slot);
         batch.Use(entry.slot.page.textureId);
         Show(entry, quad, colour);
     }
+
+    /// <summary>Makes the picture the last frame asked for, if its text still reads the same. Called before the
+    /// frame draws anything, when the renderer has no work in hand to wait for.</summary>
+    public void MakeRequested()
+    {
+        if (requested is not { } r) return;
+        requested = null;
+        if (entries.ContainsKey(r.key) || !Key(r.label, r.width, r.height, r.scale, r.effects).SequenceEqual(r.key)) return;
+        // A font size still loading, a text larger than a page or pages all on screen: asked for again when drawn.
+        if (Render(r.label, r.width, r.height, r.scale, r.effects) is not { } made) return;
+        entries[r.key] = made;
+        rasterised++;
+    }
+
+    /// <summary>A text's picture to make at the start of the next frame, with what shapes it.</summary>
+    sealed record PictureRequest(Text label, string key, float width, float height, float scale, (Vector2 offset, EngineColor colour)[] effects);
+
+    PictureRequest? requested;
 
     /// <summary>Whether the text's string changed twice within the frames a picture is kept.</summary>
     bool Counting(Text label)
@@ -170,7 +189,6 @@ internal sealed class TextCache : IDisposable
     public void EndFrame()
     {
         frame++;
-        rasterisedThisFrame = 0;
         if (frame % 30 != 0) return;
         foreach (var (key, e) in entries.ToArray())
         {

@@ -33,6 +33,9 @@ internal sealed class UiRenderer : IDisposable
     /// <summary>Draw calls the last frame's interface took (texture and blend switches).</summary>
     public int drawCalls { get; private set; }
 
+    /// <summary>Before the frame draws anything: makes the text picture the last frame asked for.</summary>
+    public void BeginFrame() => texts.MakeRequested();
+
     public void Draw(Scene scene)
     {
         texts.Foresee(scene);
