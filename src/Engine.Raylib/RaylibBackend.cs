@@ -128,7 +128,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         return dt > 0 ? (float)dt : HeadlessBackend.FrameTime;
     }
 
-    /// <summary>Puts the last drawn frame on screen if it is not there yet. <see cref="Render"/> hands a frame to
+    /// <summary>Puts the last drawn frame on screen, unless it is shown already. <see cref="Render"/> hands a frame to
     /// the GL without waiting for its pixels; it is swapped in by the next frame's drawing (or by the wait for the
     /// next frame), so that a software renderer fills the pixels on its other cores while the next frame's game
     /// logic runs, instead of the game waiting for them.</summary>
