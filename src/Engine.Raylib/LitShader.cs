@@ -9,16 +9,17 @@ using GpuTexture = Raylib_cs.Texture2D;
 
 namespace OrbitBlast.Engine.Raylib;
 
-/// <summary>The lit surface shader with its uniform locations, in a single-object or instanced build.</summary>
+/// <summary>The lit surface shader with its uniform locations, in a single-object or instanced build, sampling a
+/// texture or not.</summary>
 internal sealed unsafe class LitShader : IDisposable
 {
     public Raylib_cs.Material material;
     readonly Shader shader;
     readonly int emission, gloss, unlit, uvTransform, lightDir, lightColor, ambient, viewPos, fogColor, fogParams, pointPos, pointColor, pointCount;
 
-    public LitShader(bool instanced)
+    public LitShader(bool instanced, bool textured = true)
     {
-        shader = RL.LoadShaderFromMemory(Shaders.LitVertex(instanced), Shaders.LitFragment);
+        shader = RL.LoadShaderFromMemory(Shaders.LitVertex(instanced), Shaders.LitFragment(textured));
         if (!RL.IsShaderValid(shader)) throw new InvalidOperationException("the lit shader did not compile (see the log above)");
         shader.Locs[(int)ShaderLocationIndex.MatrixModel] = instanced
             ? RL.GetShaderLocationAttrib(shader, "instanceTransform")

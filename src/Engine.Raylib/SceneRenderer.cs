@@ -18,6 +18,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly GpuCache gpu;
     readonly LitShader single = new(instanced: false);
     readonly LitShader instanced = new(instanced: true);
+    readonly LitShader instancedPlain = new(instanced: true, textured: false);
     readonly SkyPainter sky = new();
     readonly EffectsRenderer effects;
     readonly EngineMaterial fallbackMaterial = new("Default");
@@ -75,6 +76,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var lighting = SceneLighting.From(registry, camera.cullingMask);
         single.SetScene(lighting, eye);
         instanced.SetScene(lighting, eye);
+        instancedPlain.SetScene(lighting, eye);
         DrawOpaque(camera, registry, view);
 
         Rlgl.DisableBackfaceCulling();
@@ -166,9 +168,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var gpuMesh = gpu.Mesh(mesh);
             var texture = gpu.Sampled(material.mainTexture);
             meshesDrawn += list.Count;
-            instanced.SetMaterial(material, texture);
+            var shader = texture == null ? instancedPlain : instanced;
+            shader.SetMaterial(material, texture);
             fixed (Matrix4x4* transforms = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list))
-                RL.DrawMeshInstanced(gpuMesh, instanced.material, transforms, list.Count);
+                RL.DrawMeshInstanced(gpuMesh, shader.material, transforms, list.Count);
             drawCalls++;
             list.Clear();
             spareLists.Push(list);
@@ -192,5 +195,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         single.Dispose();
         instanced.Dispose();
+        instancedPlain.Dispose();
     }
 }

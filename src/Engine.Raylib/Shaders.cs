@@ -58,8 +58,9 @@ internal static class Shaders
         }
         """;
 
-    public const string LitFragment = """
-        #version 330
+    /// <summary>The pixel stage; built without a texture it skips fetching raylib's white texel, which a software
+    /// renderer pays at every pixel of the level's untextured meshes.</summary>
+    public static string LitFragment(bool textured) => "#version 330\n" + (textured ? "#define TEXTURED\n" : "") + """
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragNormal;
@@ -82,7 +83,11 @@ internal static class Shaders
 
         void main()
         {
+        #ifdef TEXTURED
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        #else
+            vec4 base = colDiffuse * fragColor;
+        #endif
             if (unlit > 0.5) { finalColor = base; return; }
             // Our front faces wind clockwise, so GL calls them back faces; a two-sided mesh's far side faces away.
             vec3 n = normalize(gl_FrontFacing ? -fragNormal : fragNormal);
