@@ -53,6 +53,12 @@ internal sealed class SpriteAtlas
         return new UvSource(gpu.SampledPremultiplied(texture)?.Id ?? Raylib_cs.Rlgl.GetTextureIdDefault(), Vector2.Zero, Vector2.One);
     }
 
+    /// <summary>Copies the texture onto a page now, if it goes on one and is not there yet.</summary>
+    public void Prepare(EngineTexture? texture)
+    {
+        if (texture is EngineTexture2D t) Shared(t);
+    }
+
     AtlasSlot? Shared(EngineTexture2D t)
     {
         if (entries.TryGetValue(t, out var e))

@@ -40,6 +40,7 @@ internal sealed class UiRenderer : IDisposable
     {
         texts.Foresee(scene);
         var items = UIDrawList.Build(scene);
+        CopyNewSprites(items);
         Rlgl.DisableBackfaceCulling();
         batch.Begin();
         foreach (var item in items)
@@ -61,6 +62,18 @@ internal sealed class UiRenderer : IDisposable
         texts.EndFrame();
         sprites.EndFrame();
         pages.EndFrame();
+    }
+
+    /// <summary>Copies the sprites new to the atlas pages before anything this frame draws from the pages: a page
+    /// written after the frame drew from it makes a software renderer wait for the whole frame drawn so far.</summary>
+    void CopyNewSprites(IReadOnlyList<UIDrawItem> items)
+    {
+        foreach (var item in items)
+        {
+            if (item.groupAlpha <= 0 || item.graphic is not EngineImage { sprite: { } sprite }) continue;
+            sprites.Prepare(sprite.texture);
+            if (sprite.softShadow is { } soft) sprites.Prepare(soft.texture);
+        }
     }
 
     void DrawText(Text label, in UIDrawItem item, in ScreenQuad quad)
