@@ -53,7 +53,7 @@ internal sealed class SpriteAtlas
         return new UvSource(gpu.SampledPremultiplied(texture)?.Id ?? Raylib_cs.Rlgl.GetTextureIdDefault(), Vector2.Zero, Vector2.One);
     }
 
-    /// <summary>Copies the texture onto a page now, if it goes on one and is not there yet.</summary>
+    /// <summary>Copies the texture onto a page now, if it belongs on one and has no place there.</summary>
     public void Prepare(EngineTexture? texture)
     {
         if (texture is EngineTexture2D t) Shared(t);
