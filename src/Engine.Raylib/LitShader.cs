@@ -9,17 +9,17 @@ using GpuTexture = Raylib_cs.Texture2D;
 
 namespace OrbitBlast.Engine.Raylib;
 
-/// <summary>The lit surface shader with its uniform locations, in a single-object or instanced build, sampling a
-/// texture or not.</summary>
+/// <summary>The lit surface shader with its uniform locations, in a single-object or instanced build, with the
+/// pixel-stage features it was built with.</summary>
 internal sealed unsafe class LitShader : IDisposable
 {
     public Raylib_cs.Material material;
     readonly Shader shader;
     readonly int emission, gloss, unlit, uvTransform, lightDir, lightColor, ambient, viewPos, fogColor, fogParams, pointPos, pointColor, pointCount;
 
-    public LitShader(bool instanced, bool textured = true)
+    public LitShader(bool instanced, LitFeatures features)
     {
-        shader = RL.LoadShaderFromMemory(Shaders.LitVertex(instanced), Shaders.LitFragment(textured));
+        shader = RL.LoadShaderFromMemory(Shaders.LitVertex(instanced), Shaders.LitFragment(features));
         if (!RL.IsShaderValid(shader)) throw new InvalidOperationException("the lit shader did not compile (see the log above)");
         shader.Locs[(int)ShaderLocationIndex.MatrixModel] = instanced
             ? RL.GetShaderLocationAttrib(shader, "instanceTransform")
@@ -117,6 +117,19 @@ internal struct SceneLighting
         float mode = !RenderSettings.fog ? 0 : RenderSettings.fogMode switch { FogMode.Linear => 1, FogMode.Exponential => 2, _ => 3 };
         s.fogParams = new Vector4(mode, RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, RenderSettings.fogDensity);
         return s;
+    }
+
+    /// <summary>Whether any point light's range reaches into <paramref name="box"/>; outside every range the
+    /// point lights add exactly nothing, so the shader can be built without them.</summary>
+    public readonly bool PointLightsReach(in Bounds box)
+    {
+        for (int i = 0; i < pointCount; i++)
+        {
+            var light = pointPositions[i];
+            var centre = new Vector3(light.X, light.Y, light.Z);
+            if (Vector3.DistanceSquared(centre, Vector3.Clamp(centre, box.min, box.max)) <= light.W * light.W) return true;
+        }
+        return false;
     }
 
     /// <summary>How lit a surface facing <paramref name="normal"/> is, as the lit shader computes it without points and gloss.</summary>

@@ -9,20 +9,26 @@ namespace OrbitBlast.Engine.Raylib;
 
 /// <summary>Draws what one camera sees: the clear, opaque meshes (equal mesh and material drawn as
 /// one instanced batch, even a batch of one: switching shaders costs more than the instancing), then blob
-/// shadows, particles, ropes and transparent meshes; the sky goes in after the opaque meshes, behind them. The engine camera's own
-/// matrices go to the GPU as they are, so the picture matches the engine's screen conversions.</summary>
+/// shadows, particles, ropes and transparent meshes; the sky goes in after the opaque meshes, behind them. Each
+/// batch's shader is built with just the light it needs: the highlight for glossy materials, the point lights
+/// for meshes within their reach. The engine camera's own matrices go to the GPU as they are, so the picture
+/// matches the engine's screen conversions.</summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     const int CullFront = 0, CullBack = 1;
+    /// <summary>Triangles handed over before the renderer is told to start on them: a software renderer fills
+    /// pixels only once flushed, so flushing along the way lets its threads fill the first batches while this
+    /// thread transforms the next.</summary>
+    const int TrianglesPerFlush = 6000;
 
     readonly GpuCache gpu;
-    readonly LitShader single = new(instanced: false);
-    readonly LitShader instanced = new(instanced: true);
-    readonly LitShader instancedPlain = new(instanced: true, textured: false);
+    readonly LitShader single = new(instanced: false, LitFeatures.All);
+    /// <summary>Instanced builds by the features they compute, made when a batch first needs them.</summary>
+    readonly LitShader?[] instancedBuilds = new LitShader?[(int)LitFeatures.All + 1];
     readonly SkyPainter sky = new();
     readonly EffectsRenderer effects;
     readonly EngineMaterial fallbackMaterial = new("Default");
-    readonly Dictionary<(EngineMesh, EngineMaterial), List<Matrix4x4>> batches = new();
+    readonly Dictionary<(EngineMesh mesh, EngineMaterial material, bool pointLit), List<Matrix4x4>> batches = new();
     readonly List<(float distance, MeshRenderer renderer)> transparent = new();
     readonly Stack<List<Matrix4x4>> spareLists = new();
     readonly NearFirst nearFirst = new();
@@ -75,9 +81,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var lighting = SceneLighting.From(registry, camera.cullingMask);
         single.SetScene(lighting, eye);
-        instanced.SetScene(lighting, eye);
-        instancedPlain.SetScene(lighting, eye);
-        DrawOpaque(camera, registry, view);
+        foreach (var build in instancedBuilds) build?.SetScene(lighting, eye);
+        DrawOpaque(camera, registry, view, lighting);
 
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
@@ -140,7 +145,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
     }
 
-    void DrawOpaque(Camera camera, RenderRegistry registry, Matrix4x4 view)
+    void DrawOpaque(Camera camera, RenderRegistry registry, Matrix4x4 view, in SceneLighting lighting)
     {
         var frustum = new ViewFrustum(camera, view);
         var eye = camera.transform.position;
@@ -149,34 +154,56 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             if ((camera.cullingMask & (1 << r.sceneObject.layer)) == 0 || r.mesh is not { } mesh || mesh.vertexCount == 0) continue;
             var world = r.transform.localToWorldMatrix;
-            if (!frustum.MayContain(mesh.bounds.Transformed(world))) continue;
+            var box = mesh.bounds.Transformed(world);
+            if (!frustum.MayContain(box)) continue;
             var material = r.sharedMaterial ?? fallbackMaterial;
             if (material.kind == MaterialKind.Transparent || material.color.a < 1f)
             {
                 transparent.Add((Vector3.DistanceSquared(eye, world.Translation), r));
                 continue;
             }
-            if (!batches.TryGetValue((mesh, material), out var list))
-                batches[(mesh, material)] = list = spareLists.Count > 0 ? spareLists.Pop() : new List<Matrix4x4>();
+            var key = (mesh, material, lighting.PointLightsReach(box));
+            if (!batches.TryGetValue(key, out var list))
+                batches[key] = list = spareLists.Count > 0 ? spareLists.Pop() : new List<Matrix4x4>();
             list.Add(Matrix4x4.Transpose(world));
         }
         nearFirst.eye = eye;
-        foreach (var ((mesh, material), list) in batches)
+        int unflushed = 0;
+        foreach (var ((mesh, material, pointLit), list) in batches)
         {
             // Near first: the depth test then skips the shading of what lies behind (a software renderer's biggest cost).
             list.Sort(nearFirstOrder);
             var gpuMesh = gpu.Mesh(mesh);
             var texture = gpu.Sampled(material.mainTexture);
             meshesDrawn += list.Count;
-            var shader = texture == null ? instancedPlain : instanced;
+            var shader = Instanced(Features(material, texture != null, pointLit), lighting, eye);
             shader.SetMaterial(material, texture);
             fixed (Matrix4x4* transforms = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list))
                 RL.DrawMeshInstanced(gpuMesh, shader.material, transforms, list.Count);
             drawCalls++;
+            unflushed += list.Count * mesh.triangles.Length / 3;
+            if (unflushed >= TrianglesPerFlush)
+            {
+                GlDriver.Flush();
+                unflushed = 0;
+            }
             list.Clear();
             spareLists.Push(list);
         }
         batches.Clear();
+    }
+
+    static LitFeatures Features(EngineMaterial material, bool textured, bool pointLit) =>
+        (textured ? LitFeatures.Textured : 0)
+        | (material.glossiness > 0 ? LitFeatures.Glossy : 0)
+        | (pointLit ? LitFeatures.PointLights : 0);
+
+    LitShader Instanced(LitFeatures features, in SceneLighting lighting, Vector3 eye)
+    {
+        if (instancedBuilds[(int)features] is { } built) return built;
+        var made = instancedBuilds[(int)features] = new LitShader(instanced: true, features);
+        made.SetScene(lighting, eye);
+        return made;
     }
 
     void DrawTransparent()
@@ -194,7 +221,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         single.Dispose();
-        instanced.Dispose();
-        instancedPlain.Dispose();
+        foreach (var build in instancedBuilds) build?.Dispose();
     }
 }

@@ -1,5 +1,18 @@
 namespace OrbitBlast.Engine.Raylib;
 
+/// <summary>What a build of the lit pixel stage computes beyond the sun, the ambient light and the fog.</summary>
+[Flags]
+internal enum LitFeatures
+{
+    None = 0,
+    Textured = 1,
+    /// <summary>The sun's highlight, for materials with a glossiness above 0.</summary>
+    Glossy = 2,
+    /// <summary>The scene's point lights, for meshes that reach into their range.</summary>
+    PointLights = 4,
+    All = Textured | Glossy | PointLights,
+}
+
 /// <summary>GLSL 330 sources: the lit surface shader, single and instanced.</summary>
 internal static class Shaders
 {
@@ -58,9 +71,13 @@ internal static class Shaders
         }
         """;
 
-    /// <summary>The pixel stage; built without a texture it skips fetching raylib's white texel, which a software
-    /// renderer pays at every pixel of the level's untextured meshes.</summary>
-    public static string LitFragment(bool textured) => "#version 330\n" + (textured ? "#define TEXTURED\n" : "") + """
+    /// <summary>The pixel stage, built with only the features a batch needs: a software renderer runs every
+    /// line at every pixel, whatever a uniform says (the point lights' loop and the highlight were 40% of the
+    /// pixel cost of a level whose floor has neither). Without a texture it skips fetching raylib's white texel.</summary>
+    public static string LitFragment(LitFeatures features) => "#version 330\n"
+        + (features.HasFlag(LitFeatures.Textured) ? "#define TEXTURED\n" : "")
+        + (features.HasFlag(LitFeatures.Glossy) ? "#define GLOSSY\n" : "")
+        + (features.HasFlag(LitFeatures.PointLights) ? "#define POINT_LIGHTS\n" : "") + """
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragNormal;
@@ -94,18 +111,19 @@ internal static class Shaders
             // Wrapped diffuse keeps the sides away from the sun bright and readable.
             float wrap = clamp(dot(n, -lightDir) * 0.7 + 0.3, 0.0, 1.0);
             vec3 light = ambient * (0.85 + 0.15 * n.y) + lightColor * wrap;
+        #ifdef POINT_LIGHTS
             for (int i = 0; i < pointCount; i++)
             {
                 vec3 d = pointPos[i].xyz - fragPosition;
                 float falloff = clamp(1.0 - length(d) / max(pointPos[i].w, 0.0001), 0.0, 1.0);
                 light += pointColor[i].rgb * max(dot(n, normalize(d)), 0.0) * falloff * falloff;
             }
+        #endif
             vec3 glow = emission;
-            if (gloss > 0.0)
-            {
-                vec3 h = normalize(normalize(viewPos - fragPosition) - lightDir);
-                glow += lightColor * pow(max(dot(n, h), 0.0), mix(8.0, 96.0, gloss)) * gloss * 0.8;
-            }
+        #ifdef GLOSSY
+            vec3 h = normalize(normalize(viewPos - fragPosition) - lightDir);
+            glow += lightColor * pow(max(dot(n, h), 0.0), mix(8.0, 96.0, gloss)) * gloss * 0.8;
+        #endif
             finalColor = vec4(mix(fogColor, base.rgb * light + glow, fragVisible), base.a);
         }
         """;

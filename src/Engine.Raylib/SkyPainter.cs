@@ -10,7 +10,7 @@ namespace OrbitBlast.Engine.Raylib;
 /// gradient is smooth, and a shader per pixel cost a software renderer a sixth of the frame.</summary>
 internal sealed class SkyPainter
 {
-    const int Columns = 8, Rows = 48;
+    const int Columns = 4, Rows = 24;
     /// <summary>Just inside the far plane: behind everything drawn, where the depth test lets it through.</summary>
     const float FarDepth = 0.99999f;
 

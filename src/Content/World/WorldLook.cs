@@ -135,6 +135,10 @@ public static class WorldLook
         return back;
     }
 
+    /// <summary>A puff has no true outline to keep: its facets may stray a few pixels (a cloud's shading stays
+    /// smooth, being lit per pixel), and the dozens of puffs around a level cost half its triangles at the finest cut.</summary>
+    const float PuffTolerance = 4;
+
     static void AddCloud(Transform parent, Material material, Vector3 at, float size, Random random)
     {
         for (int k = 0; k < 4; k++)
@@ -144,7 +148,7 @@ public static class WorldLook
             var scale = new Vector3(s * 1.6f, s, s * 1.3f);
             // The scenery sits on the level's axis, so its local position is where the cameras orbit it.
             float nearest = MathF.Max(1, PartDetail.NearestLevelView(position) - scale.X / 2);
-            var puff = Primitive.Create(MeshPrimitives.Fitted(PrimitiveType.Sphere, scale, PartDetail.ToleranceAt(nearest)), material, "Cloud");
+            var puff = Primitive.Create(MeshPrimitives.Fitted(PrimitiveType.Sphere, scale, PartDetail.ToleranceAt(nearest) * PuffTolerance), material, "Cloud");
             puff.transform.SetParent(parent, false);
             puff.transform.localPosition = position;
             puff.transform.localScale = scale;
