@@ -108,8 +108,8 @@ internal sealed unsafe class GpuCache : IDisposable
     /// <summary>Called once a frame: releases what has not been drawn for a while.</summary>
     public void EndFrame()
     {
-        frame++;
-        if (frame % 120 != 0) return;
+        // The first pass comes with the first frame, which is slow anyway: its code is compiled there, not in play.
+        if (frame++ % 120 != 0) return;
         Evict(meshes, m => RL.UnloadMesh(m));
         Evict(textures, t => RL.UnloadTexture(t));
         Evict(premultipliedTextures, t => RL.UnloadTexture(t));

@@ -1,4 +1,5 @@
 using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
@@ -41,8 +42,19 @@ public static class PhysicsRehearsal
                     }
                 world.Step(Step, false);
             }
+            TriggerTests();
         }
         finally { world.Clear(); }
+    }
+
+    /// <summary>The overlap tests of trigger volumes, against a body's box and against a floor slab's cell.</summary>
+    static void TriggerTests()
+    {
+        RigidBodyShape ball = new SphereShape(0.3f), box = new BoxShape(1f);
+        var cell = SupportPrimitives.CreateBox(new JVector(0.5f));
+        var (identity, above) = (JQuaternion.Identity, new JVector(0, 0.7f, 0));
+        NarrowPhase.Overlap(ball, box, identity, identity, above, JVector.Zero);
+        NarrowPhase.Overlap(ball, cell, identity, identity, above, JVector.Zero);
     }
 
     static RigidBody Body(World world, RigidBodyShape shape, JVector position)
