@@ -200,9 +200,10 @@ public sealed class RaylibBackend : IBackend, IDisposable
     public void Render(Scene scene)
     {
         Present();
+        // Before the screen's clear: with that queued, what the interface writes to its pages waited for the clear.
+        uiRenderer.BeginFrame(scene);
         RL.BeginDrawing();
         RL.ClearBackground(Raylib_cs.Color.Black);
-        uiRenderer.BeginFrame();
         sceneRenderer.BeginFrame();
         var registry = RenderRegistry.Of(scene);
         foreach (var camera in registry.cameras.OrderBy(c => c.targetTexture == null).ThenBy(c => c.depth))

@@ -33,14 +33,22 @@ internal sealed class UiRenderer : IDisposable
     /// <summary>Draw calls the last frame's interface took (texture and blend switches).</summary>
     public int drawCalls { get; private set; }
 
-    /// <summary>Before the frame draws anything: makes the text picture the last frame asked for.</summary>
-    public void BeginFrame() => texts.MakeRequested();
+    IReadOnlyList<UIDrawItem> items = [];
 
+    /// <summary>Before the frame draws anything: makes the text picture the last frame asked for, lays the interface
+    /// out and copies its new sprites onto the atlas pages. Copied after the 3D picture was handed over, a software
+    /// renderer first finished that picture (2 ms as the victory screen came up).</summary>
+    public void BeginFrame(Scene scene)
+    {
+        texts.MakeRequested();
+        items = UIDrawList.Build(scene);
+        CopyNewSprites(items);
+    }
+
+    /// <summary>The interface laid out by <see cref="BeginFrame"/>.</summary>
     public void Draw(Scene scene)
     {
         texts.Foresee(scene);
-        var items = UIDrawList.Build(scene);
-        CopyNewSprites(items);
         Rlgl.DisableBackfaceCulling();
         batch.Begin();
         foreach (var item in items)
@@ -64,8 +72,8 @@ internal sealed class UiRenderer : IDisposable
         pages.EndFrame();
     }
 
-    /// <summary>Copies the sprites new to the atlas pages before anything this frame draws from the pages: a page
-    /// written after the frame drew from it makes a software renderer wait for the whole frame drawn so far.</summary>
+    /// <summary>Copies the sprites new to the atlas pages before anything this frame draws: a page written after the
+    /// frame drew makes a software renderer wait for the whole frame drawn so far.</summary>
     void CopyNewSprites(IReadOnlyList<UIDrawItem> items)
     {
         foreach (var item in items)

@@ -21,6 +21,8 @@ public static class CodeWarmUp
             Compile(list);
         }) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "Code warm-up" };
         thread.Start();
+        // On a thread of its own: the recompiling it waits for comes within the first seconds, before the compiling is done.
+        new Thread(RotationsAfterRecompiling) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "Rotation warm-up" }.Start();
         return thread;
     }
 
@@ -38,7 +40,6 @@ public static class CodeWarmUp
         // Library collections of our own value types (a set of trigger pairs, a list of requests) are compiled for
         // those types at their first use, which can be a blast's frame.
         foreach (var type in held) CompileDeclared(type);
-        RotationsAfterRecompiling();
     }
 
     static void CompileDeclared(Type type)
