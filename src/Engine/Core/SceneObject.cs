@@ -39,6 +39,7 @@ public sealed class SceneObject
     {
         if (activeSelfFlag == value) return;
         activeSelfFlag = value;
+        if (value && transform is UI.RectTransform rect) rect.SyncShown();
         UpdateLiveState();
     }
 

@@ -184,15 +184,22 @@ public class RectTransform : Transform
         Sync();
     }
 
-    internal static void SyncChildren(Transform t)
+    internal static void SyncChildren(Transform t, bool shownOnly = false)
     {
         var children = t.children;
         for (int i = 0; i < children.Count; i++)
-            if (children[i] is RectTransform rc)
+            if (children[i] is RectTransform rc && (!shownOnly || rc.sceneObject.activeSelf))
             {
                 rc.Sync();
-                SyncChildren(rc);
+                SyncChildren(rc, shownOnly);
             }
+    }
+
+    /// <summary>Places a subtree that has just been shown: the screen-wide pass skips hidden ones.</summary>
+    internal void SyncShown()
+    {
+        SyncChain();
+        SyncChildren(this, shownOnly: true);
     }
 
     /// <summary>Places a root canvas over the whole screen at the given scale.</summary>
@@ -208,6 +215,7 @@ public class RectTransform : Transform
         var centre = new Vector3(screenSize / 2, 0);
         if (position != centre) position = centre;
         Sync();
-        SyncChildren(this);
+        // Hidden windows are placed when they show (SceneObject.SetActive): most of a game's rects are in them.
+        SyncChildren(this, shownOnly: true);
     }
 }

@@ -98,6 +98,27 @@ public class CanvasLayoutTests
     }
 
     [Fact]
+    public void A_hidden_window_is_placed_for_the_new_screen_the_moment_it_shows()
+    {
+        var (h, canvas) = StartCanvas(540, 960);
+        var window = Child(canvas.transform, Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var corner = Child(window, Vector2.One, Vector2.One, Vector2.One, new(100, 100), new(-20, -20));
+        var hiddenInside = Child(corner, Vector2.Zero, Vector2.Zero, Vector2.Zero, new(50, 50), Vector2.Zero);
+        hiddenInside.sceneObject.SetActive(false);
+        window.sceneObject.SetActive(false);
+
+        Screen.width = 1920;
+        Screen.height = 1080;
+        h.Step();
+        window.sceneObject.SetActive(true);
+
+        // Read as code does right after showing a window, before any frame lays it out.
+        Assert.Equal(new Vector3(1900, 1060, 0), corner.position);
+        hiddenInside.sceneObject.SetActive(true);
+        Assert.Equal(new Vector3(1800, 960, 0), hiddenInside.position);
+    }
+
+    [Fact]
     public void Moving_the_transform_moves_the_anchored_position_along()
     {
         var (_, canvas) = StartCanvas(540, 960);
