@@ -99,10 +99,17 @@ public static class Program
         }
     }
 
-    /// <summary>Physics first: the first blast comes soonest.</summary>
+    /// <summary>The files' writers and physics first: the first tap on play saves, sets a preference and logs an
+    /// event, and the first blast comes soon after.</summary>
     internal static void WarmUpCode() => CodeWarmUp.Start([
         PhysicsSystem.library, typeof(FrameLoop).Assembly, typeof(GameManager).Assembly,
-        typeof(GameScenes).Assembly, typeof(RaylibBackend).Assembly, typeof(Program).Assembly], PhysicsRehearsal.Run);
+        typeof(GameScenes).Assembly, typeof(RaylibBackend).Assembly, typeof(Program).Assembly], () =>
+        {
+            LoadSave.RehearseWriting();
+            Prefs.RehearseWriting();
+            SocialSdk.RehearseWriting();
+            PhysicsRehearsal.Run();
+        });
 
     /// <summary>Why the report could not be written after the run, found before it rather than after.</summary>
     static string? ReportProblem(string report)

@@ -76,6 +76,10 @@ public static class Prefs
         return false;
     }
 
+    /// <summary>Writes a store to a string and drops it (the warm-up thread): the JSON writer's first use builds
+    /// its code, which otherwise came in the frame of the first changed setting.</summary>
+    public static void RehearseWriting() => Json.ToJson(new SortedDictionary<string, string> { [""] = "" }, indented: true);
+
     /// <summary>Forgets what was read, so the next call reads the file again.</summary>
     [ResetStatics(onSceneLoad = false)]
     public static void Reload()

@@ -59,6 +59,11 @@ public static class SocialSdk
         failing = true;
     }
 
+    /// <summary>Writes an event line to a string and drops it (the warm-up thread): the JSON writer's first line
+    /// builds its code, which came in the frame of the first tap on play.</summary>
+    public static void RehearseWriting() =>
+        JsonSerializer.Serialize(new AppEventLine { @params = new Dictionary<string, object> { ["param"] = "", ["count"] = 0 } }, lineOptions);
+
     sealed class AppEventLine
     {
         public string time = "";

@@ -82,6 +82,15 @@ public class LoadSave : Component
         return false;
     }
 
+    /// <summary>Writes a record with every kind of member to a string and drops it, on the warm-up thread: the JSON
+    /// writer builds its code for each member at its first use, ~100 ms that came in the frame of the first save
+    /// (the first tap on play).</summary>
+    public static void RehearseWriting() => Json.ToJson(new SavedData
+    {
+        gunsList = { new MainValues.Guns() },
+        slotsState = [new MainValues.SlotsState()],
+    });
+
     /// <summary>Save files written since the start (the monkey reads each one back).</summary>
     public static int writes { get; private set; }
 
