@@ -157,32 +157,25 @@ internal sealed unsafe class AtlasPage : IDisposable
         RL.UpdateTextureRec(texture, new Rectangle(x, y, width, height), pixels);
     }
 
-    /// <summary>Draws a picture for the slot: into a render texture of the slot's size and padding (cleared, nothing
-    /// drawn beyond the slot), whose pixels are then copied onto the page. Raylib's y runs down from the slot's
-    /// top-left corner, which <paramref name="draw"/> is given. Reading the pixels back waits for the frame drawn
-    /// so far, as any switch of render target does on a software renderer.</summary>
-    public void DrawInto(AtlasSlot slot, Action<Vector2> draw)
+    /// <summary>Draws a picture for the slot into a render texture of the slot's size and padding (cleared, nothing
+    /// drawn beyond the slot), to be copied onto the page by <see cref="ScratchPicture.CopyOntoPage"/>. Read back at
+    /// once, that waits for the frame drawn so far, as any switch of render target does on a software renderer; a
+    /// frame later the renderer's threads have drawn it, and reading it back is a copy. Raylib's y runs down from the slot's
+    /// top-left corner, which <paramref name="draw"/> is given.</summary>
+    public ScratchPicture StartPicture(AtlasSlot slot, Action<Vector2> draw)
     {
         Rlgl.DrawRenderBatchActive();
-        var scratch = RL.LoadRenderTexture(slot.width + 2 * Padding, slot.height + 2 * Padding);
-        try
+        var picture = new ScratchPicture(slot, RL.LoadRenderTexture(slot.width + 2 * Padding, slot.height + 2 * Padding));
+        RL.BeginTextureMode(picture.scratch);
+        RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        RL.BeginScissorMode(Padding, Padding, slot.width, slot.height);
+        try { draw(new Vector2(Padding, Padding)); }
+        finally
         {
-            RL.BeginTextureMode(scratch);
-            RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
-            RL.BeginScissorMode(Padding, Padding, slot.width, slot.height);
-            draw(new Vector2(Padding, Padding));
             RL.EndScissorMode();
             RL.EndTextureMode();
-            var image = RL.LoadImageFromTexture(scratch.Texture);
-            try
-            {
-                if (image.Format != PixelFormat.UncompressedR8G8B8A8) RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-                // GL hands the rows bottom first, as the page keeps them.
-                Upload(slot, new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4));
-            }
-            finally { RL.UnloadImage(image); }
         }
-        finally { RL.UnloadRenderTexture(scratch); }
+        return picture;
     }
 
     public void Dispose()
@@ -190,6 +183,28 @@ internal sealed unsafe class AtlasPage : IDisposable
         generation++;
         RL.UnloadTexture(texture);
     }
+}
+
+/// <summary>A picture drawn for a slot into a render texture of its own, not yet on the page.</summary>
+internal sealed unsafe class ScratchPicture(AtlasSlot slot, RenderTexture2D scratch) : IDisposable
+{
+    public readonly AtlasSlot slot = slot;
+    public readonly RenderTexture2D scratch = scratch;
+
+    /// <summary>Copies the pixels onto the slot (which must still be valid).</summary>
+    public void CopyOntoPage()
+    {
+        var image = RL.LoadImageFromTexture(scratch.Texture);
+        try
+        {
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8) RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            // GL hands the rows bottom first, as the page keeps them.
+            slot.page.Upload(slot, new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4));
+        }
+        finally { RL.UnloadImage(image); }
+    }
+
+    public void Dispose() => RL.UnloadRenderTexture(scratch);
 }
 
 /// <summary>The atlas pages the interface draws from, opened as they are needed.</summary>

@@ -16,7 +16,8 @@ namespace OrbitBlast.Engine.Raylib;
 /// effects) and released when it has not been shown for a while. A text whose string keeps changing (a counting
 /// amount) is drawn straight from the font's atlas instead: a new picture each frame costs a render-target switch,
 /// which makes a software renderer wait for the whole frame drawn so far. For the same reason an upright text's
-/// picture is made at the start of the frame after it first shows (drawn from the atlas until then), one a frame.</summary>
+/// picture is drawn at the start of the frame after it first shows and copied onto its page at the start of the next
+/// (drawn from the atlas until then), one a frame.</summary>
 internal sealed class TextCache : IDisposable
 {
     /// <summary>A picture not shown for this many frames goes (a countdown makes a new one every second).</summary>
@@ -89,7 +90,7 @@ internal sealed class TextCache : IDisposable
             // frame, one a frame: made now, reading it back would wait for the whole frame drawn so far.
             if (quad.isUpright)
             {
-                if (!counting && requested == null) requested = new PictureRequest(label, key.ToString(), quad.width, quad.height, scale, [.. effects]);
+                if (!counting && requested == null && !IsDrawing(key)) requested = new PictureRequest(label, key.ToString(), quad.width, quad.height, scale, [.. effects]);
                 DrawLive(label, quad, scale, colour, effects);
                 return;
             }
@@ -109,16 +110,43 @@ internal sealed class TextCache : IDisposable
         Show(entry, quad, colour);
     }
 
-    /// <summary>Makes the picture the last frame asked for, if its text still reads the same. Called before the
-    /// frame draws anything, when the renderer has no work in hand to wait for.</summary>
+    /// <summary>Copies the picture started a frame ago onto its page, then starts the picture the last frame asked
+    /// for, if its text still reads the same. Called before the frame draws anything, when the renderer has no work
+    /// in hand to wait for.</summary>
     public void MakeRequested()
     {
+        FinishDrawing();
         if (requested is not { } r) return;
         requested = null;
         if (entries.ContainsKey(r.key) || !Key(r.label, r.width, r.height, r.scale, r.effects).SequenceEqual(r.key)) return;
         // A font size still loading, a text larger than a page or pages all on screen: asked for again when drawn.
-        if (Render(r.label, r.width, r.height, r.scale, r.effects) is not { } made) return;
-        entries[r.key] = made;
+        if (StartRender(r.label, r.width, r.height, r.scale, r.effects) is not { } started) return;
+        drawing = (r.key, started.entry, started.picture);
+    }
+
+    /// <summary>A picture being drawn, copied onto its page at the start of the next frame: read back at once, it
+    /// waited ~1 ms for the renderer to draw it.</summary>
+    (string key, Entry entry, ScratchPicture picture)? drawing;
+
+    bool IsDrawing(ReadOnlySpan<char> key) => drawing is { } d && key.SequenceEqual(d.key);
+
+    void FinishDrawing()
+    {
+        if (drawing is not var (key, entry, picture)) return;
+        drawing = null;
+        using (picture)
+        {
+            // Its page was cleared meanwhile.
+            if (!entry.slot.valid) return;
+            // Made meanwhile in the middle of a frame (the text started turning).
+            if (entries.ContainsKey(key))
+            {
+                entry.slot.page.Free(entry.slot);
+                return;
+            }
+            picture.CopyOntoPage();
+        }
+        entries[key] = entry;
         rasterised++;
     }
 
@@ -219,7 +247,17 @@ internal sealed class TextCache : IDisposable
 
     static uint Rgba(EngineColor c) => (uint)GpuCache.Byte(c.r) << 24 | (uint)GpuCache.Byte(c.g) << 16 | (uint)GpuCache.Byte(c.b) << 8 | GpuCache.Byte(c.a);
 
+    /// <summary>Makes a text's picture at once (a turned text, in the middle of the frame); null when it cannot be made now.</summary>
     Entry? Render(Text label, float unitsW, float unitsH, float scale, IReadOnlyList<(Vector2 offset, EngineColor colour)> effects)
+    {
+        if (StartRender(label, unitsW, unitsH, scale, effects) is not { } started) return null;
+        using (started.picture) started.picture.CopyOntoPage();
+        return started.entry;
+    }
+
+    /// <summary>Lays the text out, places its picture on a page and starts drawing it; null while its font size is
+    /// still loading, when it is larger than a page, or when every page is on screen.</summary>
+    (Entry entry, ScratchPicture picture)? StartRender(Text label, float unitsW, float unitsH, float scale, IReadOnlyList<(Vector2 offset, EngineColor colour)> effects)
     {
         float boxW = unitsW * scale, boxH = unitsH * scale;
         int standIns = fonts.standIns;
@@ -244,7 +282,7 @@ internal sealed class TextCache : IDisposable
         bool hasEffects = effects.Count > 0;
         if (pages.Place(width, hasEffects ? gap + height : height) is not { } slot) return null;
         var box = new Vector2(left, top);
-        slot.page.DrawInto(slot, topLeft =>
+        var picture = slot.page.StartPicture(slot, topLeft =>
         {
             foreach (var (offset, c) in effects)
                 painter.Draw(laid, size, topLeft + new Vector2(0, gap) + box + new Vector2(offset.X, -offset.Y) * scale, LitShader.ToRaylib(c));
@@ -252,11 +290,11 @@ internal sealed class TextCache : IDisposable
         });
         // Making the picture flushed the batch and its texture.
         batch.Lost();
-        return new Entry
+        return (new Entry
         {
             slot = slot, hasEffects = hasEffects, width = width, height = height, scale = scale,
             beyond = new Vector4(left, height - top - boxH, width - left - boxW, top), lastUsed = frame,
-        };
+        }, picture);
     }
 
     /// <summary>Shows the pictures over the box, premultiplied: the effects at the text's alpha, the glyphs in its
@@ -275,5 +313,10 @@ internal sealed class TextCache : IDisposable
             new EngineColor(colour.r * a, colour.g * a, colour.b * a, a));
     }
 
-    public void Dispose() => entries.Clear();
+    public void Dispose()
+    {
+        drawing?.picture.Dispose();
+        drawing = null;
+        entries.Clear();
+    }
 }
