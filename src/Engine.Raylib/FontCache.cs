@@ -8,8 +8,8 @@ namespace OrbitBlast.Engine.Raylib;
 /// are rasterised exactly; large ones in steps of four pixels (a popping number does not rasterise a font
 /// per frame). Loads Latin-1, Cyrillic and the few typographic signs the game shows. The atlases are premultiplied,
 /// so text is drawn under premultiplied blending like the rest of the interface (no blend switch, no batch flush).
-/// A size is rasterised on a worker thread (2-20 ms of CPU each) and its atlas uploaded over the next frames, about
-/// a megabyte a frame; until then the nearest size already loaded stands in for it, scaled.</summary>
+/// A size is rasterised on a worker thread (2-20 ms of CPU each) and its atlas uploaded at the start of a later
+/// frame; until then the nearest size already loaded stands in for it, scaled.</summary>
 internal sealed unsafe class FontCache : IDisposable
 {
     public const string FontFile = "Comfortaa-Bold.ttf";
@@ -35,8 +35,8 @@ internal sealed unsafe class FontCache : IDisposable
     /// <summary>How many times a text was measured or drawn with another size standing in for its own.</summary>
     public int standIns { get; private set; }
 
-    /// <summary>Sizes asked for and still being rasterised or uploaded.</summary>
-    public int sizesBaking => baking.Count + (uploading != null ? 1 : 0);
+    /// <summary>Sizes asked for and still being rasterised.</summary>
+    public int sizesBaking => baking.Count;
 
     static int[] Codepoints()
     {
@@ -59,85 +59,28 @@ internal sealed unsafe class FontCache : IDisposable
 
     void StartBaking(int px)
     {
-        if (fontFile == null || fonts.ContainsKey(px) || baking.ContainsKey(px) || uploading?.px == px) return;
+        if (fontFile == null || fonts.ContainsKey(px) || baking.ContainsKey(px)) return;
         var file = fontFile;
         baking[px] = Task.Run(() => Bake(file, px));
     }
 
-    /// <summary>Puts a strip of the atlas being uploaded on the GPU, first starting on one that a worker has finished
-    /// (one that a text is waiting for first). A large size's atlas is 16 MB (4096 × 2048 at 156 px): uploaded in one
-    /// go it took 14 ms of a frame on a software renderer.</summary>
+    /// <summary>Uploads one size that a worker has finished (a large atlas takes a few milliseconds on a software
+    /// renderer), one that a text is waiting for first.</summary>
     public void Update()
     {
-        if (uploading == null && NextBaked() is { } px)
-        {
-            var baked = baking[px].GetAwaiter().GetResult();
-            baking.Remove(px);
-            wanted.Remove(px);
-            uploading = new AtlasUpload(px, baked);
-        }
-        if (uploading is not { } u || !u.UploadStrip(BytesPerFrame)) return;
-        uploading = null;
-        fonts[u.px] = u.Finish();
-    }
-
-    const int BytesPerFrame = 1 << 20;
-
-    /// <summary>The size whose atlas is going onto the GPU, a strip a frame.</summary>
-    AtlasUpload? uploading;
-
-    int? NextBaked()
-    {
-        int? next = null;
+        int next = -1;
         foreach (var (px, task) in baking)
         {
             if (!task.IsCompleted) continue;
             next = px;
             if (wanted.Contains(px)) break;
         }
-        return next;
+        if (next < 0) return;
+        var baked = baking[next];
+        baking.Remove(next);
+        wanted.Remove(next);
+        fonts[next] = Upload(next, baked.GetAwaiter().GetResult());
     }
-
-    /// <summary>A baked size's atlas on its way to the GPU: its texture is made empty, then filled strip by strip.</summary>
-    sealed class AtlasUpload(int px, Baked baked)
-    {
-        public readonly int px = px;
-        readonly Raylib_cs.Texture2D texture = EmptyTexture(baked.atlas);
-        int rows;
-
-        static Raylib_cs.Texture2D EmptyTexture(Image atlas) => new()
-        {
-            Id = Rlgl.LoadTexture(null, atlas.Width, atlas.Height, atlas.Format, 1),
-            Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = atlas.Format,
-        };
-
-        /// <summary>Uploads the next rows, about <paramref name="bytes"/> of them; true once the whole atlas is up.</summary>
-        public bool UploadStrip(int bytes)
-        {
-            var atlas = baked.atlas;
-            int rowBytes = atlas.Width * BytesPerPixel(atlas.Format);
-            int count = Math.Clamp(bytes / rowBytes, 1, atlas.Height - rows);
-            RL.UpdateTextureRec(texture, new Rectangle(0, rows, atlas.Width, count), (byte*)atlas.Data + (long)rows * rowBytes);
-            rows += count;
-            return rows == atlas.Height;
-        }
-
-        /// <summary>The font, once every strip is up; the atlas image is freed, the glyphs go with the font.</summary>
-        public Font Finish()
-        {
-            RL.UnloadImage(baked.atlas);
-            return FontOf(px, texture, baked);
-        }
-
-        /// <summary>Drops the upload and everything it holds.</summary>
-        public void Abandon()
-        {
-            RL.UnloadTexture(texture);
-            Free(baked);
-        }
-    }
-
-    static int BytesPerPixel(PixelFormat format) => format == PixelFormat.UncompressedGrayAlpha ? 2 : 4;
 
     /// <summary>The font at the size's pixel size, or while that is being rasterised the nearest loaded one (raylib
     /// scales its glyphs to the size asked for).</summary>
@@ -160,12 +103,6 @@ internal sealed unsafe class FontCache : IDisposable
             return near;
         }
         // The first text of all: there is nothing to stand in yet.
-        if (uploading is { } u && u.px == px)
-        {
-            u.UploadStrip(int.MaxValue);
-            uploading = null;
-            return fonts[px] = u.Finish();
-        }
         var first = baking[px];
         baking.Remove(px);
         return fonts[px] = Upload(px, first.GetAwaiter().GetResult());
@@ -201,30 +138,18 @@ internal sealed unsafe class FontCache : IDisposable
         return new Baked((nint)glyphs, (nint)recs, atlas);
     }
 
-    /// <summary>Puts a baked size on the GPU at once; its atlas image is freed, its glyphs go with the font.</summary>
+    /// <summary>Puts a baked size on the GPU; its atlas image is freed, its glyphs go with the font.</summary>
     static Font Upload(int px, Baked baked)
     {
+        // Glyphs are only ever drawn near the size they were rasterised for: no mipmaps.
         var texture = RL.LoadTextureFromImage(baked.atlas);
         RL.UnloadImage(baked.atlas);
-        return FontOf(px, texture, baked);
-    }
-
-    static Font FontOf(int px, Raylib_cs.Texture2D texture, Baked baked)
-    {
-        // Glyphs are only ever drawn near the size they were rasterised for: no mipmaps.
         RL.SetTextureFilter(texture, TextureFilter.Bilinear);
         return new Font
         {
             BaseSize = px, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding, Texture = texture,
             Recs = (Rectangle*)baked.recs, Glyphs = (GlyphInfo*)baked.glyphs,
         };
-    }
-
-    static void Free(Baked baked)
-    {
-        RL.UnloadFontData((GlyphInfo*)baked.glyphs, codepoints.Length);
-        RL.MemFree((void*)baked.recs);
-        RL.UnloadImage(baked.atlas);
     }
 
     /// <summary>Glyph atlases are white with coverage in alpha: premultiplied, the grey takes the alpha.</summary>
@@ -278,10 +203,12 @@ internal sealed unsafe class FontCache : IDisposable
         foreach (var task in baking.Values)
         {
             ((Task)task).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing).GetAwaiter().GetResult();
-            if (task.IsCompletedSuccessfully) Free(task.Result);
+            if (!task.IsCompletedSuccessfully) continue;
+            var baked = task.Result;
+            RL.UnloadFontData((GlyphInfo*)baked.glyphs, codepoints.Length);
+            RL.MemFree((void*)baked.recs);
+            RL.UnloadImage(baked.atlas);
         }
         baking.Clear();
-        uploading?.Abandon();
-        uploading = null;
     }
 }
