@@ -134,8 +134,21 @@ internal sealed unsafe class FontCache : IDisposable
             if (glyphs == null) throw new InvalidDataException($"the font '{FontFile}' could not be rasterised at {px} px");
             atlas = RL.GenImageFontAtlas(glyphs, &recs, codepoints.Length, px, GlyphPadding, 0);
         }
+        CropBelowGlyphs(ref atlas, recs);
         Premultiply(ref atlas);
         return new Baked((nint)glyphs, (nint)recs, atlas);
+    }
+
+    /// <summary>The atlas comes a power of two high with its rows of glyphs filled from the top: a large size's leaves
+    /// up to half of it empty below the last row (4096 × 2048 with glyphs down to row 1101 at 156 px). A software
+    /// renderer clears a new texture's memory, 10 ms of a frame for that one, so the empty rows are cut off; the
+    /// glyphs keep their texels.</summary>
+    static void CropBelowGlyphs(ref Image atlas, Rectangle* recs)
+    {
+        int used = 0;
+        for (int i = 0; i < codepoints.Length; i++)
+            used = Math.Max(used, (int)MathF.Ceiling(recs[i].Y + recs[i].Height) + GlyphPadding);
+        if (used < atlas.Height) RL.ImageCrop(ref atlas, new Rectangle(0, 0, atlas.Width, used));
     }
 
     /// <summary>Puts a baked size on the GPU; its atlas image is freed, its glyphs go with the font.</summary>
