@@ -160,20 +160,26 @@ internal sealed unsafe class AtlasPage : IDisposable
     /// <summary>Draws a picture for the slot into a render texture of the slot's size and padding (cleared, nothing
     /// drawn beyond the slot), to be copied onto the page by <see cref="ScratchPicture.CopyOntoPage"/>. Read back at
     /// once, that waits for the frame drawn so far, as any switch of render target does on a software renderer; a
-    /// frame later the renderer's threads have drawn it, and reading it back is a copy. Raylib's y runs down from the slot's
-    /// top-left corner, which <paramref name="draw"/> is given.</summary>
+    /// frame later the renderer's threads have drawn it, and reading it back is a copy. Raylib's y runs down from the
+    /// slot's top-left corner, which <paramref name="draw"/> is given.</summary>
     public ScratchPicture StartPicture(AtlasSlot slot, Action<Vector2> draw)
     {
         Rlgl.DrawRenderBatchActive();
         var picture = new ScratchPicture(slot, RL.LoadRenderTexture(slot.width + 2 * Padding, slot.height + 2 * Padding));
+        bool drawn = false;
         RL.BeginTextureMode(picture.scratch);
         RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
         RL.BeginScissorMode(Padding, Padding, slot.width, slot.height);
-        try { draw(new Vector2(Padding, Padding)); }
+        try
+        {
+            draw(new Vector2(Padding, Padding));
+            drawn = true;
+        }
         finally
         {
             RL.EndScissorMode();
             RL.EndTextureMode();
+            if (!drawn) picture.Dispose();
         }
         return picture;
     }
