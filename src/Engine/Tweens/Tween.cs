@@ -14,8 +14,9 @@ public abstract class Tween
 
     public object? id { get; internal set; }
     public object? target { get; internal set; }
-    /// <summary>The component whose code started the tween; destroying it kills the tween.</summary>
-    public Component? owner { get; } = RunningComponent.current;
+    /// <summary>The component whose code started the tween (or the one given with <c>SetOwner</c>); destroying it
+    /// kills the tween.</summary>
+    public Component? owner { get; internal set; } = RunningComponent.current;
     public float delay { get; internal set; }
     /// <summary>Number of loops; -1 loops for ever.</summary>
     public int loops { get; internal set; } = 1;

@@ -7,11 +7,12 @@ namespace OrbitBlast.Game;
 
 public partial class UIManager
 {
-    // Numbers pop when they change.
-    static void Pop(Transform t)
+    // Numbers pop when they change. The pop is the HUD's own: one set off by a flying coin was killed with the coin,
+    // mid-swing, and the next pop grew from there.
+    void Pop(Transform t)
     {
         Tween.Kill(t, complete: true);
-        t.PunchScale(new System.Numerics.Vector3(0.3f), 0.3f, 6, 0.6f);
+        t.PunchScale(new System.Numerics.Vector3(0.3f), 0.3f, 6, 0.6f).SetOwner(this);
     }
 
     public void UpdateCoinText()

@@ -3,8 +3,8 @@ using OrbitBlast.Engine.UI;
 
 namespace OrbitBlast.Engine.Tests.Tweens;
 
-/// <summary>A tween belongs to the component whose code started it and dies with it, even when it targets
-/// nothing of that component's (a value tween through a closure, a tween on another object).</summary>
+/// <summary>A tween belongs to the component whose code started it, or to the one it is given, and dies with it,
+/// even when it targets nothing of that component's (a value tween through a closure, a tween on another object).</summary>
 [Collection("Engine")]
 public class TweenOwnerTests
 {
@@ -69,6 +69,38 @@ public class TweenOwnerTests
         h.Step(2);
         Assert.False(tween.isActive);
         if (onAnotherObject) Assert.False(bystander.isDestroyed);
+    }
+
+    [Fact]
+    public void A_tween_given_another_owner_outlives_its_starter_and_dies_with_its_owner()
+    {
+        Starter starter = null!;
+        Component keeper = null!;
+        SceneObject moved = null!;
+        var h = HeadlessHarness.StartScene(s =>
+        {
+            var o = new SceneObject("starter");
+            starter = o.AddComponent<Starter>();
+            starter.startIn = "listener";
+            var k = new SceneObject("keeper");
+            keeper = k.AddComponent<Starter>();
+            moved = new SceneObject("moved");
+            starter.other = moved.transform;
+            s.AddRoot(o);
+            s.AddRoot(k);
+            s.AddRoot(moved);
+        });
+        h.Step(2);
+        starter.clicked.Invoke();
+        var tween = starter.tween!.SetOwner(keeper);
+
+        SceneObject.Destroy(starter.sceneObject);
+        h.Step(10);
+        Assert.True(tween.isPlaying);
+        SceneObject.Destroy(keeper.sceneObject);
+        h.Step(2);
+        Assert.False(tween.isActive);
+        Assert.False(moved.isDestroyed);
     }
 
     [Fact]

@@ -83,7 +83,7 @@ public class VictoryTests
     [InlineData(0, new int[0], 0, 540, 960)]
     [InlineData(60, new[] { 10, 10, 10, 10, 10, 10 }, 0, 540, 960)]
     [InlineData(170, new[] { 10, 10, 10, 10, 10, 10, 20, 40 }, 50, 1280, 720)]
-    public void CoinClaim_FliesCoinsOfDoublingWeightAndPaysTheRestAtOnce(int reward, int[] weights, int paidAtOnce, int width, int height)
+    public void CoinClaim_FliesCoinsOfDoublingWeightAndPaysTheRestAtOnceAndTheCounterSettlesAtItsSize(int reward, int[] weights, int paidAtOnce, int width, int height)
     {
         using var s = new ScreensScene(width: width, height: height);
         var flown = new List<MoneyMove>();
@@ -102,6 +102,8 @@ public class VictoryTests
         s.harness.StepSeconds(1.5f);
         Assert.Equal(reward, s.values.coins);
         Assert.True(UIManager.WinSequenceNext);
+        // Each landing coin pops the counter; a pop cut short when its coin went left the counter larger each time.
+        Assert.Equal(System.Numerics.Vector3.One, s.ui.coinsText.transform.localScale);
     }
 
     [Fact]
