@@ -31,8 +31,8 @@ public static class TweenOptions
     /// <summary>The object the tween animates: found by it, and stopped when it is destroyed.</summary>
     public static T SetTarget<T>(this T tween, object target) where T : Tween { tween.target = target; return tween; }
 
-    /// <summary>The component the tween lives and dies with, in place of the one whose code started it: a counter's
-    /// pop that a landing coin sets off belongs to the counter, not to the coin destroyed as it lands.</summary>
+    /// <summary>The component the tween lives and dies with, in place of the one whose code started it: a tween that
+    /// an object about to be destroyed sets off on another belongs to that other one.</summary>
     public static T SetOwner<T>(this T tween, Component owner) where T : Tween { tween.owner = owner; return tween; }
 
     /// <summary>With true the tween runs on unscaled time and ignores the game's time scale.</summary>
