@@ -77,6 +77,9 @@ public sealed class RaylibBackend : IBackend, IDisposable
     /// new draw call or flush its batch.</summary>
     public int uiDrawCalls => uiRenderer.drawCalls;
 
+    /// <summary>Pixels the last frame's interface left undrawn because an opaque image drawn later hid them.</summary>
+    public long uiPixelsLeftOut => uiRenderer.pixelsLeftOut;
+
     /// <summary>Texts rasterised into pictures since the window opened.</summary>
     public int textsRasterised => uiRenderer.textsRasterised;
 
@@ -207,7 +210,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         sceneRenderer.BeginFrame();
         var registry = RenderRegistry.Of(scene);
         foreach (var camera in registry.cameras.OrderBy(c => c.targetTexture == null).ThenBy(c => c.depth))
-            sceneRenderer.Draw(camera, registry);
+            sceneRenderer.Draw(camera, registry, uiRenderer.covered);
         foreach (var camera in registry.cameras)
             if (camera.targetTexture is { readBackInto: { } into } target) ReadBack(target, into);
         SceneRenderer.RestoreScreen();

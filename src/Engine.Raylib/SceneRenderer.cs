@@ -55,7 +55,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void BeginFrame() { meshesDrawn = 0; drawCalls = 0; }
 
-    public void Draw(Camera camera, RenderRegistry registry)
+    /// <summary>Draws the camera's picture; on the screen, leaves the <paramref name="covered"/> pixels unshaded
+    /// (the interface paints them opaquely).</summary>
+    public void Draw(Camera camera, RenderRegistry registry, IReadOnlyList<PixelRect> covered)
     {
         var px = camera.pixelRect;
         int x = (int)MathF.Round(px.x), y = (int)MathF.Round(px.y), w = (int)MathF.Round(px.width), h = (int)MathF.Round(px.height);
@@ -71,6 +73,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var projection = camera.projectionMatrix;
         var eye = camera.transform.position;
         Clear(camera);
+        if (target == null) MaskCovered(covered, x, y, w, h);
 
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
@@ -111,6 +114,36 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Ortho(0, w, h, 0, 0, 1);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
+    }
+
+    /// <summary>Sets the covered pixels nearest in depth, so that the depth test skips the shading of everything
+    /// the camera draws there.</summary>
+    static void MaskCovered(IReadOnlyList<PixelRect> covered, int x, int y, int w, int h)
+    {
+        if (covered.Count == 0) return;
+        int width = RL.GetRenderWidth(), height = RL.GetRenderHeight();
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (var r in covered)
+        {
+            // Screen pixels (y down) to clip space, on the near plane.
+            float left = 2f * r.left / width - 1, right = 2f * r.right / width - 1;
+            float top = 1 - 2f * r.top / height, bottom = 1 - 2f * r.bottom / height;
+            Rlgl.Vertex3f(left, top, -1);
+            Rlgl.Vertex3f(left, bottom, -1);
+            Rlgl.Vertex3f(right, bottom, -1);
+            Rlgl.Vertex3f(right, top, -1);
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.Viewport(x, y, w, h);
     }
 
     void Clear(Camera camera)

@@ -50,6 +50,7 @@ internal sealed class TextCache : IDisposable
     readonly FontCache fonts;
     readonly AtlasPages pages;
     readonly UiBatch batch;
+    readonly UiCovers covers;
     readonly Dictionary<string, Entry> entries = new();
     readonly Dictionary<Text, Seen> seen = new(ReferenceEqualityComparer.Instance);
 
@@ -63,9 +64,9 @@ internal sealed class TextCache : IDisposable
     /// <summary>Texts drawn into pictures since the start.</summary>
     public int rasterised { get; private set; }
 
-    public TextCache(FontCache fonts, AtlasPages pages, UiBatch batch)
+    public TextCache(FontCache fonts, AtlasPages pages, UiBatch batch, UiCovers covers)
     {
-        (this.fonts, this.pages, this.batch) = (fonts, pages, batch);
+        (this.fonts, this.pages, this.batch, this.covers) = (fonts, pages, batch, covers);
         painter = new TextPainter(fonts);
         entriesByKey = entries.GetAlternateLookup<ReadOnlySpan<char>>();
     }
@@ -299,7 +300,7 @@ internal sealed class TextCache : IDisposable
 
     /// <summary>Shows the pictures over the box, premultiplied: the effects at the text's alpha, the glyphs in its
     /// colour. A text shown upright at the scale it was drawn lands on whole pixels, as sharp as it was drawn.</summary>
-    static void Show(Entry entry, in ScreenQuad quad, EngineColor colour)
+    void Show(Entry entry, in ScreenQuad quad, EngineColor colour)
     {
         var area = quad.Expanded(entry.beyond / entry.scale);
         if (quad.isUpright && MathF.Abs(quad.pixelsPerUnit - entry.scale) < 1e-3f * entry.scale)
@@ -308,8 +309,8 @@ internal sealed class TextCache : IDisposable
         var page = entry.slot.page;
         var s = entry.slot;
         if (entry.hasEffects)
-            UiRenderer.Patch(area, page.Uv(s.x, s.y, entry.width, entry.height), 0, 0, 1, 1, new EngineColor(a, a, a, a));
-        UiRenderer.Patch(area, page.Uv(s.x, s.y + s.height - entry.height, entry.width, entry.height), 0, 0, 1, 1,
+            covers.Patch(area, page.Uv(s.x, s.y, entry.width, entry.height), 0, 0, 1, 1, new EngineColor(a, a, a, a));
+        covers.Patch(area, page.Uv(s.x, s.y + s.height - entry.height, entry.width, entry.height), 0, 0, 1, 1,
             new EngineColor(colour.r * a, colour.g * a, colour.b * a, a));
     }
 

@@ -13,11 +13,12 @@ namespace OrbitBlast.Engine.Raylib;
 /// camera's picture is blended as it was drawn.</summary>
 internal sealed class UiRenderer : IDisposable
 {
-    const float ReferencePixelsPerUnit = 100f;
+    internal const float ReferencePixelsPerUnit = 100f;
     const int RadialSegments = 48;
 
     readonly AtlasPages pages = new();
     readonly UiBatch batch = new();
+    readonly UiCovers covers = new();
     readonly SpriteAtlas sprites;
     readonly TextCache texts;
     readonly List<(Vector2 offset, EngineColor colour)> textEffects = new();
@@ -25,13 +26,19 @@ internal sealed class UiRenderer : IDisposable
     public UiRenderer(GpuCache gpu, FontCache fonts)
     {
         sprites = new SpriteAtlas(pages, gpu);
-        texts = new TextCache(fonts, pages, batch);
+        texts = new TextCache(fonts, pages, batch, covers);
     }
 
     public int textsRasterised => texts.rasterised;
 
     /// <summary>Draw calls the last frame's interface took (texture and blend switches).</summary>
     public int drawCalls { get; private set; }
+
+    /// <summary>What this frame's interface covers opaquely: the 3D picture need not be shaded there.</summary>
+    public IReadOnlyList<PixelRect> covered => covers.all;
+
+    /// <summary>Pixels the last frame's interface left undrawn under its covers.</summary>
+    public long pixelsLeftOut => covers.pixelsLeftOut;
 
     IReadOnlyList<UIDrawItem> items = [];
 
@@ -42,6 +49,7 @@ internal sealed class UiRenderer : IDisposable
     {
         texts.MakeRequested();
         items = UIDrawList.Build(scene);
+        covers.Find(items);
         CopyNewSprites(items);
     }
 
@@ -51,15 +59,22 @@ internal sealed class UiRenderer : IDisposable
         texts.Foresee(scene);
         Rlgl.DisableBackfaceCulling();
         batch.Begin();
-        foreach (var item in items)
+        for (int i = 0; i < items.Count; i++)
         {
+            var item = items[i];
             if (item.groupAlpha <= 0) continue;
             var quad = ScreenQuad.Of(item.graphic.rectTransform);
             if (quad.width <= 0 || quad.height <= 0) continue;
-            if (item.graphic is Text label) DrawText(label, item, quad);
+            if (item.graphic is Text label)
+            {
+                covers.Drawing(i, effects: false);
+                DrawText(label, item, quad);
+            }
             else if (item.graphic is EngineImage image)
             {
+                covers.Drawing(i, effects: true);
                 DrawEffects(item, quad);
+                covers.Drawing(i, effects: false);
                 DrawImage(image, quad, item.color, shadow: false);
             }
         }
@@ -148,19 +163,14 @@ internal sealed class UiRenderer : IDisposable
                 break;
             default:
                 var area = image.preserveAspect && sprite != null ? quad.Fitted(sprite.rect.width / sprite.rect.height) : quad;
-                Patch(area, Bind(sprite).Map(UvRect(sprite)), 0, 0, 1, 1, colour);
+                covers.Patch(area, Bind(sprite).Map(UvRect(sprite)), 0, 0, 1, 1, colour);
                 break;
         }
     }
 
     void DrawSliced(Sprite sprite, in ScreenQuad quad, EngineColor colour, bool fillCenter)
     {
-        // Borders in canvas units, shrunk together where the rect is smaller than both borders.
-        float unit = ReferencePixelsPerUnit / sprite.pixelsPerUnit;
-        var b = sprite.border * unit;
-        float kx = MathF.Min(1, quad.width / MathF.Max(b.X + b.Z, 1e-4f)), ky = MathF.Min(1, quad.height / MathF.Max(b.Y + b.W, 1e-4f));
-        float[] s = [0, b.X * kx / quad.width, 1 - b.Z * kx / quad.width, 1];
-        float[] t = [0, b.Y * ky / quad.height, 1 - b.W * ky / quad.height, 1];
+        var (s, t) = UiCovers.SliceStops(sprite, quad);
         var uv = UvRect(sprite);
         var tex = sprite.texture;
         var source = Bind(sprite);
@@ -172,7 +182,7 @@ internal sealed class UiRenderer : IDisposable
             {
                 if (row == 1 && col == 1 && !fillCenter) continue;
                 if (s[col + 1] <= s[col] || t[row + 1] <= t[row]) continue;
-                QuadVertices(quad, s[col], t[row], s[col + 1], t[row + 1], source.Map(Rect.MinMaxRect(us[col], vs[row], us[col + 1], vs[row + 1])), colour);
+                covers.Quad(quad, s[col], t[row], s[col + 1], t[row + 1], source.Map(Rect.MinMaxRect(us[col], vs[row], us[col + 1], vs[row + 1])), colour);
             }
         Rlgl.End();
     }
@@ -185,12 +195,12 @@ internal sealed class UiRenderer : IDisposable
         switch (image.fillMethod)
         {
             case FillMethod.Horizontal:
-                if (image.fillOrigin == 1) Patch(quad, uv, 1 - f, 0, 1, 1, colour);
-                else Patch(quad, uv, 0, 0, f, 1, colour);
+                if (image.fillOrigin == 1) covers.Patch(quad, uv, 1 - f, 0, 1, 1, colour);
+                else covers.Patch(quad, uv, 0, 0, f, 1, colour);
                 break;
             case FillMethod.Vertical:
-                if (image.fillOrigin == 1) Patch(quad, uv, 0, 1 - f, 1, 1, colour);
-                else Patch(quad, uv, 0, 0, 1, f, colour);
+                if (image.fillOrigin == 1) covers.Patch(quad, uv, 0, 1 - f, 1, 1, colour);
+                else covers.Patch(quad, uv, 0, 0, 1, f, colour);
                 break;
             default:
                 DrawRadial(image, quad, uv, f, colour);
@@ -251,33 +261,8 @@ internal sealed class UiRenderer : IDisposable
         pages.Dispose();
     }
 
-    /// <summary>The part (s0, t0)..(s1, t1) of the rect, showing the matching part of the uv rect.</summary>
-    internal static void Patch(in ScreenQuad quad, Rect uv, float s0, float t0, float s1, float t1, EngineColor colour)
-    {
-        Rlgl.Begin(DrawMode.Quads);
-        QuadVertices(quad, s0, t0, s1, t1, Rect.MinMaxRect(
-            uv.xMin + uv.width * s0, uv.yMin + uv.height * t0, uv.xMin + uv.width * s1, uv.yMin + uv.height * t1), colour);
-        Rlgl.End();
-    }
-
-    static void QuadVertices(in ScreenQuad quad, float s0, float t0, float s1, float t1, Rect uv, EngineColor colour)
-    {
-        Corner(quad, s0, t0, uv.xMin, uv.yMin, colour);
-        Corner(quad, s0, t1, uv.xMin, uv.yMax, colour);
-        Corner(quad, s1, t1, uv.xMax, uv.yMax, colour);
-        Corner(quad, s1, t0, uv.xMax, uv.yMin, colour);
-    }
-
     static void Vertex(in ScreenQuad quad, Vector2 st, Rect uv, EngineColor colour) =>
-        Corner(quad, st.X, st.Y, uv.xMin + uv.width * st.X, uv.yMin + uv.height * st.Y, colour);
-
-    static void Corner(in ScreenQuad quad, float s, float t, float u, float v, EngineColor c)
-    {
-        var p = quad.At(s, t);
-        Rlgl.Color4ub(GpuCache.Byte(c.r), GpuCache.Byte(c.g), GpuCache.Byte(c.b), GpuCache.Byte(c.a));
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex2f(p.X, p.Y);
-    }
+        UiCovers.Corner(quad, st.X, st.Y, uv.xMin + uv.width * st.X, uv.yMin + uv.height * st.Y, colour);
 }
 
 /// <summary>An interface rect as it lies on screen in raylib pixels (y down): its lower-left corner and the
