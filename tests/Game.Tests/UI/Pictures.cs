@@ -9,8 +9,7 @@ namespace OrbitBlast.Game.Tests;
 /// scripted taps and drawn in the window only for the pictures.</summary>
 internal sealed class Pictures : IDisposable
 {
-    static readonly string? kept = Environment.GetEnvironmentVariable("ORBITBLAST_SHOTS");
-    readonly string folder = kept ?? Directory.CreateTempSubdirectory("orbitblast-shots-").FullName;
+    readonly ShotFolder folder = new();
     readonly LaunchedGame g;
     readonly int width, height;
     readonly ITestOutputHelper output;
@@ -29,7 +28,7 @@ internal sealed class Pictures : IDisposable
     /// <returns>The picture's path.</returns>
     public string Shot(string name, int frames, bool scriptedInput = false)
     {
-        var path = Path.Combine(folder, $"{name}-{width}x{height}.png");
+        var path = folder.Png($"{name}-{width}x{height}");
         if (!scriptedInput) Input.source = window;
         window.RequestScreenshot(path, drawn + frames);
         for (int i = 0; i < frames; i++) loop.RunFrame(window.NextFrame());
@@ -69,6 +68,6 @@ internal sealed class Pictures : IDisposable
     public void Dispose()
     {
         window.Dispose();
-        if (kept == null) Directory.Delete(folder, recursive: true);
+        folder.Dispose();
     }
 }
