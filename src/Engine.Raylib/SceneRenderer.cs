@@ -85,7 +85,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var lighting = SceneLighting.From(registry, camera.cullingMask);
         single.SetScene(lighting, eye);
         foreach (var build in instancedBuilds) build?.SetScene(lighting, eye);
-        DrawOpaque(camera, registry, view, lighting);
+        var covers = new CoveredBoxes(view, projection, target == null ? covered : [], x, y, w, h, RL.GetRenderHeight());
+        DrawOpaque(camera, registry, view, lighting, covers);
 
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
@@ -178,7 +179,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
     }
 
-    void DrawOpaque(Camera camera, RenderRegistry registry, Matrix4x4 view, in SceneLighting lighting)
+    void DrawOpaque(Camera camera, RenderRegistry registry, Matrix4x4 view, in SceneLighting lighting, in CoveredBoxes covers)
     {
         var frustum = new ViewFrustum(camera, view);
         var eye = camera.transform.position;
@@ -188,7 +189,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if ((camera.cullingMask & (1 << r.sceneObject.layer)) == 0 || r.mesh is not { } mesh || mesh.vertexCount == 0) continue;
             var world = r.transform.localToWorldMatrix;
             var box = mesh.bounds.Transformed(world);
-            if (!frustum.MayContain(box)) continue;
+            if (!frustum.MayContain(box) || covers.Hide(box)) continue;
             var material = r.sharedMaterial ?? fallbackMaterial;
             if (material.kind == MaterialKind.Transparent || material.color.a < 1f)
             {

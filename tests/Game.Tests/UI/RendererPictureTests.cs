@@ -80,9 +80,16 @@ public class RendererPictureTests(ITestOutputHelper output)
     public void An_opaque_card_leaves_out_what_it_hides_and_the_picture_stays_the_same()
     {
         Image card = null!;
+        Camera view = null!, preview = null!;
+        SceneObject hidden = null!;
+        var red = new Color(0.9f, 0.1f, 0.1f);
         using var shots = new SceneShots("Cover test", Width, Height, output, scene =>
         {
-            SceneShots.AddCamera(scene, new Vector3(0, 0, -6), new Color(0.2f, 0.3f, 0.9f));
+            view = SceneShots.AddCamera(scene, new Vector3(0, 0, -6), new Color(0.2f, 0.3f, 0.9f));
+            // The same view drawn into a texture, which no cover of the screen hides anything of.
+            preview = SceneShots.AddCamera(scene, new Vector3(0, 0, -6), Color.black);
+            preview.targetTexture = new RenderTexture(Width, Height, "Preview");
+            preview.depth = -1;
             var sun = new SceneObject("Sun");
             sun.AddComponent<Light>();
             sun.transform.rotation = Rotation.Euler(40, 20, 0);
@@ -91,6 +98,9 @@ public class RendererPictureTests(ITestOutputHelper output)
             var wall = Primitive.Create(PrimitiveType.Cube, new Material("Wall", new Color(0.9f, 0.5f, 0.2f)), "Wall");
             wall.transform.localScale = new Vector3(20, 20, 1);
             scene.AddRoot(wall);
+            hidden = Primitive.Create(PrimitiveType.Cube, new Material("Hidden", red), "Hidden");
+            hidden.transform.localScale = new Vector3(0.4f, 0.4f, 0.4f);
+            scene.AddRoot(hidden);
 
             var canvas = RectTransform.NewObject("Canvas");
             canvas.AddComponent<Canvas>();
@@ -112,11 +122,24 @@ public class RendererPictureTests(ITestOutputHelper output)
             // in plain view.
             card = Add("Card", new Vector2(170, 230), new Vector2(300, 220), UiSprites.Panel, Color.white, sliced: true);
         });
-        (string path, long leftOut) Shot(string name) => (shots.Shot(name), shots.uiPixelsLeftOut);
+        // Behind the middle of the card's inside, 4 units from the eye.
+        hidden.transform.position = view.ScreenToWorldPoint(new Vector3(170, 230, 4));
+        var previewPixels = new Texture2D(Width, Height, "Preview pixels");
+        (string path, long leftOut, int meshes, Color previewed) Shot(string name)
+        {
+            preview.targetTexture!.RequestReadBack(previewPixels);
+            var path = shots.Shot(name);
+            return (path, shots.uiPixelsLeftOut, shots.meshesDrawn, previewPixels.GetPixel(170, 230));
+        }
 
         var opaque = Shot("cover-opaque");
         card.color = new Color(1, 1, 1, 254f / 255);
         var seeThrough = Shot("cover-see-through");
+
+        // The cube wholly under the card is not even sent to the screen, but the texture shows it.
+        Assert.Equal(seeThrough.meshes - 1, opaque.meshes);
+        foreach (var previewed in new[] { opaque.previewed, seeThrough.previewed })
+            Assert.True(previewed.r > 0.5f && previewed.g < 0.3f, $"the texture shows {previewed} where the red cube is");
 
         // The solid green image hides the dimming under it, less a pixel round its edge; the card's inside (less its
         // rounded borders) hides one more layer wherever it lies, but only while nothing shows through it.

@@ -46,6 +46,9 @@ internal sealed class SceneShots : IDisposable
         return path;
     }
 
+    /// <summary>Meshes the last frame drew, for every camera.</summary>
+    public int meshesDrawn => window.lastFrameStats.meshes;
+
     /// <summary>Pixels the last frame's interface left undrawn under opaque images.</summary>
     public long uiPixelsLeftOut => window.uiPixelsLeftOut;
 
