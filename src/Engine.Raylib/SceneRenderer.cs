@@ -23,8 +23,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     readonly GpuCache gpu;
     readonly LitShader single = new(instanced: false, LitFeatures.All);
-    /// <summary>Instanced builds by the features they compute, made when a batch first needs them.</summary>
-    readonly LitShader?[] instancedBuilds = new LitShader?[(int)LitFeatures.All + 1];
+    /// <summary>Instanced builds by the features they compute, all made with the window: one made when a batch first
+    /// needed it took a frame of play 1–3 ms longer (a mesh coming into the guns' lamp's reach).</summary>
+    readonly LitShader[] instancedBuilds = Enumerable.Range(0, (int)LitFeatures.All + 1)
+        .Select(features => new LitShader(instanced: true, (LitFeatures)features)).ToArray();
     readonly SkyPainter sky = new();
     readonly EffectsRenderer effects;
     readonly EngineMaterial fallbackMaterial = new("Default");
@@ -84,7 +86,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var lighting = SceneLighting.From(registry, camera.cullingMask);
         single.SetScene(lighting, eye);
-        foreach (var build in instancedBuilds) build?.SetScene(lighting, eye);
+        foreach (var build in instancedBuilds) build.SetScene(lighting, eye);
         var covers = new CoveredBoxes(view, projection, target == null ? covered : [], x, y, w, h, RL.GetRenderHeight());
         DrawOpaque(camera, registry, view, lighting, covers);
 
@@ -210,7 +212,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var gpuMesh = gpu.Mesh(mesh);
             var texture = gpu.Sampled(material.mainTexture);
             meshesDrawn += list.Count;
-            var shader = Instanced(Features(material, texture != null, pointLit), lighting, eye);
+            var shader = instancedBuilds[(int)Features(material, texture != null, pointLit)];
             shader.SetMaterial(material, texture);
             fixed (Matrix4x4* transforms = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list))
                 RL.DrawMeshInstanced(gpuMesh, shader.material, transforms, list.Count);
@@ -232,14 +234,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         | (material.glossiness > 0 ? LitFeatures.Glossy : 0)
         | (pointLit ? LitFeatures.PointLights : 0);
 
-    LitShader Instanced(LitFeatures features, in SceneLighting lighting, Vector3 eye)
-    {
-        if (instancedBuilds[(int)features] is { } built) return built;
-        var made = instancedBuilds[(int)features] = new LitShader(instanced: true, features);
-        made.SetScene(lighting, eye);
-        return made;
-    }
-
     void DrawTransparent()
     {
         transparent.Sort((p, q) => q.distance.CompareTo(p.distance));
@@ -255,6 +249,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         single.Dispose();
-        foreach (var build in instancedBuilds) build?.Dispose();
+        foreach (var build in instancedBuilds) build.Dispose();
     }
 }
