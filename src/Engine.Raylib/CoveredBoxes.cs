@@ -36,8 +36,12 @@ internal readonly struct CoveredBoxes
             left = MathF.Min(left, sx); right = MathF.Max(right, sx);
             top = MathF.Min(top, sy); bottom = MathF.Max(bottom, sy);
         }
-        foreach (var c in covers)
+        // By index: a foreach through the interface would box an enumerator for every mesh of every frame.
+        for (int i = 0; i < covers.Count; i++)
+        {
+            var c = covers[i];
             if (left >= c.left && right <= c.right && top >= c.top && bottom <= c.bottom) return true;
+        }
         return false;
     }
 }

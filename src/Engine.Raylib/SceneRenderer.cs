@@ -133,8 +133,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.ColorMask(false, false, false, false);
         Rlgl.Begin(DrawMode.Quads);
-        foreach (var r in covered)
+        for (int i = 0; i < covered.Count; i++)
         {
+            var r = covered[i];
             // Screen pixels (y down) to clip space, on the near plane.
             float left = 2f * r.left / width - 1, right = 2f * r.right / width - 1;
             float top = 1 - 2f * r.top / height, bottom = 1 - 2f * r.bottom / height;

@@ -75,8 +75,7 @@ internal sealed class UiCovers
         {
             case ImageType.Sliced when sprite.border != System.Numerics.Vector4.Zero:
                 if (!image.fillCenter || !check.centreOpaque) return null;
-                var (s, t) = SliceStops(sprite, quad);
-                return (s[1], t[1], s[2], t[2]);
+                return SliceStops(sprite, quad);
             case ImageType.Simple when check.wholeOpaque:
                 if (!image.preserveAspect) return (0, 0, 1, 1);
                 var fitted = quad.Fitted(sprite.rect.width / sprite.rect.height);
@@ -113,14 +112,14 @@ internal sealed class UiCovers
         return true;
     }
 
-    /// <summary>Where a nine-sliced image's columns and rows start and end, in fractions of its rect: borders in
-    /// canvas units, shrunk together where the rect is smaller than both borders.</summary>
-    public static (float[] s, float[] t) SliceStops(Sprite sprite, in ScreenQuad quad)
+    /// <summary>Where a nine-sliced image's middle column and row start and end, in fractions of its rect: borders
+    /// in canvas units, shrunk together where the rect is smaller than both borders.</summary>
+    public static (float left, float bottom, float right, float top) SliceStops(Sprite sprite, in ScreenQuad quad)
     {
         float unit = UiRenderer.ReferencePixelsPerUnit / sprite.pixelsPerUnit;
         var b = sprite.border * unit;
         float kx = MathF.Min(1, quad.width / MathF.Max(b.X + b.Z, 1e-4f)), ky = MathF.Min(1, quad.height / MathF.Max(b.Y + b.W, 1e-4f));
-        return ([0, b.X * kx / quad.width, 1 - b.Z * kx / quad.width, 1], [0, b.Y * ky / quad.height, 1 - b.W * ky / quad.height, 1]);
+        return (b.X * kx / quad.width, b.Y * ky / quad.height, 1 - b.Z * kx / quad.width, 1 - b.W * ky / quad.height);
     }
 
     /// <summary>The whole pixels inside the part, kept clear of its edge.</summary>

@@ -170,7 +170,8 @@ internal sealed class UiRenderer : IDisposable
 
     void DrawSliced(Sprite sprite, in ScreenQuad quad, EngineColor colour, bool fillCenter)
     {
-        var (s, t) = UiCovers.SliceStops(sprite, quad);
+        var (left, bottom, right, top) = UiCovers.SliceStops(sprite, quad);
+        float[] s = [0, left, right, 1], t = [0, bottom, top, 1];
         var uv = UvRect(sprite);
         var tex = sprite.texture;
         var source = Bind(sprite);
