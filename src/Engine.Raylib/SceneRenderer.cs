@@ -192,8 +192,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if ((camera.cullingMask & (1 << r.sceneObject.layer)) == 0 || r.mesh is not { } mesh || mesh.vertexCount == 0) continue;
             var world = r.transform.localToWorldMatrix;
             var box = mesh.bounds.Transformed(world);
-            if (!frustum.MayContain(box) || covers.Hide(box)) continue;
+            if (!frustum.MayContain(box)) continue;
             var material = r.sharedMaterial ?? fallbackMaterial;
+            if (covers.Hide(box))
+            {
+                // Kept on the GPU while a window hides it: closing the window then uploads nothing mid-frame.
+                gpu.Mesh(mesh);
+                gpu.Sampled(material.mainTexture);
+                continue;
+            }
             if (material.kind == MaterialKind.Transparent || material.color.a < 1f)
             {
                 transparent.Add((Vector3.DistanceSquared(eye, world.Translation), r));

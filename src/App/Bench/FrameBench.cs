@@ -187,6 +187,8 @@ static class FrameBench
                 ["median_ms"] = Round(median),
                 ["p95_ms"] = Round(Percentile(sorted, 0.95)),
                 ["p99_ms"] = Round(Percentile(sorted, 0.99)),
+                // The bare loop's own figure says how much of the game's comes from the machine rather than the game.
+                ["p99_over_median"] = Round(Percentile(sorted, 0.99) / median),
                 ["max_ms"] = Round(sorted[^1]),
                 ["max_after_first_second_ms"] = Round(ms.Skip(FirstSecond).DefaultIfEmpty(0).Max()),
                 ["frames_over_2x_median_after_first_second"] = ms.Skip(FirstSecond).Count(t => t > 2 * median),

@@ -14,8 +14,8 @@ namespace OrbitBlast.Game.Tests;
 /// <summary>Small scenes built in code and drawn in a window (skipped without a display). The lit shader's builds: a
 /// row of equal cubes with a point light over the first, and a glossy ball beside a matte one; each batch is drawn
 /// by a build with only the light it needs, so the light must still land where it reaches and nowhere else. An
-/// opaque card over a dimmed 3D picture and another image: the window leaves out what the card's inside hides, and
-/// the picture is the one it draws when the card lets a 255th of the rest through.</summary>
+/// opaque card over a dimmed 3D picture and another image: the window leaves out what the card's inside hides (but
+/// keeps it on the GPU), and the picture is the one it draws when the card lets a 255th of the rest through.</summary>
 [Collection("Game")]
 public class RendererPictureTests(ITestOutputHelper output)
 {
@@ -81,7 +81,7 @@ public class RendererPictureTests(ITestOutputHelper output)
     {
         Image card = null!;
         Camera view = null!, preview = null!;
-        SceneObject hidden = null!;
+        SceneObject hidden = null!, hiddenBall = null!;
         var red = new Color(0.9f, 0.1f, 0.1f);
         using var shots = new SceneShots("Cover test", Width, Height, output, scene =>
         {
@@ -101,6 +101,12 @@ public class RendererPictureTests(ITestOutputHelper output)
             hidden = Primitive.Create(PrimitiveType.Cube, new Material("Hidden", red), "Hidden");
             hidden.transform.localScale = new Vector3(0.4f, 0.4f, 0.4f);
             scene.AddRoot(hidden);
+            // A mesh of its own that only the screen shows: first drawn when the card lets the scene through.
+            hiddenBall = Primitive.Create(PrimitiveType.Sphere, new Material("Ball", red), "Ball");
+            hiddenBall.transform.localScale = new Vector3(0.3f, 0.3f, 0.3f);
+            hiddenBall.layer = 5;
+            preview.cullingMask &= ~(1 << hiddenBall.layer);
+            scene.AddRoot(hiddenBall);
 
             var canvas = RectTransform.NewObject("Canvas");
             canvas.AddComponent<Canvas>();
@@ -124,6 +130,7 @@ public class RendererPictureTests(ITestOutputHelper output)
         });
         // Behind the middle of the card's inside, 4 units from the eye.
         hidden.transform.position = view.ScreenToWorldPoint(new Vector3(170, 230, 4));
+        hiddenBall.transform.position = view.ScreenToWorldPoint(new Vector3(200, 250, 4));
         var previewPixels = new Texture2D(Width, Height, "Preview pixels");
         (string path, long leftOut, int meshes, Color previewed) Shot(string name)
         {
@@ -133,11 +140,14 @@ public class RendererPictureTests(ITestOutputHelper output)
         }
 
         var opaque = Shot("cover-opaque");
+        int uploadsBefore = shots.uploads;
         card.color = new Color(1, 1, 1, 254f / 255);
         var seeThrough = Shot("cover-see-through");
 
-        // The cube wholly under the card is not even sent to the screen, but the texture shows it.
-        Assert.Equal(seeThrough.meshes - 1, opaque.meshes);
+        // What lies wholly under the card is not even sent to the screen, but the texture shows it; and it is on the
+        // GPU already when the card lets it through, so the frame that opens the view uploads nothing.
+        Assert.Equal(seeThrough.meshes - 2, opaque.meshes);
+        Assert.Equal(uploadsBefore, shots.uploads);
         foreach (var previewed in new[] { opaque.previewed, seeThrough.previewed })
             Assert.True(previewed.r > 0.5f && previewed.g < 0.3f, $"the texture shows {previewed} where the red cube is");
 

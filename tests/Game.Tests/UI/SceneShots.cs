@@ -49,6 +49,9 @@ internal sealed class SceneShots : IDisposable
     /// <summary>Meshes the last frame drew, for every camera.</summary>
     public int meshesDrawn => window.lastFrameStats.meshes;
 
+    /// <summary>Meshes and textures sent to the GPU since the window opened.</summary>
+    public int uploads => window.uploads;
+
     /// <summary>Pixels the last frame's interface left undrawn under opaque images.</summary>
     public long uiPixelsLeftOut => window.uiPixelsLeftOut;
 
