@@ -11,7 +11,8 @@ public static class CodeWarmUp
     const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
 
     /// <summary>Starts the compiling, after <paramref name="rehearse"/> (code to run for real first); the game does not
-    /// wait for it. Returns the thread that does it.</summary>
+    /// wait for it. Returns the thread that does it. The methods are compiled on that thread alone: a second one sharing
+    /// them made the start 0.2 s longer.</summary>
     public static Thread Start(IEnumerable<Assembly> assemblies, Action? rehearse = null)
     {
         var list = assemblies.Distinct().ToArray();
@@ -26,26 +27,72 @@ public static class CodeWarmUp
         return thread;
     }
 
+    /// <summary>Every method declared in the assemblies first, then what they use of generic code: library
+    /// collections of our own value types (a set of trigger pairs, a sorted set of tiles, a list's enumerator) held
+    /// in fields or locals, with the types nested in them (the sorted set's nodes), and generic methods called with
+    /// classes. Those are compiled for their arguments at their first use, which can be a blast's frame.</summary>
     static void Compile(Assembly[] assemblies)
     {
         var held = new HashSet<Type>();
+        var generic = new List<MethodInfo>();
         foreach (var assembly in assemblies)
             foreach (var type in TypesOf(assembly))
             {
                 if (type.ContainsGenericParameters) continue;
-                CompileDeclared(type);
-                foreach (var field in type.GetFields(Declared))
-                    if (field.FieldType.IsConstructedGenericType && !field.FieldType.ContainsGenericParameters) held.Add(field.FieldType);
+                foreach (var method in DeclaredMethods(type))
+                {
+                    if (method is MethodInfo { IsGenericMethodDefinition: true } definition) generic.Add(definition);
+                    else Compile(method);
+                    if (Body(method) is { } body)
+                        foreach (var local in body.LocalVariables) Hold(local.LocalType, held);
+                }
+                foreach (var field in type.GetFields(Declared)) Hold(field.FieldType, held);
             }
-        // Library collections of our own value types (a set of trigger pairs, a list of requests) are compiled for
-        // those types at their first use, which can be a blast's frame.
-        foreach (var type in held) CompileDeclared(type);
+        // Shared out: by now the start is mostly done, and on this thread alone the rest took 0.9 s, past the first
+        // rocket of a player who taps at once.
+        var sharing = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 4, 1, 4) };
+        Parallel.ForEach(held, sharing, type =>
+        {
+            CompileDeclared(type);
+            foreach (var nested in NestedOf(type)) CompileDeclared(nested);
+        });
+        Parallel.ForEach(generic, sharing, definition =>
+        {
+            if (Shared(definition) is { } shared) Compile(shared);
+        });
     }
+
+    static void Hold(Type type, HashSet<Type> held)
+    {
+        if (type.IsByRef) type = type.GetElementType()!;
+        if (type.IsConstructedGenericType && !type.ContainsGenericParameters) held.Add(type);
+    }
+
+    static MethodBody? Body(MethodBase method) =>
+        method.IsAbstract || (method.Attributes & MethodAttributes.PinvokeImpl) != 0
+        || (method.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) != 0
+            ? null : method.GetMethodBody();
+
+    /// <summary>The types declared inside a constructed generic type, made with its type arguments.</summary>
+    static IEnumerable<Type> NestedOf(Type type)
+    {
+        var arguments = type.GetGenericArguments();
+        foreach (var nested in type.GetGenericTypeDefinition().GetNestedTypes(BindingFlags.Public | BindingFlags.NonPublic))
+        {
+            if (nested.GetGenericArguments().Length != arguments.Length) continue;
+            Type made;
+            try { made = nested.MakeGenericType(arguments); }
+            catch (ArgumentException) { continue; }   // its constraints refuse these arguments
+            yield return made;
+        }
+    }
+
+    static IEnumerable<MethodBase> DeclaredMethods(Type type) =>
+        type.GetMethods(Declared).Cast<MethodBase>().Concat(type.GetConstructors(Declared));
 
     static void CompileDeclared(Type type)
     {
-        foreach (var method in type.GetMethods(Declared).Cast<MethodBase>().Concat(type.GetConstructors(Declared)))
-            Compile(method);
+        foreach (var method in DeclaredMethods(type)) Compile(method);
     }
 
     /// <summary>Rotations from Euler angles call the runtime library, whose own recompiling of that code, once it has
@@ -80,6 +127,23 @@ public static class CodeWarmUp
         {
             // A method the runtime will not compile ahead of a call (a special stub): its first call compiles it.
         }
+    }
+
+    /// <summary>A generic method made with class arguments (each parameter's class or interface constraint, or object):
+    /// its code is the one every class argument shares (a component lookup, a ray's test against a shape). Null
+    /// when a parameter must be a struct, whose code is each struct's own.</summary>
+    static MethodInfo? Shared(MethodInfo method)
+    {
+        var parameters = method.GetGenericArguments();
+        var arguments = new Type[parameters.Length];
+        for (int i = 0; i < parameters.Length; i++)
+        {
+            if ((parameters[i].GenericParameterAttributes & GenericParameterAttributes.NotNullableValueTypeConstraint) != 0) return null;
+            var constraints = parameters[i].GetGenericParameterConstraints().Where(c => !c.ContainsGenericParameters).ToArray();
+            arguments[i] = constraints.FirstOrDefault(c => c.IsClass) ?? constraints.FirstOrDefault(c => c.IsInterface) ?? typeof(object);
+        }
+        try { return method.MakeGenericMethod(arguments); }
+        catch (ArgumentException) { return null; }   // constraints these arguments do not meet (two interfaces, new())
     }
 
     static IEnumerable<Type> TypesOf(Assembly assembly)

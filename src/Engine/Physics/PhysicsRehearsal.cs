@@ -4,6 +4,7 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
+using System.Runtime.CompilerServices;
 
 namespace OrbitBlast.Engine.Physics;
 
@@ -42,19 +43,36 @@ public static class PhysicsRehearsal
                     }
                 world.Step(Step, false);
             }
-            TriggerTests();
+            QueryTests(world);
         }
         finally { world.Clear(); }
     }
 
-    /// <summary>The overlap tests of trigger volumes, against a body's box and against a floor slab's cell.</summary>
-    static void TriggerTests()
+    /// <summary>The game's queries, each generic in its probe's shape and compiled per shape at its first use (the
+    /// first rocket's capsule: 13 methods in that frame): trigger volumes and query probes (a blast's ball, a rocket's
+    /// capsule, a box) against a body's shape and a floor slab's cell, the world's own query and the slab's for each
+    /// probe, and a ray into the pile.</summary>
+    static void QueryTests(World world)
     {
         RigidBodyShape ball = new SphereShape(0.3f), box = new BoxShape(1f);
         var cell = SupportPrimitives.CreateBox(new JVector(0.5f));
         var (identity, above) = (JQuaternion.Identity, new JVector(0, 0.7f, 0));
         NarrowPhase.Overlap(ball, box, identity, identity, above, JVector.Zero);
         NarrowPhase.Overlap(ball, cell, identity, identity, above, JVector.Zero);
+        Probe(SupportPrimitives.CreateSphere(0.5f), box, cell);
+        Probe(SupportPrimitives.CreateCapsule(0.5f, 0.5f), box, cell);
+        Probe(SupportPrimitives.CreateBox(new JVector(0.5f)), box, cell);
+        world.DynamicTree.RayCast(new JVector(0, 5, 0), -JVector.UnitY, 10, null, null, out _, out _, out _);
+    }
+
+    static void Probe<T>(T probe, RigidBodyShape shape, SupportPrimitives.Box cell) where T : struct, ISupportMappable
+    {
+        var (identity, above) = (JQuaternion.Identity, new JVector(0, 0.7f, 0));
+        NarrowPhase.Overlap(probe, shape, identity, identity, above, JVector.Zero);
+        NarrowPhase.Overlap(probe, cell, identity, identity, above, JVector.Zero);
+        // Compiled, not run: they need a scene's world.
+        RuntimeHelpers.PrepareMethod(typeof(PhysicsWorld).GetMethod(nameof(PhysicsWorld.Overlap))!.MethodHandle, [typeof(T).TypeHandle]);
+        RuntimeHelpers.PrepareMethod(typeof(StaticSlab).GetMethod(nameof(StaticSlab.Overlapping))!.MethodHandle, [typeof(T).TypeHandle]);
     }
 
     static RigidBody Body(World world, RigidBodyShape shape, JVector position)

@@ -44,6 +44,9 @@ internal sealed class PhysicsWorld : IDisposable
     readonly DynamicTree.RayCastFilterPost rayPost;
 
     static readonly Predicate<PhysicsBody> released = b => !b.StillHeldAwake();
+    // The tree's order differs from run to run; blasts act on what they reach in this order. Not a lambda in the
+    // generic query, which would make a class of its own for every probe shape.
+    static readonly Comparison<Collider> byPhysicsId = (a, b) => a.physicsId.CompareTo(b.physicsId);
 
     PhysicsWorld()
     {
@@ -417,8 +420,7 @@ internal sealed class PhysicsWorld : IDisposable
             if (NarrowPhase.Overlap(probe, shape, orientation, bodyOrientation, position, bodyPosition)) found.Add(c);
         }
         candidates.Clear();
-        // The tree's order differs from run to run; blasts act on what they reach in this order.
-        found.Sort((a, b) => a.physicsId.CompareTo(b.physicsId));
+        found.Sort(byPhysicsId);
         return found.ToArray();
     }
 
