@@ -1,10 +1,10 @@
+using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
-using System.Runtime.CompilerServices;
 
 namespace OrbitBlast.Engine.Physics;
 
