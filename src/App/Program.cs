@@ -133,7 +133,9 @@ public static class Program
             if (options.screenshot != null) backend.RequestScreenshot(options.screenshot, options.frames!.Value);
             return new GameRun(new FrameLoop(backend), backend, options)
             {
-                start = start, replay = replay, showMessage = text => backend.ShowMessage(text, CrashMessageSeconds),
+                start = start,
+                replay = replay,
+                showMessage = text => backend.ShowMessage(text, CrashMessageSeconds),
             }.Run();
         }
     }

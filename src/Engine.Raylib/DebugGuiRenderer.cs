@@ -1,7 +1,7 @@
 using System.Numerics;
 using OrbitBlast.Engine.UI;
-using RL = Raylib_cs.Raylib;
 using RColor = Raylib_cs.Color;
+using RL = Raylib_cs.Raylib;
 
 namespace OrbitBlast.Engine.Raylib;
 

@@ -160,8 +160,12 @@ internal sealed unsafe class FontCache : IDisposable
         RL.SetTextureFilter(texture, TextureFilter.Bilinear);
         return new Font
         {
-            BaseSize = px, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding, Texture = texture,
-            Recs = (Rectangle*)baked.recs, Glyphs = (GlyphInfo*)baked.glyphs,
+            BaseSize = px,
+            GlyphCount = codepoints.Length,
+            GlyphPadding = GlyphPadding,
+            Texture = texture,
+            Recs = (Rectangle*)baked.recs,
+            Glyphs = (GlyphInfo*)baked.glyphs,
         };
     }
 

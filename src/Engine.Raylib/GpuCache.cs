@@ -1,13 +1,13 @@
 using System.Numerics;
 using Raylib_cs;
-using RL = Raylib_cs.Raylib;
-using GpuMesh = Raylib_cs.Mesh;
-using GpuTexture = Raylib_cs.Texture2D;
 using EngineMesh = OrbitBlast.Engine.Mesh;
+using EngineRenderTexture = OrbitBlast.Engine.Rendering.RenderTexture;
 using EngineTexture = OrbitBlast.Engine.Texture;
 using EngineTexture2D = OrbitBlast.Engine.Texture2D;
-using EngineRenderTexture = OrbitBlast.Engine.Rendering.RenderTexture;
 using FilterMode = OrbitBlast.Engine.FilterMode;
+using GpuMesh = Raylib_cs.Mesh;
+using GpuTexture = Raylib_cs.Texture2D;
+using RL = Raylib_cs.Raylib;
 
 namespace OrbitBlast.Engine.Raylib;
 

@@ -2,10 +2,10 @@ using System.Numerics;
 using OrbitBlast.Engine.Effects;
 using OrbitBlast.Engine.Rendering;
 using Raylib_cs;
-using RL = Raylib_cs.Raylib;
-using EngineMaterial = OrbitBlast.Engine.Material;
 using EngineColor = OrbitBlast.Engine.Color;
+using EngineMaterial = OrbitBlast.Engine.Material;
 using GpuTexture = Raylib_cs.Texture2D;
+using RL = Raylib_cs.Raylib;
 
 namespace OrbitBlast.Engine.Raylib;
 

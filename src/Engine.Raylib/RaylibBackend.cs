@@ -185,7 +185,8 @@ public sealed class RaylibBackend : IBackend, IDisposable
             bool known = touchesHeld.TryGetValue(id, out var before);
             frame.touches.Add(new Touch
             {
-                fingerId = id, position = position,
+                fingerId = id,
+                position = position,
                 phase = !known ? TouchPhase.Began : before != position ? TouchPhase.Moved : TouchPhase.Stationary,
                 deltaPosition = known ? position - before : Vector2.Zero,
             });

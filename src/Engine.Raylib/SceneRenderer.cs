@@ -1,9 +1,9 @@
 using System.Numerics;
 using OrbitBlast.Engine.Rendering;
 using Raylib_cs;
-using RL = Raylib_cs.Raylib;
 using EngineMaterial = OrbitBlast.Engine.Material;
 using EngineMesh = OrbitBlast.Engine.Mesh;
+using RL = Raylib_cs.Raylib;
 
 namespace OrbitBlast.Engine.Raylib;
 

@@ -3,8 +3,8 @@ using System.Numerics;
 using System.Text;
 using OrbitBlast.Engine.UI;
 using Raylib_cs;
-using RL = Raylib_cs.Raylib;
 using EngineColor = OrbitBlast.Engine.Color;
+using RL = Raylib_cs.Raylib;
 
 namespace OrbitBlast.Engine.Raylib;
 
@@ -293,8 +293,13 @@ internal sealed class TextCache : IDisposable
         batch.Lost();
         return (new Entry
         {
-            slot = slot, hasEffects = hasEffects, width = width, height = height, scale = scale,
-            beyond = new Vector4(left, height - top - boxH, width - left - boxW, top), lastUsed = frame,
+            slot = slot,
+            hasEffects = hasEffects,
+            width = width,
+            height = height,
+            scale = scale,
+            beyond = new Vector4(left, height - top - boxH, width - left - boxW, top),
+            lastUsed = frame,
         }, picture);
     }
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using OrbitBlast.Engine.UI;
 using Raylib_cs;
-using RL = Raylib_cs.Raylib;
 using EngineColor = OrbitBlast.Engine.Color;
 using EngineImage = OrbitBlast.Engine.UI.Image;
+using RL = Raylib_cs.Raylib;
 
 namespace OrbitBlast.Engine.Raylib;
 

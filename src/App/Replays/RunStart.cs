@@ -1,5 +1,5 @@
-using OrbitBlast.Engine;
 using System.Text.Json.Serialization;
+using OrbitBlast.Engine;
 using OrbitBlast.Engine.Storage;
 using OrbitBlast.Game;
 using Zarvex.PimkoSDK;

@@ -23,14 +23,22 @@ public static class LevelFileReader
 
     static readonly Dictionary<string, PropKind> props = new()
     {
-        ["snowman"] = PropKind.SnowMan, ["key"] = PropKind.Key, ["crate"] = PropKind.Crate, ["pine"] = PropKind.Pine,
-        ["balloon"] = PropKind.Balloon, ["windmill"] = PropKind.Windmill, ["surprise"] = PropKind.SurpriseBox,
-        ["shelf"] = PropKind.Shelf, ["sign"] = PropKind.Sign,
+        ["snowman"] = PropKind.SnowMan,
+        ["key"] = PropKind.Key,
+        ["crate"] = PropKind.Crate,
+        ["pine"] = PropKind.Pine,
+        ["balloon"] = PropKind.Balloon,
+        ["windmill"] = PropKind.Windmill,
+        ["surprise"] = PropKind.SurpriseBox,
+        ["shelf"] = PropKind.Shelf,
+        ["sign"] = PropKind.Sign,
     };
 
     static readonly Dictionary<string, RopeConnectPoint> holds = new()
     {
-        ["body"] = RopeConnectPoint.Body, ["lefthand"] = RopeConnectPoint.LeftHand, ["righthand"] = RopeConnectPoint.RightHand,
+        ["body"] = RopeConnectPoint.Body,
+        ["lefthand"] = RopeConnectPoint.LeftHand,
+        ["righthand"] = RopeConnectPoint.RightHand,
     };
 
     static readonly Dictionary<string, bool> who = new() { ["enemy"] = false, ["hostage"] = true };

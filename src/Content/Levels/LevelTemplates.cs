@@ -66,14 +66,14 @@ public sealed class LevelTemplates
             case RopePlacement r:
                 return Hanging(level, r, floorNumber, n);
             case JetPackPlacement j:
-            {
-                var (pack, man) = JetPackTemplate.Build(explosion);
-                man.floor = floorNumber;
-                man.speed = j.speed;
-                man.dontMove = j.route.Count == 0;
-                if (j.route.Count > 0) man.waypointsContainer = Route(level, $"Flight {n}", j.route.Select(p => p with { Y = j.position.Y }));
-                return Placed(pack, j.position + new Vector3(0, JetPackTemplate.PackHeight, 0), new Vector3(10, j.facing, 0));
-            }
+                {
+                    var (pack, man) = JetPackTemplate.Build(explosion);
+                    man.floor = floorNumber;
+                    man.speed = j.speed;
+                    man.dontMove = j.route.Count == 0;
+                    if (j.route.Count > 0) man.waypointsContainer = Route(level, $"Flight {n}", j.route.Select(p => p with { Y = j.position.Y }));
+                    return Placed(pack, j.position + new Vector3(0, JetPackTemplate.PackHeight, 0), new Vector3(10, j.facing, 0));
+                }
             case BarrelPlacement b:
                 return Placed(Destructibles.Barrel(b.delay, b.radius, b.force, explosion), b.position, b.facing);
             case WallPlacement w:

@@ -1,9 +1,9 @@
 using System.Numerics;
+using OrbitBlast.Content.Props;
 using OrbitBlast.Engine;
 using OrbitBlast.Engine.Physics;
 using OrbitBlast.Engine.Rendering;
 using OrbitBlast.Engine.UI;
-using OrbitBlast.Content.Props;
 using OrbitBlast.Game;
 
 namespace OrbitBlast.Content;

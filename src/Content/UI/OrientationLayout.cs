@@ -24,8 +24,10 @@ public sealed class OrientationLayout : Component
         placements.Add(new Placement
         {
             target = (RectTransform)o.transform,
-            portraitAnchor = portraitAnchor, portraitPosition = portraitPosition,
-            landscapeAnchor = landscapeAnchor, landscapePosition = landscapePosition,
+            portraitAnchor = portraitAnchor,
+            portraitPosition = portraitPosition,
+            landscapeAnchor = landscapeAnchor,
+            landscapePosition = landscapePosition,
         });
 
     protected override void OnEnable() => Apply();

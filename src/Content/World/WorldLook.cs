@@ -3,8 +3,8 @@ using OrbitBlast.Content.Props;
 using OrbitBlast.Engine;
 using OrbitBlast.Engine.Effects;
 using OrbitBlast.Engine.Rendering;
-using OrbitBlast.Game;
 using OrbitBlast.Engine.UI;
+using OrbitBlast.Game;
 
 namespace OrbitBlast.Content;
 

@@ -71,26 +71,26 @@ internal static class Cloner
             case FieldKind.ObjectRef:
                 return map.TryGetValue(v, out var mapped) ? mapped : v;
             case FieldKind.List:
-            {
-                var src = (IList)v;
-                var dst = (IList)Activator.CreateInstance(v.GetType())!;
-                foreach (var item in src) dst.Add(Remap(item, map));
-                return dst;
-            }
+                {
+                    var src = (IList)v;
+                    var dst = (IList)Activator.CreateInstance(v.GetType())!;
+                    foreach (var item in src) dst.Add(Remap(item, map));
+                    return dst;
+                }
             case FieldKind.Array:
-            {
-                var src = (Array)v;
-                var dst = Array.CreateInstance(src.GetType().GetElementType()!, src.Length);
-                for (int i = 0; i < src.Length; i++) dst.SetValue(Remap(src.GetValue(i), map), i);
-                return dst;
-            }
+                {
+                    var src = (Array)v;
+                    var dst = Array.CreateInstance(src.GetType().GetElementType()!, src.Length);
+                    for (int i = 0; i < src.Length; i++) dst.SetValue(Remap(src.GetValue(i), map), i);
+                    return dst;
+                }
             case FieldKind.Dictionary:
-            {
-                var src = (IDictionary)v;
-                var dst = (IDictionary)Activator.CreateInstance(v.GetType())!;
-                foreach (DictionaryEntry e in src) dst[Remap(e.Key, map)!] = Remap(e.Value, map);
-                return dst;
-            }
+                {
+                    var src = (IDictionary)v;
+                    var dst = (IDictionary)Activator.CreateInstance(v.GetType())!;
+                    foreach (DictionaryEntry e in src) dst[Remap(e.Key, map)!] = Remap(e.Value, map);
+                    return dst;
+                }
             case FieldKind.Delegate:
                 return RetargetDelegate((Delegate)v, map);
             case FieldKind.Copyable:

@@ -225,23 +225,23 @@ public sealed class ParticleSystem : Component
         switch (shape)
         {
             case ParticleShape.Cone:
-            {
-                float angle = Next() * 2 * MathF.PI, r = MathF.Sqrt(Next());
-                var radial = new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0);
-                var dir = Vector3.Normalize(Vector3.UnitZ + radial * (r * MathF.Tan(shapeAngle * GameMath.Deg2Rad)));
-                return (radial * (r * shapeRadius), dir);
-            }
+                {
+                    float angle = Next() * 2 * MathF.PI, r = MathF.Sqrt(Next());
+                    var radial = new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0);
+                    var dir = Vector3.Normalize(Vector3.UnitZ + radial * (r * MathF.Tan(shapeAngle * GameMath.Deg2Rad)));
+                    return (radial * (r * shapeRadius), dir);
+                }
             case ParticleShape.Box:
                 return (new Vector3(Next() - 0.5f, Next() - 0.5f, Next() - 0.5f) * shapeBoxSize, Vector3.UnitZ);
             default:
-            {
-                Vector3 dir;
-                do dir = new Vector3(Next() * 2 - 1, Next() * 2 - 1, Next() * 2 - 1);
-                while (dir.LengthSquared() is > 1 or < 1e-6f);
-                dir = Vector3.Normalize(dir);
-                if (shape == ParticleShape.Hemisphere) dir.Z = MathF.Abs(dir.Z);
-                return (dir * (shapeRadius * MathF.Cbrt(Next())), dir);
-            }
+                {
+                    Vector3 dir;
+                    do dir = new Vector3(Next() * 2 - 1, Next() * 2 - 1, Next() * 2 - 1);
+                    while (dir.LengthSquared() is > 1 or < 1e-6f);
+                    dir = Vector3.Normalize(dir);
+                    if (shape == ParticleShape.Hemisphere) dir.Z = MathF.Abs(dir.Z);
+                    return (dir * (shapeRadius * MathF.Cbrt(Next())), dir);
+                }
         }
     }
 }

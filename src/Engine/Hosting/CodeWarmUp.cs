@@ -20,7 +20,8 @@ public static class CodeWarmUp
         {
             rehearse?.Invoke();
             Compile(list);
-        }) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "Code warm-up" };
+        })
+        { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "Code warm-up" };
         thread.Start();
         // On a thread of its own: the recompiling it waits for comes within the first seconds, before the compiling is done.
         new Thread(RotationsAfterRecompiling) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "Rotation warm-up" }.Start();

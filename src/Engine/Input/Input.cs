@@ -60,7 +60,9 @@ public static class Input
             : current.pointerPosition != lastPointer ? TouchPhase.Moved : TouchPhase.Stationary;
         touchList.Add(new Touch
         {
-            fingerId = 0, position = current.pointerPosition, phase = phase,
+            fingerId = 0,
+            position = current.pointerPosition,
+            phase = phase,
             deltaPosition = phase == TouchPhase.Began ? Vector2.Zero : current.pointerPosition - lastPointer,
         });
     }

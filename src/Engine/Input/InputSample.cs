@@ -24,12 +24,17 @@ public sealed record InputSample
 
     public static InputSample Of(int frame, float frameTime, InputFrame input) => new()
     {
-        frame = frame, frameTime = frameTime, screenWidth = Screen.width, screenHeight = Screen.height,
-        x = input.pointerPosition.X, y = input.pointerPosition.Y,
+        frame = frame,
+        frameTime = frameTime,
+        screenWidth = Screen.width,
+        screenHeight = Screen.height,
+        x = input.pointerPosition.X,
+        y = input.pointerPosition.Y,
         buttons = (input.buttonsHeld[0] ? 1 : 0) | (input.buttonsHeld[1] ? 2 : 0) | (input.buttonsHeld[2] ? 4 : 0),
         // Sorted, so that the same keys always make the same file.
         keys = input.keysHeld.Order().ToArray(),
-        typed = input.typed, scroll = input.scroll,
+        typed = input.typed,
+        scroll = input.scroll,
         touches = input.touches.Select(t => new TouchSample(t.fingerId, t.position.X, t.position.Y, t.deltaPosition.X, t.deltaPosition.Y, t.phase)).ToArray(),
     };
 

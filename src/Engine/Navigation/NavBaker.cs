@@ -84,8 +84,8 @@ internal static class NavBaker
         var (x0, z0, x1, z1) = Columns(grid, box, grid.settings.agentRadius);
         if (x0 > x1 || z0 > z1) return;
         for (int tz = z0 / TileSize; tz <= z1 / TileSize; tz++)
-        for (int tx = x0 / TileSize; tx <= x1 / TileSize; tx++)
-            tiles.Add(tz * TilesX(grid) + tx);
+            for (int tx = x0 / TileSize; tx <= x1 / TileSize; tx++)
+                tiles.Add(tz * TilesX(grid) + tx);
     }
 
     public static void BakeAll(NavGrid grid, NavGeometry geometry) => BakeColumns(grid, geometry, 0, 0, grid.width - 1, grid.depth - 1);
@@ -102,8 +102,8 @@ internal static class NavBaker
     {
         var s = grid.settings;
         for (int l = 0; l < grid.levelCount; l++)
-        for (int z = z0; z <= z1; z++)
-            Array.Fill(grid.heights, float.NaN, grid.Index(l, x0, z), x1 - x0 + 1);
+            for (int z = z0; z <= z1; z++)
+                Array.Fill(grid.heights, float.NaN, grid.Index(l, x0, z), x1 - x0 + 1);
 
         foreach (var b in geometry.ground)
         {
@@ -111,11 +111,11 @@ internal static class NavBaker
             if (level < 0) continue;
             var (bx0, bz0, bx1, bz1) = Columns(grid, b, 0f);
             for (int z = Math.Max(z0, bz0); z <= Math.Min(z1, bz1); z++)
-            for (int x = Math.Max(x0, bx0); x <= Math.Min(x1, bx1); x++)
-            {
-                int i = grid.Index(level, x, z);
-                if (float.IsNaN(grid.heights[i]) || grid.heights[i] < b.max.Y) grid.heights[i] = b.max.Y;
-            }
+                for (int x = Math.Max(x0, bx0); x <= Math.Min(x1, bx1); x++)
+                {
+                    int i = grid.Index(level, x, z);
+                    if (float.IsNaN(grid.heights[i]) || grid.heights[i] < b.max.Y) grid.heights[i] = b.max.Y;
+                }
         }
 
         // Boxes that only touch the agent's space (a floor exactly one agent height above) leave it clear.
@@ -124,13 +124,13 @@ internal static class NavBaker
         {
             var (bx0, bz0, bx1, bz1) = Columns(grid, b, s.agentRadius);
             for (int z = Math.Max(z0, bz0); z <= Math.Min(z1, bz1); z++)
-            for (int x = Math.Max(x0, bx0); x <= Math.Min(x1, bx1); x++)
-            for (int l = 0; l < grid.levelCount; l++)
-            {
-                int i = grid.Index(l, x, z);
-                float h = grid.heights[i];
-                if (b.min.Y < h + s.agentHeight - eps && b.max.Y > h + s.agentClimb + eps) grid.heights[i] = float.NaN;
-            }
+                for (int x = Math.Max(x0, bx0); x <= Math.Min(x1, bx1); x++)
+                    for (int l = 0; l < grid.levelCount; l++)
+                    {
+                        int i = grid.Index(l, x, z);
+                        float h = grid.heights[i];
+                        if (b.min.Y < h + s.agentHeight - eps && b.max.Y > h + s.agentClimb + eps) grid.heights[i] = float.NaN;
+                    }
         }
     }
 

@@ -101,16 +101,16 @@ public sealed class NavGrid
         if (cell >= 0 || slack <= 0f) return cell >= 0;
         float cs = settings.cellSize, best = float.MaxValue;
         for (int dz = -1; dz <= 1; dz++)
-        for (int dx = -1; dx <= 1; dx++)
-        {
-            int c = InColumn(cx + dx, cz + dz, p.Y);
-            if (c < 0) continue;
-            float x0 = (originX + cx + dx) * cs, z0 = (originZ + cz + dz) * cs;
-            float ox = MathF.Max(0f, MathF.Max(x0 - p.X, p.X - (x0 + cs)));
-            float oz = MathF.Max(0f, MathF.Max(z0 - p.Z, p.Z - (z0 + cs)));
-            float d = MathF.Sqrt(ox * ox + oz * oz);
-            if (d <= slack && d < best) { best = d; cell = c; }
-        }
+            for (int dx = -1; dx <= 1; dx++)
+            {
+                int c = InColumn(cx + dx, cz + dz, p.Y);
+                if (c < 0) continue;
+                float x0 = (originX + cx + dx) * cs, z0 = (originZ + cz + dz) * cs;
+                float ox = MathF.Max(0f, MathF.Max(x0 - p.X, p.X - (x0 + cs)));
+                float oz = MathF.Max(0f, MathF.Max(z0 - p.Z, p.Z - (z0 + cs)));
+                float d = MathF.Sqrt(ox * ox + oz * oz);
+                if (d <= slack && d < best) { best = d; cell = c; }
+            }
         return cell >= 0;
     }
 

@@ -17,8 +17,8 @@ public static class NavWarmUp
     {
         var source = new Boxes();
         for (int i = 0; i < 4; i++)
-        for (int j = 0; j < 4; j++)
-            source.list.Add(new NavSourceBox(new Bounds(new Vector3(i + 0.5f, -0.5f, j + 0.5f), Vector3.One), "NavGround", true));
+            for (int j = 0; j < 4; j++)
+                source.list.Add(new NavSourceBox(new Bounds(new Vector3(i + 0.5f, -0.5f, j + 0.5f), Vector3.One), "NavGround", true));
         var surface = new SceneObject("Navigation warm-up").AddComponent<NavSurface>();
         surface.sourceCollector = source;
         surface.BuildNavMesh();

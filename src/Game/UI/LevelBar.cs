@@ -1,5 +1,5 @@
-using OrbitBlast.Engine.UI;
 using OrbitBlast.Engine;
+using OrbitBlast.Engine.UI;
 
 namespace OrbitBlast.Game;
 

@@ -1,6 +1,6 @@
 using OrbitBlast.Engine;
-using OrbitBlast.Engine.Rendering;
 using OrbitBlast.Engine.Animation;
+using OrbitBlast.Engine.Rendering;
 
 namespace OrbitBlast.Game;
 

@@ -15,16 +15,16 @@ public class ColliderSourceTests
         var level = new SceneObject("Level");
         scene.AddRoot(level);
         for (int a = 0; a < floors; a++)
-        for (int i = 0; i < 10; i++)
-        for (int j = 0; j < 10; j++)
-        {
-            var cube = new SceneObject($"Cube {a} {i} {j}") { tag = "NavGround" };
-            cube.AddComponent<BoxCollider>();
-            cube.transform.position = new Vector3(i - 4.5f, 3f * a - 0.5f, j - 4.5f);
-            cube.transform.rotation = Rotation.Euler(0, 90 * ((i + j) % 3 + 1), 0);
-            cube.transform.SetParent(level.transform, true);
-            cubes[a, i, j] = cube;
-        }
+            for (int i = 0; i < 10; i++)
+                for (int j = 0; j < 10; j++)
+                {
+                    var cube = new SceneObject($"Cube {a} {i} {j}") { tag = "NavGround" };
+                    cube.AddComponent<BoxCollider>();
+                    cube.transform.position = new Vector3(i - 4.5f, 3f * a - 0.5f, j - 4.5f);
+                    cube.transform.rotation = Rotation.Euler(0, 90 * ((i + j) % 3 + 1), 0);
+                    cube.transform.SetParent(level.transform, true);
+                    cubes[a, i, j] = cube;
+                }
         return cubes;
     }
 
@@ -96,8 +96,8 @@ public class ColliderSourceTests
 
         // A blast on floor 2 takes out the cube under the first man and its neighbours.
         for (int i = 4; i <= 6; i++)
-        for (int j = 4; j <= 6; j++)
-            SceneObject.Destroy(cubes[2, i, j]);
+            for (int j = 4; j <= 6; j++)
+                SceneObject.Destroy(cubes[2, i, j]);
         // Asked in the same frame: the cubes are still there until the frame ends, but count as gone.
         var update = surface.UpdateNavMesh();
         Assert.True(onHole.isOnNavMesh, "until the update is done");
@@ -124,11 +124,11 @@ public class ColliderSourceTests
             surface = o.AddComponent<NavSurface>();
             s.AddRoot(o);
             for (int i = 0; i < 5; i++)
-            for (int j = 0; j < 10; j++)
-            {
-                cubes[0, i, j].transform.SetParent(o.transform, true);
-                cubes[1, i, j].layer = 8;
-            }
+                for (int j = 0; j < 10; j++)
+                {
+                    cubes[0, i, j].transform.SetParent(o.transform, true);
+                    cubes[1, i, j].layer = 8;
+                }
             surface.collectObjects = collect;
             if (maskUpperFloor) surface.layerMask = ~(1 << 8);
         });

@@ -14,8 +14,8 @@ sealed class BoxSource : INavSourceCollector
     public BoxSource Floor(int rows = 10, int cols = 10, float top = 0f, float x0 = -5f, float z0 = -5f)
     {
         for (int i = 0; i < rows; i++)
-        for (int j = 0; j < cols; j++)
-            boxes.Add(Cube(i, j, top, x0, z0));
+            for (int j = 0; j < cols; j++)
+                boxes.Add(Cube(i, j, top, x0, z0));
         return this;
     }
 
@@ -33,8 +33,8 @@ sealed class BoxSource : INavSourceCollector
     public static IEnumerable<(int i, int j)> Rect(int i0, int j0, int i1, int j1)
     {
         for (int i = i0; i <= i1; i++)
-        for (int j = j0; j <= j1; j++)
-            yield return (i, j);
+            for (int j = j0; j <= j1; j++)
+                yield return (i, j);
     }
 }
 

@@ -3,8 +3,8 @@ using OrbitBlast.App;
 using OrbitBlast.App.AutoPlay;
 using OrbitBlast.Engine;
 using OrbitBlast.Game.Tests.Flow;
-using Zarvex.PimkoSDK;
 using Xunit.Abstractions;
+using Zarvex.PimkoSDK;
 
 namespace OrbitBlast.Game.Tests.AutoPlay;
 

@@ -1,7 +1,7 @@
-using OrbitBlast.Engine.Storage;
 using System.Numerics;
 using OrbitBlast.Content.Levels;
 using OrbitBlast.Engine;
+using OrbitBlast.Engine.Storage;
 using OrbitBlast.Game.Tests.Flow;
 
 namespace OrbitBlast.Game.Tests.LevelObjects;

@@ -1,5 +1,5 @@
-using OrbitBlast.Game.Tests.App;
 using OrbitBlast.Engine;
+using OrbitBlast.Game.Tests.App;
 using Xunit.Abstractions;
 
 namespace OrbitBlast.Game.Tests;

@@ -14,9 +14,24 @@ public class MergeScreenTests
     static bool Interactable(string path) => MergeScene.Widget(path)!.GetComponent<Button>()!.interactable;
 
     [Theory]
-    [InlineData(1, 20)] [InlineData(7, 20)] [InlineData(8, 30)] [InlineData(11, 30)] [InlineData(12, 50)] [InlineData(16, 100)]
-    [InlineData(20, 120)] [InlineData(24, 150)] [InlineData(43, 150)] [InlineData(44, 300)] [InlineData(63, 300)] [InlineData(64, 500)]
-    [InlineData(99, 500)] [InlineData(100, 750)] [InlineData(104, 1200)] [InlineData(107, 1200)] [InlineData(108, 1500)] [InlineData(5000, 1500)]
+    [InlineData(1, 20)]
+    [InlineData(7, 20)]
+    [InlineData(8, 30)]
+    [InlineData(11, 30)]
+    [InlineData(12, 50)]
+    [InlineData(16, 100)]
+    [InlineData(20, 120)]
+    [InlineData(24, 150)]
+    [InlineData(43, 150)]
+    [InlineData(44, 300)]
+    [InlineData(63, 300)]
+    [InlineData(64, 500)]
+    [InlineData(99, 500)]
+    [InlineData(100, 750)]
+    [InlineData(104, 1200)]
+    [InlineData(107, 1200)]
+    [InlineData(108, 1500)]
+    [InlineData(5000, 1500)]
     public void Price_RisesWithThePurchases(int buyMergeLevel, int price) => Assert.Equal(price, MergeUI.Price(buyMergeLevel));
 
     [Theory]

@@ -1,6 +1,6 @@
-using OrbitBlast.Engine.Storage;
 using OrbitBlast.Engine;
 using OrbitBlast.Engine.Rendering;
+using OrbitBlast.Engine.Storage;
 using OrbitBlast.Game.Tests.Flow;
 using Zarvex.PimkoSDK;
 

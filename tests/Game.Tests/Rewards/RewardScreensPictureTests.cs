@@ -1,6 +1,6 @@
-using OrbitBlast.Game.Tests.App;
 using OrbitBlast.Engine;
 using OrbitBlast.Engine.UI;
+using OrbitBlast.Game.Tests.App;
 using Xunit.Abstractions;
 
 namespace OrbitBlast.Game.Tests.Rewards;

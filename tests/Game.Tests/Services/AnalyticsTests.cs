@@ -1,5 +1,5 @@
-using OrbitBlast.Engine;
 using System.Text.RegularExpressions;
+using OrbitBlast.Engine;
 using OrbitBlast.Engine.Storage;
 using Zarvex.PimkoSDK;
 

@@ -1,5 +1,5 @@
-using OrbitBlast.Engine.Storage;
 using OrbitBlast.Engine;
+using OrbitBlast.Engine.Storage;
 using OrbitBlast.Engine.UI;
 using Zarvex.PimkoSDK;
 

@@ -1,5 +1,5 @@
-using OrbitBlast.Game.Tests.App;
 using OrbitBlast.Engine;
+using OrbitBlast.Game.Tests.App;
 using OrbitBlast.Game.Tests.Flow;
 using Xunit.Abstractions;
 using Zarvex.PimkoSDK;

@@ -1,7 +1,7 @@
 using OrbitBlast.Engine;
-using OrbitBlast.Game.Tests.App;
 using OrbitBlast.Engine.Raylib;
 using OrbitBlast.Engine.UI;
+using OrbitBlast.Game.Tests.App;
 using OrbitBlast.Game.Tests.Flow;
 using Xunit.Abstractions;
 

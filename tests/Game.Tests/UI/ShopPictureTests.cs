@@ -1,6 +1,6 @@
 using OrbitBlast.Game.Tests.App;
-using Raylib_cs;
 using OrbitBlast.Game.Tests.Flow;
+using Raylib_cs;
 using Xunit.Abstractions;
 
 namespace OrbitBlast.Game.Tests;

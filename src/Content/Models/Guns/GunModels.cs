@@ -67,10 +67,10 @@ public static class GunModels
 
     static ModelParts Mount(GunDesign d)
     {
-                var m = new ModelParts()
-            .Add(PrimitiveType.Cube, new Vector3(0.34f, 0.14f, 0.42f), new Vector3(0, -0.16f, -0.06f), d.body.Shade(0.7f))
-            .Add(PrimitiveType.Sphere, new Vector3(d.Has(GunDetail.Dome) ? 0.34f : 0.27f), Vector3.Zero, d.body)
-            .Add(PrimitiveType.Cylinder, new Vector3(0.08f, 0.2f, 0.08f), Vector3.Zero, d.accent, new Vector3(0, 0, 90));
+        var m = new ModelParts()
+    .Add(PrimitiveType.Cube, new Vector3(0.34f, 0.14f, 0.42f), new Vector3(0, -0.16f, -0.06f), d.body.Shade(0.7f))
+    .Add(PrimitiveType.Sphere, new Vector3(d.Has(GunDetail.Dome) ? 0.34f : 0.27f), Vector3.Zero, d.body)
+    .Add(PrimitiveType.Cylinder, new Vector3(0.08f, 0.2f, 0.08f), Vector3.Zero, d.accent, new Vector3(0, 0, 90));
         if (d.Has(GunDetail.Shield))
             m.Add(PrimitiveType.Cube, new Vector3(0.52f, 0.34f, 0.04f), new Vector3(0, 0.03f, 0.2f), d.body, new Vector3(-8, 0, 0));
         if (d.Has(GunDetail.Wings))
