@@ -1,7 +1,8 @@
-using OrbitBlast.App.AutoPlay;
 using OrbitBlast.App.Replays;
 using OrbitBlast.Engine;
 using OrbitBlast.Game;
+using OrbitBlast.Tools;
+using OrbitBlast.Tools.AutoPlay;
 
 namespace OrbitBlast.App;
 
@@ -130,10 +131,4 @@ public sealed class GameRun(FrameLoop loop, IBackend backend, AppOptions options
         report.keys = values.keys;
         report.worldId = values.worldId;
     }
-}
-
-/// <summary>Something that plays through the input stage: it looks at the scene and queues input before each frame.</summary>
-public interface IPlayer
-{
-    void BeforeFrame();
 }

@@ -1,5 +1,3 @@
-using OrbitBlast.App.AutoPlay;
-using OrbitBlast.App.Bench;
 using OrbitBlast.App.Replays;
 using OrbitBlast.Content;
 using OrbitBlast.Content.Levels;
@@ -9,6 +7,8 @@ using OrbitBlast.Engine.Raylib;
 using OrbitBlast.Engine.Rendering;
 using OrbitBlast.Engine.Storage;
 using OrbitBlast.Game;
+using OrbitBlast.Tools.AutoPlay;
+using OrbitBlast.Tools.Bench;
 using Zarvex.PimkoSDK;
 
 namespace OrbitBlast.App;
@@ -103,7 +103,7 @@ public static class Program
     /// event, and the first blast comes soon after.</summary>
     internal static void WarmUpCode() => CodeWarmUp.Start([
         PhysicsSystem.library, typeof(FrameLoop).Assembly, typeof(GameManager).Assembly,
-        typeof(GameScenes).Assembly, typeof(RaylibBackend).Assembly, typeof(Program).Assembly], () =>
+        typeof(GameScenes).Assembly, typeof(RaylibBackend).Assembly, typeof(Program).Assembly, typeof(RunReport).Assembly], () =>
         {
             LoadSave.RehearseWriting();
             Prefs.RehearseWriting();
@@ -158,9 +158,10 @@ public static class Program
         }
     }
 
-    static int RunBench(AppOptions options)
+    static int RunBench(AppOptions app)
     {
-        return options.bench switch
+        var options = new BenchOptions(app.windowWidth, app.windowHeight, app.seed, () => OpenWindow(app, unlimitedFrameRate: true), WarmUpCode);
+        return app.bench switch
         {
             "physics" => PhysicsBench.Run(),
             "render" => RenderBench.Run(options),

@@ -4,13 +4,14 @@ using System.Runtime.CompilerServices;
 namespace OrbitBlast.Engine;
 
 /// <summary>Compiles every method of the given assemblies on a background thread, so that code first run in the
-/// middle of play (the first blast's ragdolls, debris and joints, the victory screen) does not stop a frame to be
-/// compiled: that took 10–25 ms steps at the first blasts of a fresh process. A ReadyToRun build needs little of it.</summary>
+/// middle of play (the first explosion's jointed bodies and debris, a screen first shown late) does not stop a frame
+/// to be compiled: that took 10–25 ms steps at the first explosions of a fresh process. A ReadyToRun build needs little
+/// of it.</summary>
 public static class CodeWarmUp
 {
     const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
 
-    /// <summary>Starts the compiling, after <paramref name="rehearse"/> (code to run for real first); the game does not
+    /// <summary>Starts the compiling, after <paramref name="rehearse"/> (code to run for real first); the caller does not
     /// wait for it. Returns the thread that does it. The methods are compiled on that thread alone: a second one sharing
     /// them made the start 0.2 s longer.</summary>
     public static Thread Start(IEnumerable<Assembly> assemblies, Action? rehearse = null)
@@ -31,7 +32,7 @@ public static class CodeWarmUp
     /// <summary>Every method declared in the assemblies first, then what they use of generic code: library
     /// collections of our own value types (a set of trigger pairs, a sorted set of tiles, a list's enumerator) held
     /// in fields or locals, with the types nested in them (the sorted set's nodes), and generic methods called with
-    /// classes. Those are compiled for their arguments at their first use, which can be a blast's frame.</summary>
+    /// classes. Those are compiled for their arguments at their first use, which can be an explosion's frame.</summary>
     static void Compile(Assembly[] assemblies)
     {
         var held = new HashSet<Type>();
@@ -50,7 +51,7 @@ public static class CodeWarmUp
                 foreach (var field in type.GetFields(Declared)) Hold(field.FieldType, held);
             }
         // Shared out: by now the start is mostly done, and on this thread alone the rest took 0.9 s, past the first
-        // rocket of a player who taps at once.
+        // second of play.
         var sharing = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 4, 1, 4) };
         Parallel.ForEach(held, sharing, type =>
         {

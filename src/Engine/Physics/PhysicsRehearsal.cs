@@ -8,8 +8,8 @@ using Jitter2.LinearMath;
 
 namespace OrbitBlast.Engine.Physics;
 
-/// <summary>A small blast in a private world of its own, played once on the warm-up thread: a pile of boxes and a
-/// few jointed figures thrown about and settling. Compiling the methods is not enough for the first real blast:
+/// <summary>A small explosion in a private world of its own, played once on the warm-up thread: a pile of boxes and
+/// a few jointed figures thrown about and settling. Compiling the methods is not enough for the first real explosion:
 /// the collision tests and the solver then still ran unoptimised code for the first time, and that one physics step
 /// took 15–25 ms. The rehearsal runs them often enough to be optimised before play needs them.</summary>
 public static class PhysicsRehearsal
@@ -48,10 +48,10 @@ public static class PhysicsRehearsal
         finally { world.Clear(); }
     }
 
-    /// <summary>The game's queries, each generic in its probe's shape and compiled per shape at its first use (the
-    /// first rocket's capsule: 13 methods in that frame): trigger volumes and query probes (a blast's ball, a rocket's
-    /// capsule, a box) against a body's shape and a floor slab's cell, the world's own query and the slab's for each
-    /// probe, and a ray into the pile.</summary>
+    /// <summary>The scene's queries, each generic in its probe's shape and compiled per shape at its first use (the
+    /// first capsule probe: 13 methods in that frame): trigger volumes and query probes (a ball, a capsule, a box)
+    /// against a body's shape and a floor slab's cell, the world's own query and the slab's for each probe, and a ray
+    /// into the pile.</summary>
     static void QueryTests(World world)
     {
         RigidBodyShape ball = new SphereShape(0.3f), box = new BoxShape(1f);
@@ -83,7 +83,7 @@ public static class PhysicsRehearsal
         return b;
     }
 
-    /// <summary>A capsule body, a ball head and two limbs, joined as the ragdolls are.</summary>
+    /// <summary>A capsule body, a ball head and two limbs, joined at neck, shoulder and hip.</summary>
     static IEnumerable<RigidBody> Figure(World world, JVector feet)
     {
         var torso = Body(world, new CapsuleShape(0.2f, 0.5f), feet + new JVector(0, 0.9f, 0));

@@ -1,10 +1,10 @@
 using System.Numerics;
-using OrbitBlast.App.Demo;
 using OrbitBlast.Engine;
 using OrbitBlast.Engine.Audio;
 using OrbitBlast.Engine.Effects;
 using OrbitBlast.Engine.Rendering;
 using OrbitBlast.Engine.UI;
+using OrbitBlast.Tools.Demo;
 
 namespace OrbitBlast.Game.Tests.App;
 

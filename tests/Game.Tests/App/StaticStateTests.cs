@@ -14,7 +14,7 @@ public class StaticStateTests
     [
         typeof(HeadlessHarness).Assembly, typeof(GameManager).Assembly,
         typeof(OrbitBlast.Content.GameScene).Assembly, typeof(OrbitBlast.App.CommandLine).Assembly,
-        typeof(OrbitBlast.Engine.Raylib.RaylibBackend).Assembly,
+        typeof(OrbitBlast.Engine.Raylib.RaylibBackend).Assembly, typeof(OrbitBlast.Tools.AutoPlay.RunReport).Assembly,
     ];
 
     [Fact]

@@ -1,8 +1,8 @@
 using System.Text.Json;
 using OrbitBlast.App;
-using OrbitBlast.App.AutoPlay;
 using OrbitBlast.Engine;
 using OrbitBlast.Game.Tests.Flow;
+using OrbitBlast.Tools.AutoPlay;
 using Xunit.Abstractions;
 using Zarvex.PimkoSDK;
 

@@ -1,7 +1,7 @@
-using OrbitBlast.App.AutoPlay;
 using OrbitBlast.Content;
 using OrbitBlast.Content.Levels;
 using OrbitBlast.Game.Tests.Flow;
+using OrbitBlast.Tools.AutoPlay;
 
 namespace OrbitBlast.Game.Tests.AutoPlay;
 

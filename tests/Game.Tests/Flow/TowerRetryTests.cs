@@ -1,8 +1,8 @@
 using System.Numerics;
-using OrbitBlast.App.AutoPlay;
 using OrbitBlast.Content;
 using OrbitBlast.Engine;
 using OrbitBlast.Engine.Rendering;
+using OrbitBlast.Tools.AutoPlay;
 
 namespace OrbitBlast.Game.Tests.Flow;
 

@@ -3,7 +3,7 @@ using OrbitBlast.Engine;
 using OrbitBlast.Engine.Physics;
 using OrbitBlast.Game;
 
-namespace OrbitBlast.App.AutoPlay;
+namespace OrbitBlast.Tools.AutoPlay;
 
 /// <summary>What a rocket's blast at a point would reach, asked of the physics world with the same overlap
 /// the rocket uses, and followed through every barrel it would set off.</summary>

@@ -1,6 +1,6 @@
 using OrbitBlast.Engine;
 
-namespace OrbitBlast.App.AutoPlay;
+namespace OrbitBlast.Tools.AutoPlay;
 
 /// <summary>The bot's taps go through the same input stage as a person's; while it has nothing queued the
 /// backend's own input (a window's mouse) passes through.</summary>

@@ -6,7 +6,7 @@ using OrbitBlast.Engine.Storage;
 using OrbitBlast.Game;
 using Zarvex.PimkoSDK;
 
-namespace OrbitBlast.App.Bench;
+namespace OrbitBlast.Tools.Bench;
 
 /// <summary>Milliseconds per frame of the real game's lobby with the shop open (its 3D preview drawn every frame)
 /// against the same lobby without it, in the same window, over a new game in a temporary data folder; prints
@@ -15,13 +15,13 @@ static class ShopBench
 {
     const int Rounds = 6, FramesPerRound = 60, SettleFrames = 40;
 
-    public static int Run(AppOptions options)
+    public static int Run(BenchOptions options)
     {
         var folder = Directory.CreateTempSubdirectory("orbitblast-bench-").FullName;
         DataFolder.Set(folder);
         try
         {
-            if (Program.OpenWindow(options, unlimitedFrameRate: true) is not { } backend) return 1;
+            if (options.openWindow() is not { } backend) return 1;
             using (backend)
             {
                 ZarvexSDK.AdMode = AdMode.none;

@@ -3,7 +3,7 @@ using OrbitBlast.Engine;
 using OrbitBlast.Engine.UI;
 using OrbitBlast.Game;
 
-namespace OrbitBlast.App.AutoPlay;
+namespace OrbitBlast.Tools.AutoPlay;
 
 /// <summary>The built-in player between levels, as a thrifty player: on the board it follows the tutorial, merges
 /// every pair and buys a few guns; in the lobby it buys each upgrade and a rocket from the shop (the shop puts the

@@ -1,7 +1,7 @@
 using System.Numerics;
 using OrbitBlast.Engine;
 
-namespace OrbitBlast.App.Demo;
+namespace OrbitBlast.Tools.Demo;
 
 /// <summary>Turns the camera rig slowly around the level's centre.</summary>
 public sealed class DemoOrbit : Component

@@ -2,7 +2,7 @@ using System.Numerics;
 using OrbitBlast.Engine;
 using OrbitBlast.Engine.UI;
 
-namespace OrbitBlast.App.AutoPlay;
+namespace OrbitBlast.Tools.AutoPlay;
 
 /// <summary>A careless player: taps, drags and presses keys at random, on any button that shows (videos and
 /// purchases too), on the level, on the board and on empty screen. It draws from its own seeded source so

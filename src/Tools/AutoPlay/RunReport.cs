@@ -1,7 +1,7 @@
 using System.Text.Json;
 using OrbitBlast.Engine.Storage;
 
-namespace OrbitBlast.App.AutoPlay;
+namespace OrbitBlast.Tools.AutoPlay;
 
 /// <summary>What a run did, written as JSON by --report. Everything in it is seen in the scene, so a replay
 /// of the run reports the same.</summary>

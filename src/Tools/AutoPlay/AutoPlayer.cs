@@ -1,7 +1,7 @@
 using OrbitBlast.Engine;
 using OrbitBlast.Game;
 
-namespace OrbitBlast.App.AutoPlay;
+namespace OrbitBlast.Tools.AutoPlay;
 
 /// <summary>The built-in player. It looks at the scene the way a person looks at the screen and acts only by
 /// tapping: it answers windows with their plain buttons, claims rewards, and fires where the blast kills

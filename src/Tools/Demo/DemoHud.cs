@@ -3,7 +3,7 @@ using OrbitBlast.Engine;
 using OrbitBlast.Engine.Rendering;
 using OrbitBlast.Engine.UI;
 
-namespace OrbitBlast.App.Demo;
+namespace OrbitBlast.Tools.Demo;
 
 /// <summary>The demo's interface on a 1080 × 1920 reference canvas: the level bar, a coin counter, a
 /// caption, a live 3D preview drawn by a second camera, and the big blast button with its cooldown ring.</summary>

@@ -8,7 +8,7 @@ using OrbitBlast.Engine.Rendering;
 using OrbitBlast.Engine.Tweens;
 using OrbitBlast.Engine.UI;
 
-namespace OrbitBlast.App.Demo;
+namespace OrbitBlast.Tools.Demo;
 
 /// <summary>A click on the floor sets off a blast there: a burst of sparks and smoke, the cubes around the
 /// point fly off, a bang sounds and coins come in. The button blasts a random spot once its ring has refilled;

@@ -4,7 +4,7 @@ using OrbitBlast.Engine.Effects;
 using OrbitBlast.Engine.Rendering;
 using OrbitBlast.Engine.UI;
 
-namespace OrbitBlast.App.Demo;
+namespace OrbitBlast.Tools.Demo;
 
 /// <summary>F1 shows a developer overlay in the debug GUI: frame rate, what the scene holds, and a button
 /// that blasts the middle of the floor.</summary>

@@ -2,8 +2,10 @@ using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using OrbitBlast.Engine;
+using OrbitBlast.Engine.Physics;
 
-namespace OrbitBlast.Engine.Physics;
+namespace OrbitBlast.Tools.Bench;
 
 /// <summary>A plain Jitter2 world holding a copy of a scene's bodies and joints (same shapes, poses, velocities,
 /// masses and solver settings) with nothing of ours around its step: the yardstick for what our layer costs.</summary>

@@ -2,7 +2,7 @@ using OrbitBlast.Engine;
 using OrbitBlast.Game;
 using Zarvex.PimkoSDK;
 
-namespace OrbitBlast.App.AutoPlay;
+namespace OrbitBlast.Tools.AutoPlay;
 
 /// <summary>Keeps the report's tally by watching the scene once per frame: level outcomes, rockets, deaths, taps,
 /// windows, coins coming and going, the board, the meta-game's counters, and the object count each time a level

@@ -1,7 +1,7 @@
 using System.Numerics;
 using OrbitBlast.Engine;
 
-namespace OrbitBlast.App.Demo;
+namespace OrbitBlast.Tools.Demo;
 
 /// <summary>A blasted cube: flies on a ballistic arc, tumbling, and is gone after a moment.</summary>
 public sealed class DemoDebris : Component

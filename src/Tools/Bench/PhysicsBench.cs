@@ -4,7 +4,7 @@ using System.Text.Json;
 using OrbitBlast.Engine;
 using OrbitBlast.Engine.Physics;
 
-namespace OrbitBlast.App.Bench;
+namespace OrbitBlast.Tools.Bench;
 
 /// <summary>The worst case a boss tower meets: five floors of 10 × 10 cubes with eight jointed figures each, and
 /// a blast on every floor, top first, half a second apart: the cubes it reaches break into 300 loose parts in all,

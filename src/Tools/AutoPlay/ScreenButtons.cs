@@ -3,7 +3,7 @@ using System.Text.RegularExpressions;
 using OrbitBlast.Engine;
 using OrbitBlast.Engine.UI;
 
-namespace OrbitBlast.App.AutoPlay;
+namespace OrbitBlast.Tools.AutoPlay;
 
 /// <summary>The buttons a careful player presses to get on with the game: claims, closes, fights and retries. Video
 /// offers, purchases and the side menus are left alone.</summary>

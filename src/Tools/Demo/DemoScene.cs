@@ -4,7 +4,7 @@ using OrbitBlast.Engine.Animation;
 using OrbitBlast.Engine.Effects;
 using OrbitBlast.Engine.Rendering;
 
-namespace OrbitBlast.App.Demo;
+namespace OrbitBlast.Tools.Demo;
 
 /// <summary>The render benchmark's scene: a floor of cubes under an orbiting camera, a few props, a blast with
 /// particles wherever the player clicks, a button and a caption.</summary>

@@ -2,7 +2,7 @@ using System.Numerics;
 using OrbitBlast.Engine;
 using OrbitBlast.Game;
 
-namespace OrbitBlast.App.AutoPlay;
+namespace OrbitBlast.Tools.AutoPlay;
 
 /// <summary>Watches the characters move, as a player would, to lead the ones that walk or fly.</summary>
 public sealed class MotionTracker

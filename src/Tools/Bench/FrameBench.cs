@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Text.Json;
-using OrbitBlast.App.AutoPlay;
 using OrbitBlast.Content;
 using OrbitBlast.Engine;
 using OrbitBlast.Engine.Physics;
@@ -8,9 +7,10 @@ using OrbitBlast.Engine.Raylib;
 using OrbitBlast.Engine.Rendering;
 using OrbitBlast.Engine.Storage;
 using OrbitBlast.Game;
+using OrbitBlast.Tools.AutoPlay;
 using Zarvex.PimkoSDK;
 
-namespace OrbitBlast.App.Bench;
+namespace OrbitBlast.Tools.Bench;
 
 /// <summary>Frame times of the real game in the window: from a fresh save and a fixed seed the built-in player
 /// plays the first level (blasts, ragdolls, debris) and the victory screen stays up a while. Every round of game
@@ -21,18 +21,18 @@ static class FrameBench
 {
     const int FramesPerRound = 30, VictoryFrames = 240, MaxLevelFrames = 3600, FirstSecond = 60;
 
-    public static int Run(AppOptions options)
+    public static int Run(BenchOptions options)
     {
         var folder = Path.Combine(Path.GetTempPath(), $"orbitblast-bench-{Environment.ProcessId}");
         DataFolder.Set(folder);
         try
         {
             GameRandom.InitState(options.seed ?? 1);
-            Program.WarmUpCode();
+            options.warmUpCode();
             ZarvexSDK.AdMode = AdMode.instant;
             ZarvexSDK.Initialize();
             GameScenes.Register(devMenu: false);
-            if (Program.OpenWindow(options, unlimitedFrameRate: true) is not { } backend) return 1;
+            if (options.openWindow() is not { } backend) return 1;
             using (backend) return Measure(backend, options);
         }
         finally
@@ -42,7 +42,7 @@ static class FrameBench
         }
     }
 
-    static int Measure(RaylibBackend backend, AppOptions options)
+    static int Measure(RaylibBackend backend, BenchOptions options)
     {
         var loop = new FrameLoop(backend);
         var input = new BotInput(backend);

@@ -5,7 +5,7 @@ using OrbitBlast.Engine.Rendering;
 using OrbitBlast.Engine.UI;
 using OrbitBlast.Game;
 
-namespace OrbitBlast.App.AutoPlay;
+namespace OrbitBlast.Tools.AutoPlay;
 
 /// <summary>Where a tap would send the next rocket: the touch controls cast the camera ray, the cannon that
 /// fires next turns along it, and the rocket flies straight from its muzzle to the ray's target, one frame's

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using OrbitBlast.Engine;
 using OrbitBlast.Game;
 
-namespace OrbitBlast.App;
+namespace OrbitBlast.Tools;
 
 /// <summary>Logs how long the game took from process start to a lobby that takes taps (the start-up figure
 /// the README gives), then hands the rest of the run back to the frame loop.</summary>

@@ -1,11 +1,11 @@
 using System.Diagnostics;
 using System.Text.Json;
-using OrbitBlast.App.Demo;
 using OrbitBlast.Engine;
 using OrbitBlast.Engine.Raylib;
 using OrbitBlast.Engine.Rendering;
+using OrbitBlast.Tools.Demo;
 
-namespace OrbitBlast.App.Bench;
+namespace OrbitBlast.Tools.Bench;
 
 /// <summary>Frames per second of the demo scene with 500 floor cubes and its interface, against bare raylib
 /// drawing the same cubes from the same eye in the same window; prints one JSON line. The two take turns
@@ -14,9 +14,9 @@ static class RenderBench
 {
     const int Cubes = 500, WarmupFrames = 60, Rounds = 6, FramesPerRound = 60;
 
-    public static int Run(AppOptions options)
+    public static int Run(BenchOptions options)
     {
-        if (Program.OpenWindow(options, unlimitedFrameRate: true) is not { } backend) return 1;
+        if (options.openWindow() is not { } backend) return 1;
         using (backend)
         {
             SceneManager.Register("RenderBench", scene => DemoScene.Build(scene, Cubes));

@@ -5,7 +5,7 @@ using OrbitBlast.Engine.Rendering;
 using OrbitBlast.Engine.UI;
 using OrbitBlast.Game;
 
-namespace OrbitBlast.App.AutoPlay;
+namespace OrbitBlast.Tools.AutoPlay;
 
 /// <summary>Chooses where to tap: it follows each candidate tap the way the game will (the camera ray picks the
 /// target, the rocket flies straight from the cannon that fires next and bursts at the first thing on its
