@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 
@@ -40,16 +39,13 @@ internal sealed class JsonEntry
             : throw Fail($"'{field}' must be a non-empty text, found {Describe(v)}");
     }
 
-    public float Number(string field, float fallback, float min, float max) =>
-        TryGet(field, out var v) ? NumberIn(field, v, min, max) : fallback;
+    public float Number(string field, float fallback) => TryGet(field, out var v) ? NumberIn(field, v) : fallback;
 
-    public float Number(string field, float min, float max) => NumberIn(field, Required(field), min, max);
-
-    public int Integer(string field, int fallback, int min, int max)
+    public int Integer(string field, int fallback)
     {
         if (!TryGet(field, out var v)) return fallback;
-        float f = NumberIn(field, v, min, max);
-        return f == MathF.Floor(f) ? (int)f : throw Fail($"'{field}' must be a whole number, found {Describe(v)}");
+        float f = NumberIn(field, v);
+        return f == MathF.Floor(f) && f >= int.MinValue && f <= int.MaxValue ? (int)f : throw Fail($"'{field}' must be a whole number, found {Describe(v)}");
     }
 
     public bool Flag(string field, bool fallback)
@@ -72,31 +68,24 @@ internal sealed class JsonEntry
     }
 
     /// <summary>A point on the floor: [x, z] at the floor's top, or [x, y, z].</summary>
-    public Vector3 Point(string field, Bounds3 bounds) => PointIn(field, Required(field), bounds);
-
-    public Vector3 Point(string field, Vector3 fallback, Bounds3 bounds) =>
-        TryGet(field, out var v) ? PointIn(field, v, bounds) : fallback;
+    public Vector3 Point(string field) => PointIn(field, Required(field));
 
     /// <summary>A list of points, or an empty list when the field is absent.</summary>
-    public IReadOnlyList<Vector3> Points(string field, Bounds3 bounds, int minCount)
+    public IReadOnlyList<Vector3> Points(string field, int minCount)
     {
         if (!TryGet(field, out var v)) return [];
         if (v.ValueKind != JsonValueKind.Array) throw Fail($"'{field}' must be a list of points [[x, z], ...], found {Describe(v)}");
         var list = new List<Vector3>();
         int i = 0;
-        foreach (var p in v.EnumerateArray()) list.Add(PointIn($"{field}[{i++}]", p, bounds));
+        foreach (var p in v.EnumerateArray()) list.Add(PointIn($"{field}[{i++}]", p));
         if (list.Count < minCount) throw Fail($"'{field}' needs at least {minCount} points, found {list.Count}");
         return list;
     }
 
-    public Vector3 Size(string field, Vector3 min, Vector3 max)
+    public Vector3 Size(string field)
     {
-        var v = Required(field);
-        var values = Numbers(field, v, 3, 3);
-        var size = new Vector3(values[0], values[1], values[2]);
-        if (size.X < min.X || size.Y < min.Y || size.Z < min.Z || size.X > max.X || size.Y > max.Y || size.Z > max.Z)
-            throw Fail($"'{field}' must lie between [{Format(min)}] and [{Format(max)}], found [{Format(size)}]");
-        return size;
+        var values = Numbers(field, Required(field), 3, 3);
+        return new Vector3(values[0], values[1], values[2]);
     }
 
     /// <summary>The objects of a list field, each named "field[i]".</summary>
@@ -124,12 +113,12 @@ internal sealed class JsonEntry
                 throw Fail($"unknown field '{p.Name}' (this entry takes {string.Join(", ", read.Select(k => $"'{k}'"))})");
     }
 
-    float NumberIn(string field, JsonElement v, float min, float max)
+    // Ranges are the level rules' to check, on the whole level.
+    float NumberIn(string field, JsonElement v)
     {
-        if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out double d) || !double.IsFinite(d))
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out double d) || !double.IsFinite(d) || !float.IsFinite((float)d))
             throw Fail($"'{field}' must be a number, found {Describe(v)}");
-        float f = (float)d;
-        return f >= min && f <= max ? f : throw Fail($"'{field}' must be from {Format(min)} to {Format(max)}, found {Format(f)}");
+        return (float)d;
     }
 
     float[] Numbers(string field, JsonElement v, int minCount, int maxCount)
@@ -137,20 +126,14 @@ internal sealed class JsonEntry
         string shape = minCount == maxCount ? $"{minCount} numbers" : $"{minCount} or {maxCount} numbers";
         if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() < minCount || v.GetArrayLength() > maxCount)
             throw Fail($"'{field}' must be a list of {shape}, found {Describe(v)}");
-        return v.EnumerateArray().Select((n, i) => NumberIn($"{field}[{i}]", n, float.MinValue, float.MaxValue)).ToArray();
+        return v.EnumerateArray().Select((n, i) => NumberIn($"{field}[{i}]", n)).ToArray();
     }
 
-    Vector3 PointIn(string field, JsonElement v, Bounds3 bounds)
+    Vector3 PointIn(string field, JsonElement v)
     {
         var n = Numbers(field, v, 2, 3);
-        var p = n.Length == 2 ? new Vector3(n[0], 0, n[1]) : new Vector3(n[0], n[1], n[2]);
-        if (!bounds.Contains(p))
-            throw Fail($"'{field}' [{Format(p)}] is outside the floor: x and z from {Format(bounds.min.X)} to {Format(bounds.max.X)}, height from {Format(bounds.min.Y)} to {Format(bounds.max.Y)}");
-        return p;
+        return n.Length == 2 ? new Vector3(n[0], 0, n[1]) : new Vector3(n[0], n[1], n[2]);
     }
-
-    static string Format(float f) => f.ToString("0.###", CultureInfo.InvariantCulture);
-    static string Format(Vector3 v) => $"{Format(v.X)}, {Format(v.Y)}, {Format(v.Z)}";
 
     internal static string Describe(JsonElement v) => v.ValueKind switch
     {
@@ -160,11 +143,4 @@ internal sealed class JsonEntry
         JsonValueKind.Object => "an object",
         _ => "nothing",
     };
-}
-
-/// <summary>An axis-aligned box of allowed positions.</summary>
-internal readonly record struct Bounds3(Vector3 min, Vector3 max)
-{
-    public bool Contains(Vector3 p) =>
-        p.X >= min.X && p.Y >= min.Y && p.Z >= min.Z && p.X <= max.X && p.Y <= max.Y && p.Z <= max.Z;
 }

@@ -1,4 +1,4 @@
-using System.Numerics;
+using System.Text;
 using System.Text.Json;
 using OrbitBlast.Game;
 
@@ -8,20 +8,10 @@ namespace OrbitBlast.Content.Levels;
 /// naming the file, the entry and what is wrong; a file that passes builds a playable level.</summary>
 public static class LevelFileReader
 {
-    public const int MinBossFloors = 3, MaxBossFloors = 5;
-    // A level, a tower counted whole, stays within what the physics benchmark holds to the frame budget:
-    // about 40 characters and 300 loose parts at once.
-    public const int MaxObjects = 40, MaxBricks = 300;
     /// <summary>The largest level file read; the shipped ones are a few kilobytes.</summary>
     public const int MaxFileBytes = 256 * 1024;
-    const float Edge = 4.8f, OpenSky = 8f;
-    // The floor above a tower floor has its cubes' underside this far below the next floor height.
-    const float Ceiling = 0.75f;
-    // A jet-pack trooper is this tall from his feet, and the floor above has its underside half a unit below
-    // the next floor height: on a tower he flies low enough to keep his head under it.
-    const float TrooperHeadroom = 2.3f;
 
-    static readonly Dictionary<string, PropKind> props = new()
+    internal static readonly Dictionary<string, PropKind> props = new()
     {
         ["snowman"] = PropKind.SnowMan,
         ["key"] = PropKind.Key,
@@ -34,7 +24,7 @@ public static class LevelFileReader
         ["sign"] = PropKind.Sign,
     };
 
-    static readonly Dictionary<string, RopeConnectPoint> holds = new()
+    internal static readonly Dictionary<string, RopeConnectPoint> holds = new()
     {
         ["body"] = RopeConnectPoint.Body,
         ["lefthand"] = RopeConnectPoint.LeftHand,
@@ -43,46 +33,67 @@ public static class LevelFileReader
 
     static readonly Dictionary<string, bool> who = new() { ["enemy"] = false, ["hostage"] = true };
 
-    static readonly string[] types = ["enemy", "hostage", "rope", "jetpack", "barrel", "wall", .. props.Keys];
+    /// <summary>Every object type a file may name, in the order the documentation lists them.</summary>
+    public static readonly IReadOnlyList<string> types = ["enemy", "hostage", "rope", "jetpack", "barrel", "wall", .. props.Keys];
+
+    /// <summary>The word a file uses for this object's type.</summary>
+    public static string TypeWord(PlacedObject o) => o switch
+    {
+        CharacterPlacement c => c.hostage ? "hostage" : "enemy",
+        RopePlacement => "rope",
+        JetPackPlacement => "jetpack",
+        BarrelPlacement => "barrel",
+        WallPlacement => "wall",
+        PropPlacement p => props.First(k => k.Value == p.kind).Key,
+        _ => throw new ArgumentException($"{o.entry}: no level file word for a {o.GetType().Name}"),
+    };
 
     public static LevelLayout ReadStandard(string file, string text)
     {
         var top = Top(file, text);
         string name = top.Text("name");
-        var floor = ReadFloor(top, Area(OpenSky));
+        var floor = ReadFloor(top);
         top.RejectUnknown();
-        CheckBudget(top, [floor]);
-        return new LevelLayout(file, name, floor);
+        var level = new LevelLayout(file, name, floor) { comment = OpeningComment(text) };
+        Refuse(file, LevelRules.Problems(level));
+        return level;
     }
 
     public static BossTowerLayout ReadBoss(string file, string text)
     {
         var top = Top(file, text);
         string name = top.Text("name");
-        float floorHeight = top.Number("floorHeight", 3f, 2f, 6f);
+        float floorHeight = top.Number("floorHeight", 3f);
+        // Before reading them: a file of thousands of floors is refused without building them.
         int count = top.Count("floors");
-        if (count is < MinBossFloors or > MaxBossFloors)
-            throw top.Fail($"'floors' must list {MinBossFloors} to {MaxBossFloors} floors, found {count}");
+        if (count > LevelRules.MaxBossFloors)
+            throw top.Fail($"'floors' must list {LevelRules.MinBossFloors} to {LevelRules.MaxBossFloors} floors, found {count}");
         var floors = top.Objects("floors", _ => "").Select(f =>
         {
-            var floor = ReadFloor(f.entry, Area(floorHeight - Ceiling));
-            if (floor.objects.OfType<JetPackPlacement>().FirstOrDefault(j => j.position.Y > floorHeight - TrooperHeadroom) is { } high)
-                throw new LevelFileException(file, high.entry,
-                    $"a jet pack on a tower floor flies at most {floorHeight - TrooperHeadroom:0.##} high (floorHeight − {TrooperHeadroom}), or the trooper's head is in the floor above; found {high.position.Y:0.##}");
+            var floor = ReadFloor(f.entry);
             f.entry.RejectUnknown();
             return floor;
         }).ToList();
         top.RejectUnknown();
-        CheckBudget(top, floors);
-        return new BossTowerLayout(file, name, floorHeight, floors);
+        var tower = new BossTowerLayout(file, name, floorHeight, floors) { comment = OpeningComment(text) };
+        Refuse(file, LevelRules.Problems(tower));
+        return tower;
     }
 
-    static void CheckBudget(JsonEntry top, IReadOnlyList<FloorLayout> floors)
+    static void Refuse(string file, IReadOnlyList<LevelProblem> problems)
     {
-        int objects = floors.Sum(f => f.objects.Count);
-        if (objects > MaxObjects) throw top.Fail($"{objects} objects: a level holds at most {MaxObjects}");
-        int bricks = floors.Sum(f => f.objects.OfType<WallPlacement>().Sum(w => w.rows * w.columns));
-        if (bricks > MaxBricks) throw top.Fail($"its walls break into {bricks} bricks (rows × columns): a level holds at most {MaxBricks}");
+        if (problems.Count > 0) throw new LevelFileException(file, problems[0].entry, problems[0].problem);
+    }
+
+    /// <summary>The comment lines before the first field, as the writer puts them: what the level is about.</summary>
+    static string OpeningComment(string text)
+    {
+        var reader = new Utf8JsonReader(Encoding.UTF8.GetBytes(text), new JsonReaderOptions { CommentHandling = JsonCommentHandling.Allow, AllowTrailingCommas = true });
+        var lines = new List<string>();
+        while (reader.Read() && reader.TokenType is JsonTokenType.Comment or JsonTokenType.StartObject)
+            if (reader.TokenType == JsonTokenType.Comment)
+                lines.AddRange(reader.GetComment().Split('\n').Select(l => l.Trim()).Where(l => l.Length > 0));
+        return string.Join("\n", lines);
     }
 
     static JsonEntry Top(string file, string text)
@@ -99,72 +110,33 @@ public static class LevelFileReader
         return new JsonEntry(file, "top level", doc.RootElement);
     }
 
-    static Bounds3 Area(float height) => new(new Vector3(-Edge, 0, -Edge), new Vector3(Edge, height, Edge));
-
-    static FloorLayout ReadFloor(JsonEntry holder, Bounds3 area)
+    static FloorLayout ReadFloor(JsonEntry holder)
     {
         // Before reading them: a crowding check over thousands of objects would take minutes.
         int count = holder.Count("objects");
-        if (count > MaxObjects) throw holder.Fail($"{count} objects: a level holds at most {MaxObjects}");
-        var objects = holder.Objects("objects", TypeLabel).Select(o => ReadObject(o.entry, area)).ToList();
-        var floor = new FloorLayout(objects);
-        if (floor.enemyCount == 0)
-            throw holder.Fail("'objects' has no enemy (enemy, rope with an enemy, or jetpack): such a floor can never be cleared");
-        var keys = objects.Where(o => o is PropPlacement { kind: PropKind.Key }).ToList();
-        if (keys.Count > 1) throw new LevelFileException(holder.file, keys[1].entry, "a level has at most one key");
-        RejectCrowding(holder.file, objects);
-        return floor;
+        if (count > LevelRules.MaxObjects) throw holder.Fail($"{count} objects: a level holds at most {LevelRules.MaxObjects}");
+        return new FloorLayout(holder.Objects("objects", TypeLabel).Select(o => ReadObject(o.entry)).ToList());
     }
-
-    /// <summary>Two things standing on the same spot would burst apart when the level starts.</summary>
-    static void RejectCrowding(string file, List<PlacedObject> objects)
-    {
-        const float Apart = 0.6f;
-        var standing = objects.Where(StandsOnFloor).ToList();
-        for (int i = 0; i < standing.Count; i++)
-            for (int j = 0; j < i; j++)
-            {
-                var (a, b) = (standing[i].position, standing[j].position);
-                float d = MathF.Sqrt((a.X - b.X) * (a.X - b.X) + (a.Z - b.Z) * (a.Z - b.Z));
-                if (d < Apart)
-                    throw new LevelFileException(file, standing[i].entry, $"stands on {standing[j].entry}: {d:0.##} apart, keep them at least {Apart} apart");
-            }
-    }
-
-    static bool StandsOnFloor(PlacedObject o) =>
-        o is CharacterPlacement or BarrelPlacement || o is PropPlacement p && p.kind is not (PropKind.Key or PropKind.Balloon);
 
     static string TypeLabel(JsonElement item) =>
         item.ValueKind == JsonValueKind.Object && item.TryGetProperty("type", out var t) && t.ValueKind == JsonValueKind.String
             ? $" ({t.GetString()})" : "";
 
-    static PlacedObject ReadObject(JsonEntry o, Bounds3 onFloor)
+    static PlacedObject ReadObject(JsonEntry o)
     {
         string type = o.Text("type").ToLowerInvariant();
-        float facing = o.Number("facing", 0f, -360f, 360f);
+        float facing = o.Number("facing", 0f);
         PlacedObject placed = type switch
         {
-            "enemy" or "hostage" => new CharacterPlacement(o.entry, o.Point("at", onFloor), facing, type == "hostage", o.Points("route", onFloor, 2)),
-            "rope" => ReadRope(o, facing, onFloor),
-            "jetpack" => new JetPackPlacement(o.entry, o.Point("at", onFloor), facing, o.Number("speed", 0.6f, 0f, 3f), o.Points("route", onFloor, 2)),
-            "barrel" => new BarrelPlacement(o.entry, o.Point("at", onFloor), facing,
-                o.Number("delay", 1f, 0f, 5f), o.Number("radius", 2f, 0.5f, 4f), o.Number("force", 10f, 0f, 100f)),
-            "wall" => new WallPlacement(o.entry, o.Point("at", onFloor), facing,
-                o.Size("size", new Vector3(0.5f, 0.5f, 0.1f), new Vector3(6f, 4f, 1f)), o.Integer("rows", 3, 1, 12), o.Integer("columns", 4, 1, 12)),
-            _ when props.TryGetValue(type, out var kind) => new PropPlacement(o.entry, o.Point("at", onFloor), facing, kind),
+            "enemy" or "hostage" => new CharacterPlacement(o.entry, o.Point("at"), facing, type == "hostage", o.Points("route", 2)),
+            "rope" => new RopePlacement(o.entry, o.Point("top"), facing, o.Number("length", 1.5f), o.Choice("character", false, who), o.Choice("hold", RopeConnectPoint.Body, holds)),
+            "jetpack" => new JetPackPlacement(o.entry, o.Point("at"), facing, o.Number("speed", 0.6f), o.Points("route", 2)),
+            "barrel" => new BarrelPlacement(o.entry, o.Point("at"), facing, o.Number("delay", 1f), o.Number("radius", 2f), o.Number("force", 10f)),
+            "wall" => new WallPlacement(o.entry, o.Point("at"), facing, o.Size("size"), o.Integer("rows", 3), o.Integer("columns", 4)),
+            _ when props.TryGetValue(type, out var kind) => new PropPlacement(o.entry, o.Point("at"), facing, kind),
             _ => throw o.Fail($"unknown type \"{type}\" (known: {string.Join(", ", types)})"),
         };
         o.RejectUnknown();
         return placed;
-    }
-
-    static RopePlacement ReadRope(JsonEntry o, float facing, Bounds3 onFloor)
-    {
-        var top = o.Point("top", onFloor);
-        float length = o.Number("length", 1.5f, 0.5f, 4f);
-        // The hanging figure is about 1.8 tall; it must hang clear of the floor.
-        if (top.Y - length < 1.9f)
-            throw o.Fail($"the rope's end is at height {top.Y - length:0.##}: the hanging character would touch the floor (top height − length must be at least 1.9)");
-        return new RopePlacement(o.entry, top, facing, length, o.Choice("character", false, who), o.Choice("hold", RopeConnectPoint.Body, holds));
     }
 }

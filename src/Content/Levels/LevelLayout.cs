@@ -10,9 +10,16 @@ public sealed record FloorLayout(IReadOnlyList<PlacedObject> objects)
     public int enemyCount => objects.Count(o => o.isEnemy);
 }
 
-public sealed record LevelLayout(string file, string name, FloorLayout floor);
+public sealed record LevelLayout(string file, string name, FloorLayout floor)
+{
+    /// <summary>What the level is about, the comment lines at the top of its file.</summary>
+    public string comment { get; init; } = "";
+}
 
-public sealed record BossTowerLayout(string file, string name, float floorHeight, IReadOnlyList<FloorLayout> floors);
+public sealed record BossTowerLayout(string file, string name, float floorHeight, IReadOnlyList<FloorLayout> floors)
+{
+    public string comment { get; init; } = "";
+}
 
 /// <summary>Something placed on a floor; <see cref="entry"/> names it in messages ("objects[3] (barrel)").</summary>
 public abstract record PlacedObject(string entry, Vector3 position, float facing)

@@ -12,7 +12,7 @@ public class LevelFileTests
 
         Assert.True(library.standard.Count >= 12, $"{library.standard.Count} standard levels");
         Assert.True(library.boss.Count >= 5, $"{library.boss.Count} boss towers");
-        Assert.All(library.boss, b => Assert.InRange(b.floors.Count, 3, 5));
+        Assert.All(library.boss, b => Assert.InRange(b.floors.Count, LevelRules.MinBossFloors, LevelRules.MaxBossFloors));
         Assert.All(library.standard.Select(l => l.floor).Concat(library.boss.SelectMany(b => b.floors)),
             f => Assert.True(f.enemyCount > 0));
         // Variety: the kinds of thing the levels promise all turn up somewhere.
@@ -96,7 +96,7 @@ public class LevelFileTests
     const string Floor = """{ "objects": [ { "type": "enemy", "at": [0, 0] } ] }""";
 
     [Theory]
-    [InlineData($$"""{ "name": "t", "floors": [ {{Floor}}, {{Floor}} ] }""", "top level", "3 to 5 floors, found 2")]
+    [InlineData($$"""{ "name": "t", "floors": [ {{Floor}}, {{Floor}} ] }""", "top level", "3 to 6 floors, found 2")]
     [InlineData($$"""{ "name": "t", "floors": [ {{Floor}}, { "objects": [ { "type": "pine", "at": [1, 1] } ] }, {{Floor}} ] }""", "floors[1]", "has no enemy")]
     [InlineData($$"""{ "name": "t", "floorHeight": 3, "floors": [ {{Floor}}, { "objects": [ { "type": "enemy", "at": [0, 0] }, { "type": "key", "at": [0, 2.5, 0] } ] }, {{Floor}} ] }""", "floors[1].objects[1] (key)", "outside the floor")]
     [InlineData($$"""{ "name": "t", "floors": [ {{Floor}}, { "objects": [ { "type": "enemy", "at": [0, 0] }, { "type": "jetpack", "at": [1, 1.8, 1] } ] }, {{Floor}} ] }""", "floors[1].objects[1] (jetpack)", "flies at most 0.7 high")]
