@@ -1,4 +1,4 @@
-using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace OrbitBlast.Engine;
@@ -7,7 +7,7 @@ namespace OrbitBlast.Engine;
 /// references into the copied tree are pointed at the copies, everything else is shared.</summary>
 internal static class Cloner
 {
-    enum FieldKind { Plain, ObjectRef, List, Array, Dictionary, Delegate, Copyable }
+    internal enum FieldKind { Plain, ObjectRef, Collection, Array, Delegate, Copyable }
     sealed record FieldPlan(FieldInfo field, FieldKind kind);
 
     static readonly Dictionary<Type, FieldPlan[]> plans = new();
@@ -59,36 +59,24 @@ internal static class Cloner
         foreach (var plan in PlanFor(src.GetType()))
         {
             var v = plan.field.GetValue(src);
-            plan.field.SetValue(dst, deferRefs && plan.kind == FieldKind.ObjectRef ? v : Convert(v, plan.kind, map));
+            plan.field.SetValue(dst, deferRefs && plan.kind == FieldKind.ObjectRef ? v : Convert(v, plan, map));
         }
     }
 
-    static object? Convert(object? v, FieldKind kind, Dictionary<object, object> map)
+    static object? Convert(object? v, FieldPlan plan, Dictionary<object, object> map)
     {
+        var kind = plan.kind;
         if (v == null) return null;
         switch (kind)
         {
             case FieldKind.ObjectRef:
                 return map.TryGetValue(v, out var mapped) ? mapped : v;
-            case FieldKind.List:
-                {
-                    var src = (IList)v;
-                    var dst = (IList)Activator.CreateInstance(v.GetType())!;
-                    foreach (var item in src) dst.Add(Remap(item, map));
-                    return dst;
-                }
+            case FieldKind.Collection:
+                return CollectionCopies.Copy(v, item => Remap(item, map), $"{plan.field.DeclaringType}.{plan.field.Name}");
             case FieldKind.Array:
                 {
-                    var src = (Array)v;
-                    var dst = Array.CreateInstance(src.GetType().GetElementType()!, src.Length);
-                    for (int i = 0; i < src.Length; i++) dst.SetValue(Remap(src.GetValue(i), map), i);
-                    return dst;
-                }
-            case FieldKind.Dictionary:
-                {
-                    var src = (IDictionary)v;
-                    var dst = (IDictionary)Activator.CreateInstance(v.GetType())!;
-                    foreach (DictionaryEntry e in src) dst[Remap(e.Key, map)!] = Remap(e.Value, map);
+                    var dst = (Array)((Array)v).Clone();
+                    for (int i = 0; i < dst.Length; i++) dst.SetValue(Remap(dst.GetValue(i), map), i);
                     return dst;
                 }
             case FieldKind.Delegate:
@@ -121,7 +109,7 @@ internal static class Cloner
         return result;
     }
 
-    static FieldPlan[] PlanFor(Type type)
+    static FieldPlan[] PlanFor([DynamicallyAccessedMembers(Component.Kept)] Type type)
     {
         if (plans.TryGetValue(type, out var plan)) return plan;
         var list = new List<FieldPlan>();
@@ -138,7 +126,7 @@ internal static class Cloner
         return plan;
     }
 
-    static FieldKind KindOf(Type t)
+    internal static FieldKind KindOf(Type t)
     {
         if (typeof(Delegate).IsAssignableFrom(t)) return FieldKind.Delegate;
         if (typeof(ICopyable).IsAssignableFrom(t)) return FieldKind.Copyable;
@@ -146,8 +134,7 @@ internal static class Cloner
         if (t.IsGenericType)
         {
             var def = t.GetGenericTypeDefinition();
-            if (def == typeof(List<>)) return FieldKind.List;
-            if (def == typeof(Dictionary<,>)) return FieldKind.Dictionary;
+            if (def == typeof(List<>) || def == typeof(Dictionary<,>)) return FieldKind.Collection;
         }
         return t.IsValueType || t == typeof(string) ? FieldKind.Plain : FieldKind.ObjectRef;
     }

@@ -1,12 +1,19 @@
+using System.Diagnostics.CodeAnalysis;
 using OrbitBlast.Engine.Physics;
 
 namespace OrbitBlast.Engine;
 
 /// <summary>Behaviour attached to a <see cref="SceneObject"/>. Lifecycle: Awake when the object first becomes
 /// active in a scene, OnEnable/OnDisable as it turns on and off, Start before its first Update,
-/// Update/FixedUpdate/LateUpdate each frame or physics step, OnDestroy when removed.</summary>
+/// Update/FixedUpdate/LateUpdate each frame or physics step, OnDestroy when removed.
+/// The engine reads component types by reflection (Instantiate's field copies, messages by name, which loop
+/// methods a type overrides); the annotation keeps every member of every component type in a trimmed native build.</summary>
+[DynamicallyAccessedMembers(Kept)]
 public abstract class Component
 {
+    /// <summary>What a trimmed build keeps of each component type, and what the engine's readers of types ask for.</summary>
+    internal const DynamicallyAccessedMemberTypes Kept = DynamicallyAccessedMemberTypes.All;
+
     [NonCopied] internal SceneObject owner = null!;
     [NonCopied] internal bool awoken, started, liveEnabled, destroyed, startQueued;
     [NonCopied] internal LoopFlags loopFlags;

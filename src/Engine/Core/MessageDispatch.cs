@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace OrbitBlast.Engine;
@@ -27,7 +28,7 @@ internal static class MessageDispatch
         }
     }
 
-    static MethodInfo? Find(Type t, string name)
+    static MethodInfo? Find([DynamicallyAccessedMembers(Component.Kept)] Type t, string name)
     {
         for (var type = t; type != null && type != typeof(Component); type = type.BaseType)
         {

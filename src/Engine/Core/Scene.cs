@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 
 namespace OrbitBlast.Engine;
 
@@ -217,7 +218,7 @@ internal static class LoopMethods
 {
     static readonly Dictionary<Type, LoopFlags> cache = new();
 
-    public static LoopFlags For(Type t)
+    public static LoopFlags For([DynamicallyAccessedMembers(Component.Kept)] Type t)
     {
         if (cache.TryGetValue(t, out var f)) return f;
         f = LoopFlags.None;
@@ -228,7 +229,7 @@ internal static class LoopMethods
         return f;
     }
 
-    static bool Overrides(Type t, string method)
+    static bool Overrides([DynamicallyAccessedMembers(Component.Kept)] Type t, string method)
     {
         var m = t.GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic |
                                     System.Reflection.BindingFlags.Public, Type.EmptyTypes);

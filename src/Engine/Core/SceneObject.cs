@@ -49,8 +49,6 @@ public sealed class SceneObject
 
     public T AddComponent<T>() where T : Component, new() => (T)Attach(new T());
 
-    public Component AddComponent(Type type) => Attach((Component)Activator.CreateInstance(type, nonPublic: true)!);
-
     internal Component Attach(Component c)
     {
         if (c is Transform) throw new InvalidOperationException("an object has exactly one transform");

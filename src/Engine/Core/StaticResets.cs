@@ -1,4 +1,4 @@
-using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace OrbitBlast.Engine;
@@ -13,11 +13,34 @@ public sealed class ResetStaticsAttribute : Attribute
     public bool onSceneLoad { get; init; } = true;
 }
 
-/// <summary>Finds and runs every [ResetStatics] method of the loaded assemblies that use the engine.
-/// Each assembly is searched once; one loaded later (a test assembly) is searched on the next run.</summary>
+/// <summary>Runs the [ResetStatics] methods of the types each assembly names in its registrations file
+/// (a native build has no assembly to search), in the order they were added.</summary>
 public static class StaticResets
 {
-    static readonly ConcurrentDictionary<Assembly, (MethodInfo method, bool onSceneLoad)[]> byAssembly = new();
+    const DynamicallyAccessedMemberTypes StaticMethods = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
+    static readonly List<(Action reset, bool onSceneLoad)> resets = new();
+    static readonly HashSet<Type> added = new();
+
+    /// <summary>Takes the type's [ResetStatics] methods; a type with none is a mistake in the list.</summary>
+    public static void Add([DynamicallyAccessedMembers(StaticMethods)] Type type)
+    {
+        var found = type.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+            .Select(m => (method: m, attribute: m.GetCustomAttribute<ResetStaticsAttribute>()))
+            .Where(r => r.attribute != null && r.method.GetParameters().Length == 0)
+            .Select(r => (r.method.CreateDelegate<Action>(), r.attribute!.onSceneLoad))
+            .ToArray();
+        if (found.Length == 0) throw new ArgumentException($"{type} has no [ResetStatics] method", nameof(type));
+        lock (resets)
+        {
+            if (added.Add(type)) resets.AddRange(found);
+        }
+    }
+
+    internal static bool IsAdded(Type type)
+    {
+        lock (resets) return added.Contains(type);
+    }
 
     /// <summary>The resets a scene load runs.</summary>
     public static void RunSceneResets() => Run(sceneLoad: true);
@@ -27,23 +50,9 @@ public static class StaticResets
 
     static void Run(bool sceneLoad)
     {
-        foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
-            foreach (var (m, onSceneLoad) in byAssembly.GetOrAdd(asm, Discover))
-                if (onSceneLoad || !sceneLoad) m.Invoke(null, null);
-    }
-
-    static (MethodInfo, bool)[] Discover(Assembly asm)
-    {
-        var engine = typeof(StaticResets).Assembly;
-        if (asm != engine && !asm.GetReferencedAssemblies().Any(r => r.Name == engine.GetName().Name)) return [];
-        Type?[] types;
-        try { types = asm.GetTypes(); }
-        catch (ReflectionTypeLoadException e) { types = e.Types; }
-        return types.Where(t => t != null)
-            .SelectMany(t => t!.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            .Select(m => (m, attribute: m.GetCustomAttribute<ResetStaticsAttribute>()))
-            .Where(r => r.attribute != null && r.m.GetParameters().Length == 0)
-            .Select(r => (r.m, r.attribute!.onSceneLoad))
-            .ToArray();
+        (Action reset, bool onSceneLoad)[] all;
+        lock (resets) all = resets.ToArray();
+        foreach (var (reset, onSceneLoad) in all)
+            if (onSceneLoad || !sceneLoad) reset();
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -6,9 +7,17 @@ namespace OrbitBlast.Engine;
 /// <summary>Compiles every method of the given assemblies on a background thread, so that code first run in the
 /// middle of play (the first explosion's jointed bodies and debris, a screen first shown late) does not stop a frame
 /// to be compiled: that took 10–25 ms steps at the first explosions of a fresh process. A ReadyToRun build needs little
-/// of it.</summary>
+/// of it, and a native one none: there only the rehearsal runs.</summary>
 public static class CodeWarmUp
 {
+    /// <summary>False in the native build (App.csproj sets it), whose code is all compiled before it ships.</summary>
+    [FeatureSwitchDefinition(CompilesSwitch)]
+    [FeatureGuard(typeof(RequiresUnreferencedCodeAttribute))]
+    [FeatureGuard(typeof(RequiresDynamicCodeAttribute))]
+    static bool compiles => !AppContext.TryGetSwitch(CompilesSwitch, out bool on) || on;
+
+    const string CompilesSwitch = "OrbitBlast.CodeWarmUp.Compiles";
+
     const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
 
     /// <summary>Starts the compiling, after <paramref name="rehearse"/> (code to run for real first); the caller does not
@@ -20,12 +29,12 @@ public static class CodeWarmUp
         var thread = new Thread(() =>
         {
             rehearse?.Invoke();
-            Compile(list);
+            if (compiles) Compile(list);
         })
         { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "Code warm-up" };
         thread.Start();
         // On a thread of its own: the recompiling it waits for comes within the first seconds, before the compiling is done.
-        new Thread(RotationsAfterRecompiling) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "Rotation warm-up" }.Start();
+        if (compiles) new Thread(RotationsAfterRecompiling) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "Rotation warm-up" }.Start();
         return thread;
     }
 
@@ -33,6 +42,7 @@ public static class CodeWarmUp
     /// collections of our own value types (a set of trigger pairs, a sorted set of tiles, a list's enumerator) held
     /// in fields or locals, with the types nested in them (the sorted set's nodes), and generic methods called with
     /// classes. Those are compiled for their arguments at their first use, which can be an explosion's frame.</summary>
+    [RequiresUnreferencedCode("reads every type of the assemblies"), RequiresDynamicCode("makes generic code for the types it finds")]
     static void Compile(Assembly[] assemblies)
     {
         var held = new HashSet<Type>();
@@ -100,6 +110,7 @@ public static class CodeWarmUp
     /// <summary>Rotations from Euler angles call the runtime library, whose own recompiling of that code, once it has
     /// run a while, leaves vectorised sines and cosines to be compiled at their next call: 7–10 ms in the middle of
     /// play. Called here a little at a time until that has happened on this thread (or ten seconds have passed).</summary>
+    [RequiresDynamicCode("waits for the JIT's recompiling")]
     static void RotationsAfterRecompiling()
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();

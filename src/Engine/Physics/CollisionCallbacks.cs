@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace OrbitBlast.Engine.Physics;
@@ -24,7 +25,7 @@ internal static class CollisionCallbacks
         return false;
     }
 
-    static bool OverridesCollisionEnter(Type t)
+    static bool OverridesCollisionEnter([DynamicallyAccessedMembers(Component.Kept)] Type t)
     {
         if (collisionListeners.TryGetValue(t, out bool yes)) return yes;
         var m = t.GetMethod("OnCollisionEnter", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, [typeof(Collision)]);

@@ -28,18 +28,22 @@ public abstract class ListenerList<TListener> : ICopyable where TListener : Dele
 
     public object CopyForClone(Func<object?, object?> remap)
     {
-        var copy = (ListenerList<TListener>)Activator.CreateInstance(GetType())!;
+        var copy = CreateEmpty();
         foreach (var l in listeners) copy.listeners.Add((TListener)remap(l)!);
         return copy;
     }
+
+    protected abstract ListenerList<TListener> CreateEmpty();
 }
 
 public sealed class UIEvent : ListenerList<Action>
 {
     public void Invoke() => Raise(l => l());
+    protected override ListenerList<Action> CreateEmpty() => new UIEvent();
 }
 
 public sealed class UIEvent<T> : ListenerList<Action<T>>
 {
     public void Invoke(T value) => Raise(l => l(value));
+    protected override ListenerList<Action<T>> CreateEmpty() => new UIEvent<T>();
 }
