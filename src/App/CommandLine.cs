@@ -1,5 +1,6 @@
 using System.Globalization;
 using OrbitBlast.Engine.Raylib;
+using OrbitBlast.Tools.Generator;
 using Zarvex.PimkoSDK;
 
 namespace OrbitBlast.App;
@@ -35,6 +36,10 @@ public sealed record AppOptions
     public string? replay { get; init; }
     public bool monkey { get; init; }
     public MsaaMode msaa { get; init; } = MsaaMode.auto;
+    /// <summary>How many candidate levels the generator builds and tries, or null when not generating.</summary>
+    public int? generateLevels { get; init; }
+    /// <summary>The folder the generator writes its level files and its report to.</summary>
+    public string? outDir { get; init; }
 }
 
 /// <summary>Either options to run with, a request for the usage text, or the reason the arguments were refused.</summary>
@@ -71,6 +76,9 @@ public static class CommandLine
                               options panel offers the privacy form where the country has a privacy policy
           --mediation-fail    every ad load of the mediation test client fails (its back-off shows in its panel)
           --msaa on|off       4x multisampling (default: on, except on a software GL renderer)
+          --generate-levels N build N candidate levels (1-1000; every sixth a tower), keep those the built-in
+                              player wins and that are not trivial, write them and why the others were dropped
+          --out DIR           with --generate-levels: the folder for the level files (new or empty)
           --help              show this text
 
         """;
@@ -170,6 +178,8 @@ public static class CommandLine
                 "--monkey" => options with { monkey = true },
                 "--country" => options with { country = Country(Value("CC")) },
                 "--mediation-fail" => options with { mediationFail = true },
+                "--generate-levels" => options with { generateLevels = Candidates(Value("N")) },
+                "--out" => options with { outDir = PathValue("DIR") },
                 _ when name.StartsWith('-') => throw new RefusedException($"unknown option '{name}' (--help lists the options)"),
                 _ => throw new RefusedException($"unexpected argument '{name}' (--help lists the options)"),
             };
@@ -192,6 +202,12 @@ public static class CommandLine
             throw new RefusedException("--report needs --autoplay, --monkey or --replay (it reports a played run)");
         if (options.bench != null && (options.autoplay || options.monkey))
             throw new RefusedException("--bench runs its own scenario; it cannot be used with --autoplay");
+        if (options.generateLevels != null && options.outDir == null)
+            throw new RefusedException("--generate-levels needs --out DIR (the folder for the level files)");
+        if (options.outDir != null && options.generateLevels == null)
+            throw new RefusedException("--out needs --generate-levels N");
+        if (options.generateLevels != null && (options.autoplay || options.monkey || options.bench != null || options.replay != null || options.screenshot != null))
+            throw new RefusedException("--generate-levels plays its candidates itself; it takes only --seed and --out");
         if (options.screenshot != null && options.headless)
             throw new RefusedException("--screenshot needs a window; it cannot be used with --headless");
         if (options.screenshot != null && options.frames == null)
@@ -213,6 +229,11 @@ public static class CommandLine
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int value) && value <= 255
             ? value
             : throw new RefusedException($"{name}: '{text}' is not a whole number from 0 to 255");
+
+    static int Candidates(string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int value) && value is > 0 and <= GeneratorRun.MaxCandidates
+            ? value
+            : throw new RefusedException($"--generate-levels: '{text}' is not a whole number from 1 to {GeneratorRun.MaxCandidates}");
 
     static DateTime Moment(string text) =>
         DateTime.TryParseExact(text, "yyyy-MM-dd'T'HH:mm", CultureInfo.InvariantCulture, DateTimeStyles.None, out var moment)

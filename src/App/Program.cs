@@ -9,6 +9,7 @@ using OrbitBlast.Engine.Storage;
 using OrbitBlast.Game;
 using OrbitBlast.Tools.AutoPlay;
 using OrbitBlast.Tools.Bench;
+using OrbitBlast.Tools.Generator;
 using Zarvex.PimkoSDK;
 
 namespace OrbitBlast.App;
@@ -34,6 +35,7 @@ public static class Program
 
     static int Run(AppOptions options)
     {
+        if (options.generateLevels is int candidates) return GenerateLevels(candidates, options);
         ReplayFile? replay = null;
         if (options.replay != null)
         {
@@ -97,6 +99,18 @@ public static class Program
             LogTail.Detach();
             LogFile.Detach();
         }
+    }
+
+    /// <summary>The generator tries each candidate in a game of its own, in temporary data folders: the player's is never touched.</summary>
+    static int GenerateLevels(int candidates, AppOptions options)
+    {
+        try { _ = LevelLibrary.shipped; }
+        catch (LevelFileException e)
+        {
+            Console.Error.WriteLine($"OrbitBlast: {e.Message}");
+            return 2;
+        }
+        return GeneratorRun.Run(candidates, options.seed ?? 1, options.outDir!, Console.Out);
     }
 
     /// <summary>The files' writers and physics first: the first tap on play saves, sets a preference and logs an

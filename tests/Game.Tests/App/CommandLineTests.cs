@@ -29,6 +29,7 @@ public class CommandLineTests
         { ["--bench", "frame", "--msaa", "off"], defaults with { bench = "frame", msaa = MsaaMode.off } },
         { ["--msaa", "on"], defaults with { msaa = MsaaMode.on } },
         { ["--now", "2026-12-31T23:59"], defaults with { now = new DateTime(2026, 12, 31, 23, 59, 0) } },
+        { ["--generate-levels", "100", "--seed", "3", "--out", "gen"], defaults with { generateLevels = 100, seed = 3, outDir = "gen" } },
     };
 
     [Theory]
@@ -72,6 +73,11 @@ public class CommandLineTests
     [InlineData(new[] { "--autoplay", "--report", "-" }, "--report: '-' looks like an option, not a FILE")]
     [InlineData(new[] { "--report", "r.json" }, "--report needs --autoplay")]
     [InlineData(new[] { "--bench", "--autoplay" }, "--bench runs its own scenario; it cannot be used with --autoplay")]
+    [InlineData(new[] { "--generate-levels", "0", "--out", "gen" }, "--generate-levels: '0' is not a whole number from 1 to 1000")]
+    [InlineData(new[] { "--generate-levels", "1001", "--out", "gen" }, "--generate-levels: '1001' is not a whole number from 1 to 1000")]
+    [InlineData(new[] { "--generate-levels", "10" }, "--generate-levels needs --out DIR")]
+    [InlineData(new[] { "--out", "gen" }, "--out needs --generate-levels N")]
+    [InlineData(new[] { "--generate-levels", "10", "--out", "gen", "--autoplay" }, "--generate-levels plays its candidates itself")]
     public void Bad_arguments_are_refused_naming_the_fault(string[] args, string expectedMessage)
     {
         var result = CommandLine.Parse(args);
