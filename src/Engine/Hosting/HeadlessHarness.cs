@@ -1,13 +1,13 @@
 using System.Numerics;
-using System.Text.RegularExpressions;
 using OrbitBlast.Engine.Rendering;
 using OrbitBlast.Engine.UI;
 
 namespace OrbitBlast.Engine;
 
 /// <summary>Drives a scene headless at a fixed 1/60 s per frame with scripted pointer input (tests, bots).
-/// An error line logged during one of its frames or loads (an exception caught in a lifecycle call, a
-/// sequence or a tween is logged as one) fails the step with that line, unless <see cref="AllowLog"/> expects it.</summary>
+/// An error line logged during one of its frames or loads fails the step with that line, unless
+/// <see cref="AllowLog"/> expects it; <see cref="Watched{T}"/> holds anything else that runs frames to the same
+/// check.</summary>
 public sealed class HeadlessHarness
 {
     public HeadlessBackend backend { get; } = new();
@@ -15,12 +15,10 @@ public sealed class HeadlessHarness
     public ScriptedInput input => backend.input;
     public int framesRun { get; private set; }
 
-    readonly List<Regex> allowed = new();
-    readonly List<string> allowedLines = new();
-    string? fault;
+    readonly ErrorWatch errors = new();
 
     /// <summary>The expected error lines logged so far, in order.</summary>
-    public IReadOnlyList<string> allowedErrors => allowedLines;
+    public IReadOnlyList<string> allowedErrors => errors.allowedErrors;
 
     public HeadlessHarness()
     {
@@ -57,47 +55,33 @@ public sealed class HeadlessHarness
     /// instead of failing the step.</summary>
     public HeadlessHarness AllowLog(string pattern)
     {
-        allowed.Add(new Regex(pattern, RegexOptions.CultureInvariant));
+        errors.Allow(pattern);
         return this;
     }
 
     /// <summary>Replaces the active scene with scene <paramref name="buildIndex"/> of the build now.</summary>
     public Scene Load(int buildIndex)
     {
-        Scene? scene = null;
-        Watched(() => scene = SceneManager.LoadNow(buildIndex), $"loading scene {buildIndex}");
-        return scene!;
+        return Watched(() => SceneManager.LoadNow(buildIndex), $"loading scene {buildIndex}");
     }
 
-    public void Step(int frames = 1)
+    /// <summary>Runs <paramref name="frames"/> frames, each of <paramref name="frameTime"/> seconds (1/60 s unless
+    /// a test needs long frames).</summary>
+    public void Step(int frames = 1, float frameTime = HeadlessBackend.FrameTime)
     {
         for (int i = 0; i < frames; i++)
         {
-            Watched(() => loop.RunFrame(HeadlessBackend.FrameTime), $"frame {GameTime.frameCount + 1}");
+            Watched(() => loop.RunFrame(frameTime), $"frame {GameTime.frameCount + 1}");
             framesRun++;
         }
     }
 
-    void Watched(Action run, string what)
-    {
-        Log.messageReceived += Watch;
-        try { run(); }
-        finally { Log.messageReceived -= Watch; }
-        if (fault == null) return;
-        var line = fault;
-        fault = null;
-        throw new LoggedErrorException($"{what} logged an error: {line}");
-    }
+    /// <summary>Runs frames some other way than <see cref="Step"/> (a whole run of the game on this harness's loop,
+    /// frames drawn in a window) under the same check: an unexpected error line logged in them throws
+    /// <see cref="LoggedErrorException"/> when <paramref name="run"/> returns.</summary>
+    public T Watched<T>(Func<T> run, string what) => errors.Run(run, what);
 
-    void Watch(string message, string stackTrace, LogType type)
-    {
-        if (type != LogType.Error) return;
-        if (allowed.Any(p => p.IsMatch(message))) { allowedLines.Add(message); return; }
-        if (fault != null) return;
-        var stack = stackTrace.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
-            .Where(l => !l.Contains("OrbitBlast.Engine.Log.") && !l.Contains("System.Environment.get_StackTrace")).Take(8);
-        fault = string.Join("\n   ", stack.Prepend(message));
-    }
+    public void Watched(Action run, string what) => errors.Run(run, what);
 
     public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / HeadlessBackend.FrameTime - 1e-4f));
 
@@ -139,6 +123,3 @@ public sealed class HeadlessHarness
     public void Drag(Vector2 screenPoint) { input.Drag(screenPoint); Step(); }
     public void Release(Vector2 screenPoint) { input.Release(screenPoint); Step(); }
 }
-
-/// <summary>A harness frame or load logged an error line that the test did not expect.</summary>
-public sealed class LoggedErrorException(string message) : Exception(message);

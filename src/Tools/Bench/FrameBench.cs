@@ -107,6 +107,8 @@ static class FrameBench
             ["game"] = g,
             ["bare_raylib"] = b,
             ["game_vs_bare_fps"] = Round((double)g["fps"] / (double)b["fps"]),
+            // Lines the game logged as errors: a run that logged any measured a broken game.
+            ["error_lines"] = Log.errorCount,
         };
         Console.WriteLine(JsonSerializer.Serialize(figures));
         return 0;

@@ -83,8 +83,7 @@ public class PictureStudioTests
         var sprite = atlas.Add("A", Model("A"), Rotation.Euler(0, 30, 0));
         atlas.Add("B", Model("B"), Quaternion.Identity);
 
-        loop.RunFrame(HeadlessBackend.FrameTime);
-        loop.RunFrame(HeadlessBackend.FrameTime);
+        new ErrorWatch().Run(() => loop.Run(2), "two frames");
 
         var cameras = backend.camerasSeen[0];
         Assert.Equal(2, cameras.Length);

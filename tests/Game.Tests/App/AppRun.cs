@@ -4,10 +4,12 @@ using OrbitBlast.Engine;
 namespace OrbitBlast.Game.Tests.App;
 
 /// <summary>Runs the game's command line in this process, as a fresh launch, and keeps what it printed.
-/// Each run gets its own folder under one temporary root.</summary>
+/// Each run gets its own folder under one temporary root. An error line the run logs fails it.</summary>
 public sealed class AppRun : IDisposable
 {
     public string root { get; } = Directory.CreateTempSubdirectory("orbitblast-app-").FullName;
+
+    readonly ErrorWatch watch = new();
 
     public string PathOf(string name) => Path.Combine(root, name);
 
@@ -22,7 +24,11 @@ public sealed class AppRun : IDisposable
         var (oldOut, oldError) = (Console.Out, Console.Error);
         Console.SetOut(output);
         Console.SetError(errors);
-        try { return (Program.Main(args), output.ToString(), errors.ToString()); }
+        try
+        {
+            int exit = watch.Run(() => Program.Main(args), $"OrbitBlast {string.Join(' ', args)}");
+            return (exit, output.ToString(), errors.ToString());
+        }
         finally
         {
             Console.SetOut(oldOut);

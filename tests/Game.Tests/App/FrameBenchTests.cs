@@ -24,5 +24,6 @@ public class FrameBenchTests
         Assert.InRange(ours.GetProperty("texts_rasterised").GetInt32(), 1, 80);
         Assert.Equal(0, ours.GetProperty("gc2").GetInt32());
         Assert.True(figures.GetProperty("game_vs_bare_fps").GetDouble() > 0);
+        Assert.Equal(0, figures.GetProperty("error_lines").GetInt32());
     }
 }

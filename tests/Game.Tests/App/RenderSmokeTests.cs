@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.IO.Compression;
+using OrbitBlast.Engine.Storage;
 
 namespace OrbitBlast.Game.Tests.App;
 
@@ -14,7 +15,8 @@ public class RenderSmokeTests
         return paths.Any(p => File.Exists(Path.Combine(p, "xvfb-run"))) ? ["xvfb-run", "-a", "-s", "-screen 0 1280x1024x24"] : null;
     }
 
-    /// <summary>Runs the game with a display and the arguments; fails unless it exits with 0 in time. Returns what it printed.</summary>
+    /// <summary>Runs the game with a display and the arguments; fails unless it exits with 0 in time and, given a
+    /// --data-dir, its log there holds no error line. Returns what it printed.</summary>
     internal static string WindowRun(TimeSpan timeout, params string[] args)
     {
         string game = typeof(OrbitBlast.App.Program).Assembly.Location;
@@ -26,6 +28,12 @@ public class RenderSmokeTests
         var errors = process.StandardError.ReadToEndAsync();
         Assert.True(process.WaitForExit(timeout), $"the game did not exit within {timeout.TotalSeconds} s");
         Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}\n{output.Result}\n{errors.Result}");
+        int dataDir = Array.IndexOf(args, "--data-dir");
+        if (dataDir >= 0)
+        {
+            var logged = File.ReadLines(Path.Combine(args[dataDir + 1], LogFile.fileName)).Where(l => l.Contains("[Error]"));
+            Assert.True(!logged.Any(), $"the run logged an error: {logged.FirstOrDefault()}");
+        }
         return output.Result;
     }
 

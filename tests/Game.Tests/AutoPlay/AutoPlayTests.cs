@@ -108,7 +108,7 @@ public class AutoPlayTests(ITestOutputHelper output)
         var reportPath = Path.Combine(game.dataFolder, "run.json");
         var options = new AppOptions { autoplay = true, levels = 2, report = reportPath };
 
-        int exit = new GameRun(game.harness.loop, game.harness.backend, options).Run();
+        int exit = game.Play(options);
 
         Assert.Equal(0, exit);
         Assert.Equal(GameState.Lobby, game.manager.gameState);
@@ -137,7 +137,7 @@ public class AutoPlayTests(ITestOutputHelper output)
         var reportPath = Path.Combine(game.dataFolder, "run.json");
         var options = new AppOptions { autoplay = true, levels = 6, report = reportPath, ads = AdMode.instant };
 
-        int exit = new GameRun(game.harness.loop, game.harness.backend, options).Run();
+        int exit = game.Play(options);
 
         Assert.Equal(0, exit);
         using var json = JsonDocument.Parse(File.ReadAllText(reportPath));

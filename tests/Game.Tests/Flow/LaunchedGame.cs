@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using OrbitBlast.App;
 using OrbitBlast.Content;
 using OrbitBlast.Engine;
 using OrbitBlast.Engine.Storage;
@@ -86,6 +87,10 @@ public sealed class LaunchedGame : IDisposable
         levels.loadThis = tower;
         levels.bossLevel = true;
     }
+
+    /// <summary>Runs the game on this launch as the host does with these options (the built-in player, --levels,
+    /// a report), under the harness's check for logged errors; returns the run's exit code.</summary>
+    public int Play(AppOptions options) => harness.Watched(() => new GameRun(harness.loop, harness.backend, options).Run(), "the run");
 
     /// <summary>Plays into the level: the first shot dismisses the tap hint.</summary>
     public void StartPlaying()

@@ -40,7 +40,7 @@ public class GunsTests : IDisposable
         player.StartSequence(player.GetPlayerPositionUp());
         for (int i = 0; i < 80; i++)
         {
-            scene.harness.loop.RunFrame(0.3f);
+            scene.harness.Step(frameTime: 0.3f);
             Assert.InRange(t.position.Y, 0, player.hightPos);
         }
         Assert.Equal(player.hightPos, t.position.Y);
@@ -48,7 +48,7 @@ public class GunsTests : IDisposable
         player.StartSequence(player.ReturnPlayerPosition());
         for (int i = 0; i < 80; i++)
         {
-            scene.harness.loop.RunFrame(0.7f);
+            scene.harness.Step(frameTime: 0.7f);
             Assert.InRange(t.position.Y, 0, player.hightPos);
         }
         Assert.Equal(0, t.position.Y);

@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.Json;
 using OrbitBlast.Engine.Storage;
 
 namespace OrbitBlast.Game.Tests;
@@ -44,36 +45,46 @@ public class SaveFileTests
         Assert.False(File.Exists(game.savePath));
     }
 
+    /// <summary>Every member gets a value unlike a new record's, so a member the writer forgets to copy shows.</summary>
     [Fact]
     public void SavedFile_HoldsTheRecordInFileOrder_Scrambled_AsUtf8WithoutByteOrderMark()
     {
         using var game = new ManagerScene(gunCount: 3);
         game.LaunchAndLoad();
         var mv = game.values;
+        GameManager.Instance.firstStart = false;
         (mv.mainLevel, mv.standardLevelNumber, mv.bossLevelNumber, mv.numberOfLoops, mv.stageLevel) = (3, 4, 5, 6, 7);
         (mv.coins, mv.stableCoinsForLevel, mv.coinsForLevel) = (8, 9, 99);
         (mv.fillBoxNumber, mv.fillBoxFilled, mv.lastFillPercent, mv.keys, mv.getKeyOnLevel) = (11, 12, 13, 2, 14);
         (mv.deathOnOneLevel, mv.lastGunPrice, mv.lastBulletPrice) = (15, 16, 17);
-        (mv.firstChestBox, mv.isSoundOn, mv.isVibroOn) = (false, false, true);
+        (mv.firstChestBox, mv.isSoundOn, mv.isVibroOn) = (false, false, false);
         mv.epicBulletsQueue.Dequeue();
         mv.epicBulletsQueue.Dequeue();
         mv.legendaryBulletsQueue = new Queue<int>(new[] { 8, 3 });
+        // One rocket of each kind in use, so the writer names all three.
         ManagerScene.Item(game.Rocket("Classic", 1)).itemActive = false;
         ManagerScene.Item(game.Rocket("Classic", 5)).itemOpen = true;
+        ManagerScene.Item(game.Rocket("Classic", 5)).itemActive = true;
         ManagerScene.Item(game.Rocket("Epic", 4)).itemOpen = true;
         ManagerScene.Item(game.Rocket("Epic", 4)).itemActive = true;
         ManagerScene.Item(game.Rocket("Legendary", 9)).itemOpen = true;
+        ManagerScene.Item(game.Rocket("Legendary", 9)).itemActive = true;
         (Daily.todayNumber, Daily.killedEnemies, Daily.passedLevels, Daily.itemsPurchased) = (21, 22, 23, 24);
         (Daily.moneyEarned, Daily.openBoxes, Daily.initQuestsForDay, Daily.questDayNumber) = (25, 26, 27, 5);
         Daily.todayPrizeReceived = true;
         Daily.firstQuestLowTime = new DateTime(2025, 3, 1, 2, 0, 0);
+        Daily.questsToDo.Clear();
+        for (int i = 0; i < 3; i++)
+            Daily.questsToDo[i] = new Daily.Quest { questType = Daily.QuestType.Buy + i, questId = 4 + i, valueToReach = 50 + i, prize = 60 + i, claimed = true };
         (mv.moneyPercent, mv.powerPercent, mv.moneyUpgradePrice, mv.powerUpgradePrice) = (130, 140, 245, 230);
         (mv.notEnoughMoneyCount, mv.moneyUpgradeLevel, mv.powerUpgradelevel) = (31, 3, 2);
         (mv.wasShowmRateUs, mv.whenToShowRateUs) = (true, 12);
         DailyReward.firstDay = new DateTime(2025, 2, 27, 9, 30, 0);
+        DailyReward.secondDay = new DateTime(2025, 2, 28, 8, 15, 0);
         DailyReward.thirdDay = new DateTime(2025, 3, 1, 23, 59, 59);
-        (DailyReward.dayOnePrizeRecieved, DailyReward.dayOnePrizeShown, DailyReward.dayTwoPrizeShown) = (true, true, true);
-        (mv.worldId, mv.countFreeNoADs) = (1, 35);
+        (DailyReward.dayOnePrizeRecieved, DailyReward.dayTwoPrizeRecieved, DailyReward.dayThreePrizeRecieved) = (true, true, true);
+        (DailyReward.dayOnePrizeShown, DailyReward.dayTwoPrizeShown, DailyReward.dayThreePrizeShown) = (true, true, true);
+        (mv.worldId, mv.countFreeNoADs, mv.isFreeNoADs) = (1, 35, true);
         mv.claimPrize.AddRange(new[] { true, false });
         mv.claimPrizeSize.AddRange(new[] { 0.1f, 2.5f, 100f });
         mv.gunsList[2].isOpen = true;
@@ -82,48 +93,56 @@ public class SaveFileTests
         mv.slotsState[4] = new MainValues.SlotsState { gunLevel = 3, gunID = 2 };
         (mv.firstMergeStart, mv.firstMergeClick, mv.showMergeTutorial, mv.mergeTutorSteps) = (false, true, false, 3);
         (mv.buyMergeLevel, mv.globalGunMergeLevel, mv.globalGunMergeID, mv.maxMergeID) = (7, 41, 42, 43);
-        (mv.mergeLoops, mv.currentGunLevel, mv.mergeFillCurrentLevel) = (1, 44, 45);
+        (mv.mergeLoops, mv.currentGunLevel, mv.mergeFillMaxLevel, mv.mergeFillCurrentLevel) = (1, 44, 30, 45);
 
         game.save.SaveGame();
 
         string[] members =
         {
-            "\"version\":\"10\"", "\"firstStart\":true",
+            "\"version\":\"10\"", "\"firstStart\":false",
             "\"mainLevel\":3", "\"standardLevelNumber\":4", "\"bossLevelNumber\":5", "\"numberOfLoops\":6", "\"stageLevel\":7",
             "\"coins\":8", "\"coinsForLevel\":9", "\"coinsIncrement\":5",
             "\"fillBoxNumber\":11", "\"fillBoxFilled\":12", "\"lastFillPercent\":13", "\"keys\":2", "\"getKeyOnLevel\":14",
             "\"deathOnOneLevel\":15", "\"lastGunPrice\":16", "\"lastBulletPrice\":17",
-            "\"firstChestBox\":false", "\"isSoundOn\":false", "\"isVibroOn\":true",
+            "\"firstChestBox\":false", "\"isSoundOn\":false", "\"isVibroOn\":false",
             "\"epicBulletsQueue\":[2,3,4,5,6,7,8]", "\"legendaryBulletsQueue\":[8,3]",
-            "\"classicBulletsList\":[\"Rocket_classic_1\",\"Rocket_classic_5\"]", "\"activeClassicBullet\":\"\"",
+            "\"classicBulletsList\":[\"Rocket_classic_1\",\"Rocket_classic_5\"]", "\"activeClassicBullet\":\"Rocket_classic_5\"",
             "\"epicBulletsList\":[\"Rocket_epic_4\"]", "\"activeEpicBullet\":\"Rocket_epic_4\"",
-            "\"legendaryBulletsList\":[\"Rocket_legendary_9\"]", "\"activeLegendaryBullet\":\"\"",
+            "\"legendaryBulletsList\":[\"Rocket_legendary_9\"]", "\"activeLegendaryBullet\":\"Rocket_legendary_9\"",
             "\"dayNumber\":21", "\"killedEnemies\":22", "\"passedLevels\":23", "\"itemsPurchased\":24", "\"moneyEarned\":25",
             "\"openBoxes\":26", "\"initQuestsForDay\":27", "\"todayPrizeReceived\":true", "\"questDay\":5",
             "\"firstQuestLowTime\":\"03/01/2025 02:00:00\"",
-            "\"quest1Type\":0", "\"quest1id\":0", "\"quest1valueToReach\":0", "\"quest1prize\":0", "\"quest1claimed\":false",
-            "\"quest2Type\":0", "\"quest2id\":0", "\"quest2valueToReach\":0", "\"quest2prize\":0", "\"quest2claimed\":false",
-            "\"quest3Type\":0", "\"quest3id\":0", "\"quest3valueToReach\":0", "\"quest3prize\":0", "\"quest3claimed\":false",
+            "\"quest1Type\":2", "\"quest1id\":4", "\"quest1valueToReach\":50", "\"quest1prize\":60", "\"quest1claimed\":true",
+            "\"quest2Type\":3", "\"quest2id\":5", "\"quest2valueToReach\":51", "\"quest2prize\":61", "\"quest2claimed\":true",
+            "\"quest3Type\":4", "\"quest3id\":6", "\"quest3valueToReach\":52", "\"quest3prize\":62", "\"quest3claimed\":true",
             "\"moneyPercent\":130", "\"powerPercent\":140", "\"moneyUpgradePrice\":245", "\"powerUpgradePrice\":230",
             "\"notEnoughMoneyCount\":31", "\"moneyUpgradeLevel\":3", "\"powerUpgradelevel\":2",
             "\"wasShowmRateUs\":true", "\"whenToShowRateUs\":12",
-            "\"firstDay\":\"02/27/2025 09:30:00\"", "\"secondDay\":\"01/01/0001 00:00:00\"", "\"thirdDay\":\"03/01/2025 23:59:59\"",
-            "\"dayOnePrizeRecieved\":true", "\"dayTwoPrizeRecieved\":false", "\"dayThreePrizeRecieved\":false",
-            "\"dayOnePrizeShown\":true", "\"dayTwoPrizeShown\":true", "\"dayThreePrizeShown\":false",
-            "\"worldId\":1", "\"countFreeNoADs\":35", "\"isFreeNoADs\":false",
+            "\"firstDay\":\"02/27/2025 09:30:00\"", "\"secondDay\":\"02/28/2025 08:15:00\"", "\"thirdDay\":\"03/01/2025 23:59:59\"",
+            "\"dayOnePrizeRecieved\":true", "\"dayTwoPrizeRecieved\":true", "\"dayThreePrizeRecieved\":true",
+            "\"dayOnePrizeShown\":true", "\"dayTwoPrizeShown\":true", "\"dayThreePrizeShown\":true",
+            "\"worldId\":1", "\"countFreeNoADs\":35", "\"isFreeNoADs\":true",
             "\"claimPrize\":[true,false]", "\"claimPrizeSize\":[0.1,2.5,100]",
             "\"gunsList\":[{\"id\":0,\"isOpen\":true,\"gunLevel\":0},{\"id\":1,\"isOpen\":false,\"gunLevel\":0},{\"id\":2,\"isOpen\":true,\"gunLevel\":4}]",
             "\"currentGunID\":2",
             $"\"slotsState\":[{EmptyCell},{{\"gunLevel\":0,\"gunID\":0}},{EmptyCell},{EmptyCell},{{\"gunLevel\":3,\"gunID\":2}},{EmptyCell},{EmptyCell},{EmptyCell},{EmptyCell}]",
             "\"firstMergeStart\":false", "\"firstMergeClick\":true", "\"showMergeTutorial\":false", "\"mergeTutorSteps\":3",
             "\"buyMergeLevel\":7", "\"globalGunMergeID\":41", "\"gunMergeID\":42", "\"maxMergeID\":43", "\"mergeLoops\":1",
-            "\"currentGunLevel\":44", "\"mergeFillMaxLevel\":23", "\"mergeFillCurrentLevel\":45", "\"mergeSmallRewardCount\":0",
+            "\"currentGunLevel\":44", "\"mergeFillMaxLevel\":30", "\"mergeFillCurrentLevel\":45", "\"mergeSmallRewardCount\":0",
         };
-        Assert.Equal(93, members.Length);
         var file = File.ReadAllBytes(game.savePath);
         Assert.False(file.AsSpan().StartsWith(new byte[] { 0xEF, 0xBB, 0xBF }), "the file starts with a byte-order mark");
         Assert.NotEqual((byte)'{', file[0]);
         Assert.Equal("{" + string.Join(",", members) + "}", Unscrambled(file));
+        // The writer's own members against a new record's: all 93 there, and none left at its new-game value but
+        // the two the game never fills.
+        using var written = JsonDocument.Parse(Unscrambled(file));
+        using var fresh = JsonDocument.Parse(Json.ToJson(new SavedData()));
+        var newGame = fresh.RootElement.EnumerateObject().ToDictionary(m => m.Name, m => m.Value.GetRawText());
+        Assert.Equal(93, newGame.Count);
+        Assert.Equal(newGame.Keys, written.RootElement.EnumerateObject().Select(m => m.Name));
+        var unchanged = written.RootElement.EnumerateObject().Where(m => m.Value.GetRawText() == newGame[m.Name]).Select(m => m.Name);
+        Assert.Equal(["coinsIncrement", "mergeSmallRewardCount"], unchanged);
         Assert.Equal("Game Saved", game.log[^1]);
     }
 

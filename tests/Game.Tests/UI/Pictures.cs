@@ -31,7 +31,10 @@ internal sealed class Pictures : IDisposable
         var path = folder.Png($"{name}-{width}x{height}");
         if (!scriptedInput) Input.source = window;
         window.RequestScreenshot(path, drawn + frames);
-        for (int i = 0; i < frames; i++) loop.RunFrame(window.NextFrame());
+        g.harness.Watched(() =>
+        {
+            for (int i = 0; i < frames; i++) loop.RunFrame(window.NextFrame());
+        }, $"drawing '{name}'");
         drawn += frames;
         Input.source = g.harness.backend;
         Assert.True(new FileInfo(path).Length > 10_000, $"'{path}' looks blank");
@@ -43,11 +46,14 @@ internal sealed class Pictures : IDisposable
     public void Draw(int frames, Action<int>? before = null)
     {
         Input.source = window;
-        for (int i = 0; i < frames; i++)
+        g.harness.Watched(() =>
         {
-            before?.Invoke(i);
-            loop.RunFrame(window.NextFrame());
-        }
+            for (int i = 0; i < frames; i++)
+            {
+                before?.Invoke(i);
+                loop.RunFrame(window.NextFrame());
+            }
+        }, "drawing in the window");
         // A picture taken later counts these frames too.
         drawn += frames;
         Input.source = g.harness.backend;

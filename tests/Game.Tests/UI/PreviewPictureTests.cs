@@ -31,8 +31,9 @@ public class PreviewPictureTests(ITestOutputHelper output)
         g.Launch();
         using var window = new RaylibBackend(new WindowSettings(540, 960));
         var loop = new FrameLoop(window);
-        loop.RunFrame(window.NextFrame());
-        loop.RunFrame(window.NextFrame());
+        void Draw() => g.harness.Watched(() => loop.RunFrame(window.NextFrame()), "a frame in the window");
+        Draw();
+        Draw();
 
         var rocket = Resources.Load<ShopItem>("Vornik/ShopItems/Rockets/Classic/Rocket_classic_1")!;
         var gun = Resources.Load<Engine.UI.Sprite>(GameManager.CutPath(GunTemplates.ImagePath(0)))!;
@@ -45,7 +46,7 @@ public class PreviewPictureTests(ITestOutputHelper output)
         PreviewCamera.Instance!.SetPreviewCameraState(true, CameraClearFlags.SolidColor);
         var copy = new Texture2D(PreviewStageBuilder.TextureWidth, PreviewStageBuilder.TextureHeight);
         PreviewStageBuilder.Texture.RequestReadBack(copy);
-        loop.RunFrame(window.NextFrame());
+        Draw();
 
         Assert.Null(PreviewStageBuilder.Texture.readBackInto);
         Assert.InRange(Cover(copy, new Rect(0, 0, copy.width, copy.height)), 0.03f, 0.8f);
