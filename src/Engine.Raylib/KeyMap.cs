@@ -6,6 +6,7 @@ namespace OrbitBlast.Engine.Raylib;
 internal static class KeyMap
 {
     public static readonly (KeyCode key, KeyboardKey raylib)[] pairs = Build();
+    public static readonly Dictionary<KeyboardKey, KeyCode> codes = pairs.ToDictionary(p => p.raylib, p => p.key);
 
     static (KeyCode, KeyboardKey)[] Build()
     {

@@ -19,6 +19,9 @@ public sealed class RaylibBackend : IBackend, IDisposable
     // Reused every frame: input is read sixty times a second.
     readonly HashSet<int> touchesSeen = new();
     readonly System.Text.StringBuilder typed = new();
+    // What this window has reported as held, to tell presses and releases from it.
+    readonly bool[] buttonsDown = new bool[3];
+    readonly HashSet<KeyCode> keysDown = new();
     readonly RaylibAudio? audio;
     bool drewThisFrame, framePending, screenshotTaken, disposed;
     readonly double frameSeconds;
@@ -47,6 +50,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         }
         Log.Info($"Renderer: {(rendererName.Length > 0 ? rendererName : "unknown")}; MSAA {(msaa ? "4x" : "off")}");
         RL.SetExitKey(KeyboardKey.Null);
+        if (!MouseButtonHook.TryInstall()) Log.Info("Mouse: clicks are read once a frame");
         frameSeconds = settings.targetFrameRate > 0 ? 1.0 / settings.targetFrameRate : 0;
         RL.SetWindowMinSize(240, 240);
         WindowIcon.Apply();
@@ -151,20 +155,62 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     public void Fill(InputFrame frame)
     {
-        if (RL.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
         var mouse = RL.GetMousePosition();
         frame.pointerPosition = new Vector2(mouse.X, Screen.height - mouse.Y);
-        frame.buttonsHeld[0] = RL.IsMouseButtonDown(MouseButton.Left);
-        frame.buttonsHeld[1] = RL.IsMouseButtonDown(MouseButton.Right);
-        frame.buttonsHeld[2] = RL.IsMouseButtonDown(MouseButton.Middle);
-        frame.keysHeld.Clear();
-        foreach (var (key, raylibKey) in KeyMap.pairs)
-            if (RL.IsKeyDown(raylibKey)) frame.keysHeld.Add(key);
+        FillButtons(frame);
+        FillKeys(frame);
+        foreach (var e in frame.events)
+            if (e is { kind: InputEventKind.KeyDown, code: (int)KeyCode.F11 }) ToggleFullscreen();
         typed.Clear();
         for (int c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed()) typed.Append(char.ConvertFromUtf32(c));
         frame.typed = typed.Length == 0 ? "" : typed.ToString();
         frame.scroll = RL.GetMouseWheelMove();
         FillTouches(frame);
+    }
+
+    /// <summary>Each press and release from the window system where it can be had, else a change of the held state.</summary>
+    void FillButtons(InputFrame frame)
+    {
+        if (MouseButtonHook.installed)
+        {
+            MouseButtonHook.Drain(frame, buttonsDown);
+            return;
+        }
+        for (int b = 0; b < buttonsDown.Length; b++)
+        {
+            bool down = RL.IsMouseButtonDown((MouseButton)b);
+            if (down == buttonsDown[b]) continue;
+            if (down) frame.ButtonDown(b, frame.pointerPosition);
+            else frame.ButtonUp(b, frame.pointerPosition);
+            buttonsDown[b] = down;
+        }
+    }
+
+    /// <summary>raylib queues every key press since the last frame, also of a key let go again before it; the
+    /// releases follow from the keys no longer down.</summary>
+    void FillKeys(InputFrame frame)
+    {
+        for (int k = RL.GetKeyPressed(); k != 0; k = RL.GetKeyPressed())
+        {
+            if (!KeyMap.codes.TryGetValue((KeyboardKey)k, out var key)) continue;
+            if (!keysDown.Add(key)) frame.KeyUp(key);
+            frame.KeyDown(key);
+        }
+        foreach (var (key, raylibKey) in KeyMap.pairs)
+        {
+            bool down = RL.IsKeyDown(raylibKey);
+            if (down == keysDown.Contains(key)) continue;
+            if (down)
+            {
+                frame.KeyDown(key);
+                keysDown.Add(key);
+            }
+            else
+            {
+                frame.KeyUp(key);
+                keysDown.Remove(key);
+            }
+        }
     }
 
     /// <summary>Several fingers at once come as touches; a single finger (and the mouse) comes as the
@@ -298,6 +344,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         sceneRenderer.Dispose();
         fonts.Dispose();
         gpu.Dispose();
+        MouseButtonHook.Uninstall();
         RL.CloseWindow();
     }
 }

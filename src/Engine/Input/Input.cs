@@ -2,33 +2,40 @@ using System.Numerics;
 
 namespace OrbitBlast.Engine;
 
-/// <summary>Input as the game reads it, sampled once per frame. Without real touches the left mouse
-/// button also appears as touch 0, so tap-driven code works with a mouse.</summary>
+/// <summary>Input as the game reads it, once per frame. The held state comes from the source's presses and
+/// releases, applied in order; a button or key changes at most once a frame, so a press and release that fell
+/// between two frames are a press in one frame and a release in the next, and two clicks in a frame are two.
+/// What waits keeps its order. Without real touches the left mouse button also appears as touch 0, so
+/// tap-driven code works with a mouse.</summary>
 public static class Input
 {
-    static readonly InputFrame current = new(), previous = new();
+    const int Buttons = 3;
+    static readonly InputFrame filled = new();
+    static readonly Queue<InputEvent> waiting = new();
+    static readonly bool[] held = new bool[Buttons], heldBefore = new bool[Buttons];
+    static readonly HashSet<KeyCode> keys = new(), keysBefore = new();
+    static readonly HashSet<int> changedThisFrame = new();
     static readonly List<Touch> touchList = new();
-    static Vector2 lastPointer;
-    static bool hadPointer;
+    static Vector2 pointer, lastPointer;
 
     public static IInputSource? source { get; set; }
 
-    public static Vector2 mousePosition => current.pointerPosition;
-    public static float mouseScroll => current.scroll;
-    public static string inputString => current.typed;
+    public static Vector2 mousePosition => pointer;
+    public static float mouseScroll => filled.scroll;
+    public static string inputString => filled.typed;
 
-    public static bool GetMouseButton(int button) => current.buttonsHeld[button];
-    public static bool GetMouseButtonDown(int button) => current.buttonsHeld[button] && !previous.buttonsHeld[button];
-    public static bool GetMouseButtonUp(int button) => !current.buttonsHeld[button] && previous.buttonsHeld[button];
+    public static bool GetMouseButton(int button) => held[button];
+    public static bool GetMouseButtonDown(int button) => held[button] && !heldBefore[button];
+    public static bool GetMouseButtonUp(int button) => !held[button] && heldBefore[button];
 
-    public static bool GetKey(KeyCode k) => current.keysHeld.Contains(k);
-    public static bool GetKeyDown(KeyCode k) => current.keysHeld.Contains(k) && !previous.keysHeld.Contains(k);
-    public static bool GetKeyUp(KeyCode k) => !current.keysHeld.Contains(k) && previous.keysHeld.Contains(k);
+    public static bool GetKey(KeyCode k) => keys.Contains(k);
+    public static bool GetKeyDown(KeyCode k) => keys.Contains(k) && !keysBefore.Contains(k);
+    public static bool GetKeyUp(KeyCode k) => !keys.Contains(k) && keysBefore.Contains(k);
     public static bool anyKeyDown
     {
         get
         {
-            foreach (var k in current.keysHeld) if (!previous.keysHeld.Contains(k)) return true;
+            foreach (var k in keys) if (!keysBefore.Contains(k)) return true;
             return GetMouseButtonDown(0) || GetMouseButtonDown(1) || GetMouseButtonDown(2);
         }
     }
@@ -37,44 +44,74 @@ public static class Input
     public static Touch GetTouch(int index) => touchList[index];
     public static IReadOnlyList<Touch> touches => touchList;
 
-    /// <summary>Takes this frame's state from the source (called by the frame loop).</summary>
+    /// <summary>Takes this frame's input from the source (called by the frame loop).</summary>
     public static void Sample()
     {
-        current.CopyTo(previous);
-        current.typed = "";
-        current.scroll = 0;
-        source?.Fill(current);
+        Array.Copy(held, heldBefore, Buttons);
+        keysBefore.Clear();
+        keysBefore.UnionWith(keys);
+        lastPointer = pointer;
+        filled.Clear();
+        source?.Fill(filled);
+        foreach (var e in filled.events) waiting.Enqueue(e);
+        pointer = ApplyWaiting() ?? filled.pointerPosition;
         touchList.Clear();
-        if (current.touches.Count > 0) touchList.AddRange(current.touches);
+        if (filled.touches.Count > 0) touchList.AddRange(filled.touches);
         else EmulateTouch();
-        lastPointer = current.pointerPosition;
-        hadPointer = current.buttonsHeld[0];
+    }
+
+    /// <summary>Applies the waiting presses and releases up to the first one that would change an input a second
+    /// time this frame. Returns where the last applied button press or release happened: in its frame the pointer
+    /// is there, so a click that waited lands where it was made.</summary>
+    static Vector2? ApplyWaiting()
+    {
+        changedThisFrame.Clear();
+        Vector2? clickedAt = null;
+        while (waiting.TryPeek(out var e))
+        {
+            int input = e.isButton ? -1 - e.code : e.code;
+            if (!changedThisFrame.Add(input)) break;
+            waiting.Dequeue();
+            if (e.isButton)
+            {
+                if ((uint)e.code >= Buttons) continue;
+                held[e.code] = e.isDown;
+                clickedAt = e.position;
+            }
+            else if (e.isDown) keys.Add((KeyCode)e.code);
+            else keys.Remove((KeyCode)e.code);
+        }
+        return clickedAt;
     }
 
     static void EmulateTouch()
     {
-        bool held = current.buttonsHeld[0];
-        if (!held && !hadPointer) return;
-        var phase = !hadPointer ? TouchPhase.Began
-            : !held ? TouchPhase.Ended
-            : current.pointerPosition != lastPointer ? TouchPhase.Moved : TouchPhase.Stationary;
+        bool down = held[0], wasDown = heldBefore[0];
+        if (!down && !wasDown) return;
+        var phase = !wasDown ? TouchPhase.Began
+            : !down ? TouchPhase.Ended
+            : pointer != lastPointer ? TouchPhase.Moved : TouchPhase.Stationary;
         touchList.Add(new Touch
         {
             fingerId = 0,
-            position = current.pointerPosition,
+            position = pointer,
             phase = phase,
-            deltaPosition = phase == TouchPhase.Began ? Vector2.Zero : current.pointerPosition - lastPointer,
+            deltaPosition = phase == TouchPhase.Began ? Vector2.Zero : pointer - lastPointer,
         });
     }
 
     /// <summary>Forgets all state (scene tests start with nothing held).</summary>
     public static void Reset()
     {
-        new InputFrame().CopyTo(current);
-        new InputFrame().CopyTo(previous);
+        filled.Clear();
+        filled.pointerPosition = default;
+        waiting.Clear();
+        Array.Clear(held);
+        Array.Clear(heldBefore);
+        keys.Clear();
+        keysBefore.Clear();
         touchList.Clear();
-        hadPointer = false;
-        lastPointer = default;
+        pointer = lastPointer = default;
         source = null;
     }
 }

@@ -2,9 +2,9 @@ using System.Numerics;
 
 namespace OrbitBlast.Engine;
 
-/// <summary>One frame of input as a recording keeps it: the held state (pointer, buttons, keys, screen size,
-/// frame time), which lasts until the next sample, and the frame's events (typed text, scroll, touches),
-/// which belong to this frame only.</summary>
+/// <summary>One frame of input as a recording keeps it: the state (pointer, screen size, frame time), which lasts
+/// until the next sample, and the frame's events (presses and releases, typed text, scroll, touches), which belong
+/// to this frame only. What is held follows from the presses and releases, as it does live.</summary>
 public sealed record InputSample
 {
     public int frame { get; init; }
@@ -13,14 +13,12 @@ public sealed record InputSample
     public int screenHeight { get; init; }
     public float x { get; init; }
     public float y { get; init; }
-    /// <summary>Mouse buttons held, one bit each (1 left, 2 right, 4 middle).</summary>
-    public int buttons { get; init; }
-    public KeyCode[] keys { get; init; } = [];
+    public EventSample[] events { get; init; } = [];
     public string typed { get; init; } = "";
     public float scroll { get; init; }
     public TouchSample[] touches { get; init; } = [];
 
-    public bool hasEvents => typed.Length > 0 || scroll != 0 || touches.Length > 0;
+    public bool hasEvents => events.Length > 0 || typed.Length > 0 || scroll != 0 || touches.Length > 0;
 
     public static InputSample Of(int frame, float frameTime, InputFrame input) => new()
     {
@@ -30,9 +28,7 @@ public sealed record InputSample
         screenHeight = Screen.height,
         x = input.pointerPosition.X,
         y = input.pointerPosition.Y,
-        buttons = (input.buttonsHeld[0] ? 1 : 0) | (input.buttonsHeld[1] ? 2 : 0) | (input.buttonsHeld[2] ? 4 : 0),
-        // Sorted, so that the same keys always make the same file.
-        keys = input.keysHeld.Order().ToArray(),
+        events = input.events.Select(e => new EventSample(e.kind, e.code, e.position.X, e.position.Y)).ToArray(),
         typed = input.typed,
         scroll = input.scroll,
         touches = input.touches.Select(t => new TouchSample(t.fingerId, t.position.X, t.position.Y, t.deltaPosition.X, t.deltaPosition.Y, t.phase)).ToArray(),
@@ -40,24 +36,22 @@ public sealed record InputSample
 
     public bool SameStateAs(InputSample other) =>
         frameTime == other.frameTime && screenWidth == other.screenWidth && screenHeight == other.screenHeight
-        && x == other.x && y == other.y && buttons == other.buttons && keys.SequenceEqual(other.keys);
+        && x == other.x && y == other.y;
 
-    /// <summary>Puts the held state into <paramref name="input"/>, and the events too when they are this frame's.</summary>
+    /// <summary>Puts the state into <paramref name="input"/>, and the events too when they are this frame's.</summary>
     public void ApplyTo(InputFrame input, bool eventsToo)
     {
         input.pointerPosition = new Vector2(x, y);
-        for (int b = 0; b < 3; b++) input.buttonsHeld[b] = (buttons & (1 << b)) != 0;
-        input.keysHeld.Clear();
-        input.keysHeld.UnionWith(keys);
-        input.touches.Clear();
-        input.typed = "";
-        input.scroll = 0;
+        input.Clear();
         if (!eventsToo) return;
+        foreach (var e in events) input.events.Add(new InputEvent(e.kind, e.code, new Vector2(e.x, e.y)));
         input.typed = typed;
         input.scroll = scroll;
         foreach (var t in touches)
             input.touches.Add(new Touch { fingerId = t.id, position = new Vector2(t.x, t.y), deltaPosition = new Vector2(t.dx, t.dy), phase = t.phase });
     }
 }
+
+public readonly record struct EventSample(InputEventKind kind, int code, float x, float y);
 
 public readonly record struct TouchSample(int id, float x, float y, float dx, float dy, TouchPhase phase);

@@ -20,6 +20,8 @@ public class FPSDisplay2 : Component
         label.alignment = TextAnchor.UpperLeft;
         label.color = new Color(0, 0, 0.99f, 1);
         label.horizontalOverflow = HorizontalWrapMode.Overflow;
+        // The font's line is taller than the label: a truncated label would show nothing at all.
+        label.verticalOverflow = VerticalWrapMode.Overflow;
         label.raycastTarget = false;
     }
 
