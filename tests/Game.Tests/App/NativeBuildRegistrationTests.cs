@@ -14,7 +14,7 @@ public class NativeBuildRegistrationTests
         (typeof(GameManager).Assembly, "src/Game/GameRegistrations.cs"),
         (typeof(OrbitBlast.Content.GameScene).Assembly, "src/Content/ContentRegistrations.cs"),
         (typeof(OrbitBlast.App.CommandLine).Assembly, "src/App/AppRegistrations.cs"),
-        (typeof(OrbitBlast.Engine.Raylib.RaylibBackend).Assembly, "src/Engine.Raylib (no registrations file yet: add one like src/Engine/EngineRegistrations.cs)"),
+        (typeof(OrbitBlast.Engine.Raylib.RaylibBackend).Assembly, "src/Engine.Raylib/RaylibRegistrations.cs"),
         (typeof(OrbitBlast.Tools.AutoPlay.RunReport).Assembly, "src/Tools (no registrations file yet: add one like src/App/AppRegistrations.cs)"),
     ];
 
