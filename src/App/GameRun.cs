@@ -35,6 +35,7 @@ public sealed class GameRun(FrameLoop loop, IBackend backend, AppOptions options
     public int Run()
     {
         var begun = start ?? RunStart.Capture(options);
+        if (options.headless || options.monkey) StorePage.launcher = StorePage.logOnly;
         var clock = new FrameClock(begun.clockStart);
         clock.Install();
         var replayed = replay is { } r ? new InputReplay(r.samples, r.frames) : null;

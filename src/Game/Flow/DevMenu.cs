@@ -209,7 +209,7 @@ public class DevMenu : Component
 
     static void GrantCoins(int coins)
     {
-        values.AddCoins(coins);
+        values.Credit(coins, "developer");
         game.uIManager.UpdateCoinText();
     }
 

@@ -11,7 +11,7 @@ public partial class GameManager
     {
         var mv = mainValues;
         if (mv.getKeyOnLevel != 0) return;
-        mv.keys = Math.Min(mv.keys + 1, 3);
+        mv.GainKeys(1, "level key");
         uIManager.AddNewKey();
         // Counted from 1, so that the first level's key (mainLevel 0) also reads as taken.
         mv.getKeyOnLevel = mv.mainLevel + 1;

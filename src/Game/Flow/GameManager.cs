@@ -117,6 +117,7 @@ public partial class GameManager : Component
 
         touchControls.blockTouchControls = true;
         loadSave.LoadGame();
+        mainValues.ledger.Open(mainValues.coins, mainValues.keys);
         Vibration.Init();
         StartSequence(ReportLaunch());
         StartSequence(WaitForInit());

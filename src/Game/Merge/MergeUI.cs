@@ -179,7 +179,8 @@ public class MergeUI : Component
         if (ui != null) ui.MergeSmallRewardCount++;
         if (isFreePlace)
         {
-            values.coins = Math.Max(0, values.coins - CurrentPrice);
+            // The tutorial's first gun costs what the player has, up to the price.
+            if (!values.Spend(Math.Min(CurrentPrice, values.coins), "merge gun")) return;
             ui?.UpdateCoinText();
             board!.GunAdd(FirstPurchasePlace(), true, values.globalGunMergeID, values.globalGunMergeLevel);
         }

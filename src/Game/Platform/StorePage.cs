@@ -11,11 +11,25 @@ public static class StorePage
     /// <summary>Hands an address to the system's browser; false when there is none.</summary>
     public static readonly Func<string, bool> systemLauncher = Launch;
 
+    /// <summary>Opens nothing and says so: headless runs and the monkey never start a browser.</summary>
+    public static readonly Func<string, bool> logOnly = address =>
+    {
+        Log.Info("Store page not opened in this run: " + address);
+        return true;
+    };
+
     /// <summary>What opens addresses; tests put a recorder here.</summary>
     public static Func<string, bool> launcher = systemLauncher;
 
+    /// <summary>Store pages handed to the system's browser in this process.</summary>
+    public static int browsersStarted { get; private set; }
+
     [ResetStatics(onSceneLoad = false)]
-    static void ResetStatics() => launcher = systemLauncher;
+    static void ResetStatics()
+    {
+        launcher = systemLauncher;
+        browsersStarted = 0;
+    }
 
     public static void Open(string address)
     {
@@ -25,6 +39,7 @@ public static class StorePage
 
     static bool Launch(string address)
     {
+        browsersStarted++;
         var start = new ProcessStartInfo(LauncherProgram()) { UseShellExecute = false };
         start.ArgumentList.Add(address);
         try

@@ -152,8 +152,51 @@ public class MainValues : Component
 
     public static SlotsState[] EmptyBoard() => Enumerable.Range(0, 9).Select(_ => new SlotsState()).ToArray();
 
-    /// <summary>Adds coins; the balance stops at the largest count rather than wrapping to a negative one.</summary>
-    public void AddCoins(int amount) => coins = SaturatingAdd(coins, amount);
+    /// <summary>Every change of coins and keys since the progress was loaded.</summary>
+    [NonCopied] public readonly CoinLedger ledger = new();
+
+    /// <summary>Pays coins in; the balance stops at the largest count rather than wrapping to a negative one.</summary>
+    public void Credit(int amount, string reason)
+    {
+        if (amount <= 0) return;
+        int before = coins;
+        coins = SaturatingAdd(coins, amount);
+        ledger.Record(reason, coins - before, 0);
+    }
+
+    /// <summary>Takes coins out; false, and nothing taken, when the balance is short.</summary>
+    public bool Spend(int amount, string reason)
+    {
+        if (amount < 0 || coins < amount) return false;
+        coins -= amount;
+        ledger.Record(reason, -amount, 0);
+        return true;
+    }
+
+    /// <summary>Sets the balance outright (developer tools), booked as the difference.</summary>
+    public void SetCoins(int value, string reason)
+    {
+        ledger.Record(reason, value - coins, 0);
+        coins = value;
+    }
+
+    /// <summary>Keys in, never more than <see cref="Invariants.MaxKeys"/> held.</summary>
+    public void GainKeys(int amount, string reason)
+    {
+        int after = Math.Clamp(keys + Math.Max(amount, 0), 0, Invariants.MaxKeys);
+        if (after == keys) return;
+        ledger.Record(reason, 0, after - keys);
+        keys = after;
+    }
+
+    /// <summary>One key out; false when none is held.</summary>
+    public bool SpendKey(string reason)
+    {
+        if (keys <= 0) return false;
+        keys--;
+        ledger.Record(reason, 0, -1);
+        return true;
+    }
 
     /// <summary>A sum of counters that stops at the ends of the 32-bit range.</summary>
     public static int SaturatingAdd(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);

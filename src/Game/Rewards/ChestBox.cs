@@ -77,26 +77,16 @@ public class ChestBox : Component
         adButton.sceneObject.SetActive(false);
     }
 
+    /// <summary>Opening a box spends its key and pays what it holds at once; the box shows it a moment later.</summary>
     public void BoxClick(int id)
     {
-        if (values.keys <= 0) return;
+        if (values.keys <= 0 || !boxes[id].GetComponent<Button>()!.interactable) return;
         Daily.BoxOpen();
-        values.keys--;
+        values.SpendKey("chest box");
         UpdateKeys();
         var box = boxes[id];
         box.GetComponent<Animator>()?.Play("Unlock_box");
         box.GetComponent<Button>()!.interactable = false;
-        StartSequence(OpenBox(id));
-        if (values.keys == 0 && adsUsed <= 1)
-        {
-            keysBarChestBox.SetActive(false);
-            adButton.sceneObject.SetActive(true);
-            adButton.interactable = AnalyticsAndAdsZarvex.IsRewardedVideoAvailable();
-        }
-    }
-
-    IEnumerator<Wait> OpenBox(int id)
-    {
         if (values.firstChestBox)
         {
             countOpenBoxes++;
@@ -107,38 +97,61 @@ public class ChestBox : Component
                 values.firstChestBox = false;
             }
         }
-        yield return Wait.Seconds(0.2f);
-        var slot = boxes[id].GetComponent<ChestBoxSlot>();
         if (id != prizeBoxId || noPrize)
         {
             float share = GameRandom.Range(0, 3) switch { 0 => 0.1f, 1 => 0.3f, _ => 0.5f };
             int prize = GameMath.RoundToInt(values.coinsForLevel * share);
-            slot?.ShowCoins(prize);
-            StartSequence(PrizeCoins.Fly(prize, boxes[id].transform, moneyLayer, coinCollectPoint));
+            RewardClaim.Coins(prize, "chest box");
+            StartSequence(ShowCoins(id, prize));
         }
         else
         {
-            win = true;
-            slot?.ShowPrize(prizeIconPlace.sprite);
-            mainPrizeLayer.SetActive(true);
-            mainPrizeLayer.GetComponent<Animator>()?.Play("Idle");
-            if (shopPreviewPosition != null) PrizePreview.Show(shopPreviewPosition, FrontRocket());
+            var rocket = FrontRocket();
+            RewardClaim.Item("chest room's top prize", GiveTopPrize);
+            StartSequence(ShowTopPrize(id, rocket));
         }
-        LoadSave.ls.SaveGame();
+        if (values.keys == 0 && adsUsed <= 1)
+        {
+            keysBarChestBox.SetActive(false);
+            adButton.sceneObject.SetActive(true);
+            adButton.interactable = AnalyticsAndAdsZarvex.IsRewardedVideoAvailable();
+        }
     }
 
-    public void ClaimPrize()
+    /// <summary>The top prize is the player's the moment its box opens: the panel that shows it only shows it.</summary>
+    void GiveTopPrize()
     {
+        win = true;
         int index = PrizePreview.GiveFront(values.epicBulletsQueue, values.epicBulletsList);
         AnalyticsAndAdsZarvex.SendEvent("Bullet_purchased_e", (index + 1).ToString(CultureInfo.InvariantCulture));
+        if (!PowerUp.IsActive()) PowerUp.showPowerUpWindow = true;
+    }
+
+    IEnumerator<Wait> ShowCoins(int id, int prize)
+    {
+        yield return Wait.Seconds(0.2f);
+        boxes[id].GetComponent<ChestBoxSlot>()?.ShowCoins(prize);
+        PrizeCoins.Show(prize, boxes[id].transform.position, moneyLayer, coinCollectPoint);
+    }
+
+    IEnumerator<Wait> ShowTopPrize(int id, SceneObject rocket)
+    {
+        yield return Wait.Seconds(0.2f);
+        boxes[id].GetComponent<ChestBoxSlot>()?.ShowPrize(prizeIconPlace.sprite);
+        mainPrizeLayer.SetActive(true);
+        mainPrizeLayer.GetComponent<Animator>()?.Play("Idle");
+        if (shopPreviewPosition != null) PrizePreview.Show(shopPreviewPosition, rocket);
+    }
+
+    /// <summary>The TOP PRIZE panel's button: the rocket is already the player's; the panel goes.</summary>
+    public void ClaimPrize()
+    {
         mainPrizeLayer.GetComponent<Animator>()?.Play("Top_prize_out");
         StartSequence(PrizeLayerOut());
         defaultPrizeMoney.SetActive(true);
         prizeIconPlace.sceneObject.SetActive(false);
         if (shopPreviewPosition != null) PrizePreview.Clear(shopPreviewPosition);
         PreviewCamera.Instance?.SetPreviewCameraState(false, CameraClearFlags.SolidColor);
-        LoadSave.ls.SaveGame();
-        if (!PowerUp.IsActive()) PowerUp.showPowerUpWindow = true;
     }
 
     IEnumerator<Wait> PrizeLayerOut()
@@ -152,20 +165,20 @@ public class ChestBox : Component
         if (!AnalyticsAndAdsZarvex.IsRewardedVideoAvailable()) return;
         adButton.interactable = false;
         UIManager.ui?.LoadingIcon(adButton.transform, true);
+        int refill = Invariants.MaxKeys - values.keys;
         AnalyticsAndAdsZarvex.ShowRewardedVideo(granted =>
         {
             if (granted)
             {
                 keysBarChestBox.SetActive(true);
                 adButton.sceneObject.SetActive(false);
-                values.keys = 3;
+                RewardClaim.Keys(refill, "chest room video", () => adsUsed++);
                 UpdateKeys();
                 AnalyticsAndAdsZarvex.SendEvent("Video__chestroom_keys");
-                adsUsed++;
             }
             else adButton.interactable = AnalyticsAndAdsZarvex.IsRewardedVideoAvailable();
             UIManager.ui?.LoadingIcon(null, false);
-        });
+        }, new CoinLedger.VideoPromise("the chest room's keys", keys: refill));
     }
 
     public void CloseChest()

@@ -270,22 +270,15 @@ public class Daily : Component
     {
         if (!questsToDo.TryGetValue(questId, out var quest) || quest.claimed || !Completed(quest)) return;
         var row = questUis[questId];
-        StartSequence(ClaimCoins(quest.prize, row.GetMoneyStartPosition()));
+        RewardClaim.Coins(quest.prize, "quest " + Number(questId + 1), () => quest.claimed = true);
+        PrizeCoins.Show(quest.prize, row.GetMoneyStartPosition().position, moneyLayer, coinCollectPoint);
         AnalyticsAndAdsZarvex.SendEvent("Quest_completed", new Dictionary<string, object>
         {
             ["num"] = Number(questId + 1),
             ["type"] = Number((int)quest.questType + 1),
         });
-        quest.claimed = true;
         row.HideAllButtons();
         AttentionCheck();
-    }
-
-    IEnumerator<Wait> ClaimCoins(int prize, Transform from)
-    {
-        yield return Wait.For(PrizeCoins.Fly(prize, from, moneyLayer, coinCollectPoint));
-        yield return Wait.Seconds(1);
-        LoadSave.ls.SaveGame();
     }
 
     public void SkipQuestAd(int questId)

@@ -55,11 +55,15 @@ public class DailyMainPrize : Component
         }
     }
 
+    /// <summary>The prize: five level rewards.</summary>
+    public static int Prize => 5 * MainValues.mainValues.coinsForLevel;
+
     public void ClaimGunAd()
     {
-        if (!AnalyticsAndAdsZarvex.IsRewardedVideoAvailable()) return;
+        if (Daily.todayPrizeReceived || !AnalyticsAndAdsZarvex.IsRewardedVideoAvailable()) return;
         claimPrizeButton.interactable = false;
         UIManager.ui?.LoadingIcon(claimPrizeButton.transform, true);
+        int prize = Prize;
         AnalyticsAndAdsZarvex.ShowRewardedVideo(granted =>
         {
             UIManager.ui?.LoadingIcon(null, false);
@@ -68,17 +72,18 @@ public class DailyMainPrize : Component
                 claimPrizeButton.interactable = AnalyticsAndAdsZarvex.IsRewardedVideoAvailable();
                 return;
             }
+            // A second grant (two videos asked for before the first came back) finds the prize taken.
+            if (Daily.todayPrizeReceived) return;
+            RewardClaim.Coins(prize, "quests' main prize", () => Daily.todayPrizeReceived = true);
             claimLayout.SetActive(false);
-            StartSequence(Claim(5 * MainValues.mainValues.coinsForLevel));
-        });
+            StartSequence(Claim(prize));
+        }, new CoinLedger.VideoPromise("the quests' main prize", prize));
     }
 
     IEnumerator<Wait> Claim(int prize)
     {
         yield return Wait.For(PrizeCoins.Fly(prize, coinClaimStartPosition, moneyLayer, coinCollectPoint, () => money.SetActive(false)));
         yield return Wait.Seconds(1);
-        Daily.todayPrizeReceived = true;
-        LoadSave.ls.SaveGame();
         UIManager.ui?.CloseDaily(true);
     }
 }

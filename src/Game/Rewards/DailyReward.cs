@@ -158,29 +158,36 @@ public class DailyReward : Component
     {
         SceneObject claimed;
         int prize;
+        Action taken;
         switch (id)
         {
-            case 3:
+            case 3 when !dayThreePrizeRecieved:
                 Claimed(day3ClaimButton, dayThirdOn, claimed = dayThirdClaimed);
-                dayThreePrizeRecieved = true;
-                Prefs.SetString(ReceivedKey, "true");
+                taken = () =>
+                {
+                    dayThreePrizeRecieved = true;
+                    Prefs.SetString(ReceivedKey, "true");
+                };
                 prize = thirdPrize;
                 break;
-            case 2:
+            case 2 when !dayTwoPrizeRecieved:
                 Claimed(day2ClaimButton, daySecondOn, claimed = daySecondClaimed);
-                dayTwoPrizeRecieved = true;
-                thirdDay = currentDate.AddDays(1);
+                taken = () =>
+                {
+                    dayTwoPrizeRecieved = true;
+                    thirdDay = currentDate.AddDays(1);
+                };
                 prize = secondPrize;
                 break;
-            case 1:
+            case 1 when !dayOnePrizeRecieved:
                 Claimed(day1ClaimButton, dayFirstOn, claimed = dayFirstClaimed);
-                dayOnePrizeRecieved = true;
+                taken = () => dayOnePrizeRecieved = true;
                 prize = firstPrize;
                 break;
             default:
                 return;
         }
-        LoadSave.ls.SaveGame();
+        RewardClaim.Coins(prize, "daily reward day " + Number(id), taken);
         // Only one claim at a time: the panel closes when its coins have flown.
         foreach (var b in new[] { day1ClaimButton, day2ClaimButton, day3ClaimButton }) b.SetActive(false);
         StartSequence(Claim(prize, claimed.transform));

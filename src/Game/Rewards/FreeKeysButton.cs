@@ -31,12 +31,13 @@ public class FreeKeysButton : Component
         freeKeysOpenChestBox = true;
         button.interactable = false;
         ui.LoadingIcon(transform, true);
+        int missing = Invariants.MaxKeys - MainValues.mainValues.keys;
         AnalyticsAndAdsZarvex.ShowRewardedVideo(granted =>
         {
             ui.LoadingIcon(null, false);
             if (granted)
             {
-                MainValues.mainValues.keys = 3;
+                RewardClaim.Keys(missing, "the last key's video");
                 AnalyticsAndAdsZarvex.SendEvent("Video_last_key");
                 // The offer is taken; the lobby shows it again only while two keys are held.
                 sceneObject.SetActive(false);
@@ -48,6 +49,6 @@ public class FreeKeysButton : Component
             GameManager.Instance.touchControls.blockTouchControls = false;
             ui.ShowUIfor(GameState.Lobby);
             button.interactable = true;
-        });
+        }, new CoinLedger.VideoPromise("+1 KEY", keys: missing));
     }
 }

@@ -69,6 +69,8 @@ public class RandomPrize : Component
         if (!AnalyticsAndAdsZarvex.IsRewardedVideoAvailable()) return;
         UIManager.ui?.LoadingIcon(claimButton.transform, true);
         claimButton.interactable = false;
+        bool rocket = values.legendaryBulletsQueue.Count > 0;
+        int coins = rocket ? 0 : values.coinsForLevel * 3;
         AnalyticsAndAdsZarvex.ShowRewardedVideo(granted =>
         {
             UIManager.ui?.LoadingIcon(null, false);
@@ -78,25 +80,30 @@ public class RandomPrize : Component
                 return;
             }
             PreviewCamera.Instance?.SetPreviewCameraState(false, CameraClearFlags.SolidColor);
-            if (values.legendaryBulletsQueue.Count > 0)
+            if (rocket)
             {
-                int index = PrizePreview.GiveFront(values.legendaryBulletsQueue, values.legendaryBulletsList);
-                AnalyticsAndAdsZarvex.SendEvent("Bullets_purchased_L", Number(index + 1));
+                RewardClaim.Item("random prize rocket", () =>
+                {
+                    int index = PrizePreview.GiveFront(values.legendaryBulletsQueue, values.legendaryBulletsList);
+                    AnalyticsAndAdsZarvex.SendEvent("Bullets_purchased_L", Number(index + 1));
+                });
                 AnalyticsAndAdsZarvex.SendEvent("Video_gift");
-                LoadSave.ls.SaveGame();
                 Done();
             }
-            else StartSequence(PayCoins());
-        });
+            else
+            {
+                RewardClaim.Coins(coins, "random prize");
+                StartSequence(ShowCoins(coins));
+            }
+        }, new CoinLedger.VideoPromise("the random prize", coins));
     }
 
-    IEnumerator<Wait> PayCoins()
+    IEnumerator<Wait> ShowCoins(int coins)
     {
         claimButton.interactable = false;
         claimNoButton.interactable = false;
-        yield return Wait.For(PrizeCoins.Fly(values.coinsForLevel * 3, coinClaimStartPosition, moneyLayer, coinCollectPoint, () => lastMoney.SetActive(false)));
+        yield return Wait.For(PrizeCoins.Fly(coins, coinClaimStartPosition, moneyLayer, coinCollectPoint, () => lastMoney.SetActive(false)));
         yield return Wait.Seconds(1);
-        LoadSave.ls.SaveGame();
         Done();
     }
 

@@ -80,7 +80,9 @@ public static class AnalyticsAndAdsZarvex
     public static bool IsRewardedVideoAvailable() => ZarvexSDK.Advertisement?.IsRewardedVideoAvailable() == true;
 
     /// <summary>The completion gets true only when the video was watched to the end.</summary>
-    public static void ShowRewardedVideo(Action<bool>? completion)
+    /// <summary>A granted video's payment runs in <paramref name="completion"/> and is checked by the ledger against
+    /// <paramref name="promise"/>; without one the video must pay no coins and no keys.</summary>
+    public static void ShowRewardedVideo(Action<bool>? completion, CoinLedger.VideoPromise? promise = null)
     {
         var mv = MainValues.mainValues;
         mv.lastAdTime = GameTime.time;
@@ -96,9 +98,12 @@ public static class AnalyticsAndAdsZarvex
         ads.ShowRewardedVideo(rewarded =>
         {
             if (rewarded && !mv.isFreeNoADs) UIManager.ui?.AddViewToFreeNoAds(3);
-            completion?.Invoke(rewarded);
+            if (rewarded) mv.ledger.PayVideo(promise ?? NoCoins, () => completion?.Invoke(true));
+            else completion?.Invoke(false);
         });
     }
+
+    static readonly CoinLedger.VideoPromise NoCoins = new("a video that pays no coins");
 
     static AnalyticsModule? module => GameManager.gameManager?.GetComponent<AnalyticsModule>();
 

@@ -351,18 +351,27 @@ public class ShopUI : Component
         // Only the classic rockets are sold; nothing on the Guns tab says which gun a purchase would open.
         var candidates = LockedClassics();
         if (activeTab != MainTab.Bullets || candidates.Count == 0 || values.lastBulletPrice >= ammoPrice.Count) yield break;
-        if (!useAd && values.coins < ammoPrice[values.lastBulletPrice]) yield break;
+        if (!useAd && !values.Spend(ammoPrice[values.lastBulletPrice], "shop rocket")) yield break;
         buying = true;
         SetInputs(false);
         float end = GameTime.time + GameRandom.Range(MinCycleSeconds, MaxCycleSeconds);
         selectedCell.SetActive(true);
-        int position = 0;
-        if (!useAd) values.coins -= ammoPrice[values.lastBulletPrice];
-        values.lastBulletPrice++;
+        // The rocket is the player's now; the frame running over the cells only shows which one.
+        int landing = GameRandom.Range(0, candidates.Count), prize = candidates[landing];
+        var item = Item(values.classicBulletsList[prize]);
+        RewardClaim.Item(useAd ? "shop video rocket" : "shop rocket", () =>
+        {
+            values.lastBulletPrice++;
+            item.itemOpen = true;
+            Daily.ItemPurchased();
+        });
+        AnalyticsAndAdsZarvex.SendEvent("Rocket_purchased_c", (prize + 1).ToString(CultureInfo.InvariantCulture));
+        if (!PowerUp.IsActive()) PowerUp.showPowerUpWindow = true;
         adButtton.interactable = false;
         UIManager.ui?.UpdateCoinText();
 
-        while (GameTime.time <= end)
+        int position = landing;
+        while (GameTime.time <= end || position != landing)
         {
             position = (position + 1) % candidates.Count;
             MoveFrame(candidates[position]);
@@ -370,12 +379,7 @@ public class ShopUI : Component
             yield return Wait.EndOfFrame;
         }
 
-        int prize = candidates[position];
-        var item = Item(values.classicBulletsList[prize]);
-        item.itemOpen = true;
         CellPicture(prize).sprite = item.itemImage;
-        AnalyticsAndAdsZarvex.SendEvent("Rocket_purchased_c", (prize + 1).ToString(CultureInfo.InvariantCulture));
-        if (!PowerUp.IsActive()) PowerUp.showPowerUpWindow = true;
         cells[prize].GetComponent<Button>()!.interactable = true;
         NewCellSelected(prize);
         gunsTab.GetComponent<ButtonUI>()!.IsInteractable(true);
@@ -385,9 +389,7 @@ public class ShopUI : Component
         buying = false;
         UpdateAttentionIcons();
         UpdatePurchasePanel();
-        Daily.ItemPurchased();
         Daily.AttentionCheck();
-        LoadSave.ls.SaveGame();
         yield return Wait.EndOfFrame;
     }
 }

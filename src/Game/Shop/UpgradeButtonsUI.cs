@@ -56,9 +56,8 @@ public class UpgradeButtonsUI : Component
     void Buy(Button button, RectTransform half, ref int price, ref int percent, ref int level, string eventName)
     {
         button.interactable = false;
-        if (values.coins >= price)
+        if (values.Spend(price, eventName))
         {
-            values.coins -= price;
             price += values.moneyIncrement;
             percent += values.percentIncrement;
             UIManager.ui?.UpdateCoinText();

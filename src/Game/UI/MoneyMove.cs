@@ -1,14 +1,19 @@
 using System.Numerics;
 using OrbitBlast.Engine;
 using OrbitBlast.Engine.Animation;
+using OrbitBlast.Engine.UI;
 
 namespace OrbitBlast.Game;
 
-/// <summary>A flying coin of a payout: it bursts out in a random direction, curves toward its target and pays
-/// its weight into the coins when it gets there. Speeds and distances are canvas units.</summary>
+/// <summary>A flying coin of a payout: it bursts out in a random direction, curves toward its target and lands
+/// there. The coins are credited when the reward is claimed; a coin only shows them arriving, so the coin counter
+/// holds back the weight of every coin still on its way. Speeds and distances are canvas units.</summary>
 public class MoneyMove : Component
 {
     public const float CollectDistance = 30;
+
+    /// <summary>The weight of the coins still on their way: credited, not yet shown on the counter.</summary>
+    public static int inFlight { get; private set; }
 
     public Transform collectPoint = null!;
     public AnimationCurve directionChange = AnimationCurve.Linear(0, 0, 1, 1);
@@ -20,6 +25,10 @@ public class MoneyMove : Component
     public SceneObject gameManager = null!;
     public MainValues mainValues = null!;
     public int coinWeight = 10;
+    /// <summary>Seconds the coin waits, unseen, before it leaves: the coins of one payout leave one after another.</summary>
+    public float delay;
+
+    [NonCopied] bool counted;
 
     public float StartTime { get => startTime; set => startTime = value; }
     public float Speed { get => speed; set => speed = value; }
@@ -28,6 +37,9 @@ public class MoneyMove : Component
     public SceneObject SetGameManager { set => gameManager = value; }
     public int CoinWeight { get => coinWeight; set => coinWeight = value; }
 
+    [ResetStatics]
+    static void ResetStatics() => inFlight = 0;
+
     protected override void Awake()
     {
         var d = new Vector3(GameRandom.Range(-10f, 10f), GameRandom.Range(-10f, 10f), 0);
@@ -35,11 +47,27 @@ public class MoneyMove : Component
         StartSequence(Flight());
     }
 
+    /// <summary>The payout hands over the weight right after the copy is made.</summary>
+    public void Launch(int weight, float wait)
+    {
+        coinWeight = weight;
+        delay = wait;
+        counted = true;
+        inFlight += weight;
+    }
+
     IEnumerator<Wait> Flight()
     {
         // The payout sets the target and the game manager right after the copy is made.
         yield return Wait.EndOfFrame;
         mainValues = gameManager.GetComponent<MainValues>()!;
+        if (delay > 0)
+        {
+            var image = GetComponent<Image>();
+            if (image != null) image.enabled = false;
+            yield return Wait.Seconds(delay);
+            if (image != null) image.enabled = true;
+        }
         startTime = GameTime.time;
         while (true)
         {
@@ -47,8 +75,23 @@ public class MoneyMove : Component
             yield return Wait.NextFrame;
             if (Vector3.Distance(transform.position, collectPoint.position) < CollectDistance * CanvasScale()) break;
         }
-        mainValues.AddCoins(coinWeight);
-        Daily.MoneyEarned(coinWeight);
+        Landed();
+        UIManager.ui?.UpdateCoinText();
+        SceneObject.Destroy(sceneObject);
+    }
+
+    void Landed()
+    {
+        if (!counted) return;
+        counted = false;
+        inFlight = Math.Max(0, inFlight - coinWeight);
+    }
+
+    // A coin that stops on the way (its layer hidden, the scene left) shows its weight at once.
+    protected override void OnDisable()
+    {
+        if (!counted) return;
+        Landed();
         UIManager.ui?.UpdateCoinText();
         SceneObject.Destroy(sceneObject);
     }

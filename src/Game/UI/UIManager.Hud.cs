@@ -15,12 +15,16 @@ public partial class UIManager
         t.PunchScale(new System.Numerics.Vector3(0.3f), 0.3f, 6, 0.6f).SetOwner(this);
     }
 
+    /// <summary>The balance as the counter shows it: coins still flying to it are the player's, but not yet shown.</summary>
+    public static int ShownCoins => Math.Max(0, values.coins - MoneyMove.inFlight);
+
     public void UpdateCoinText()
     {
-        var shown = Number(values.coins);
+        int coins = ShownCoins;
+        var shown = Number(coins);
         if (shown != coinsText.text)
         {
-            if (int.TryParse(coinsText.text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int before) && values.coins > before)
+            if (int.TryParse(coinsText.text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int before) && coins > before)
                 AudioManager.sound?.Play(AudioManager.Coin, 0);
             Pop(coinsText.transform);
         }

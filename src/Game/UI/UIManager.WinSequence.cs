@@ -104,26 +104,36 @@ public partial class UIManager
     /// <summary>The fill box's gift is refused (or its coins are paid): the box empties, the next one begins.</summary>
     public void ClaimFillBoxNoThanks()
     {
-        PreviewCamera.Instance?.SetPreviewCameraState(false, CameraClearFlags.SolidColor);
         EmptyFillBox();
+        LoadSave.ls.SaveGame();
+        CloseFillBox();
+    }
+
+    public void CloseFillBox()
+    {
+        PreviewCamera.Instance?.SetPreviewCameraState(false, CameraClearFlags.SolidColor);
         Fade.SetActiveState(victory, false);
         WinSequenceNext = true;
     }
 
-    /// <summary>The fill box's gift after its video: the next legendary rocket, or its coins when all are owned.</summary>
+    /// <summary>The fill box's gift after its video: the next legendary rocket, or its coins when all are owned.
+    /// Either way the box empties in the same step, so the gift is never offered twice.</summary>
     public void ClaimAndGetPrizeFillBox()
     {
         if (values.legendaryBulletsQueue.Count == 0)
         {
-            victoryUI.GetMoneyFromFillBox();
+            int coins = VictoryUI.FillBoxCoins;
+            RewardClaim.Coins(coins, "fill box", EmptyFillBox);
+            victoryUI.ShowMoneyFromFillBox(coins);
             return;
         }
-        int index = PrizePreview.GiveFront(values.legendaryBulletsQueue, values.legendaryBulletsList);
-        AnalyticsAndAdsZarvex.SendEvent("Bullet_purchased_l", Number(index + 1));
-        EmptyFillBox();
-        Fade.SetActiveState(victory, false);
-        WinSequenceNext = true;
-        PreviewCamera.Instance?.SetPreviewCameraState(false, CameraClearFlags.SolidColor);
+        RewardClaim.Item("fill box rocket", () =>
+        {
+            int index = PrizePreview.GiveFront(values.legendaryBulletsQueue, values.legendaryBulletsList);
+            AnalyticsAndAdsZarvex.SendEvent("Bullet_purchased_l", Number(index + 1));
+            EmptyFillBox();
+        });
+        CloseFillBox();
     }
 
     static void EmptyFillBox()

@@ -83,7 +83,12 @@ public partial class UIManager : Component
         if (AdQueue.current is { isVisible: true }) return false;
         if (SceneObject.FindObjectOfType<DevMenu>() is { isOpen: true } developer) developer.CloseTop();
         else if (IsOpen(game.rateUs) && game.rateUs.GetComponent<RateUs>() is { } prompt) prompt.Close();
-        else if (IsOpen(chestBox)) CloseChestBox();
+        else if (IsOpen(chestBox))
+        {
+            // The top prize is already the player's: Esc first puts its panel away, as its CLAIM button does.
+            if (chestBox.GetComponent<ChestBox>() is { mainPrizeLayer.activeSelf: true } room) room.ClaimPrize();
+            else CloseChestBox();
+        }
         else if (IsOpen(randomPrize) && randomPrize.GetComponent<RandomPrize>() is { claimNoButton.interactable: true } prize) prize.CloseNoThanks();
         else if (SceneObject.FindObjectOfType<FreeNoAds>() is { } noAdsOffer && IsOpen(noAdsOffer.sceneObject)) noAdsOffer.Close();
         else if (IsOpen(dailyReward)) CloseDailyReward();

@@ -45,6 +45,7 @@ public partial class VictoryUI
             return;
         }
         UIManager.ui?.LoadingIcon(prizeAdButton?.transform, true);
+        int coins = values.legendaryBulletsQueue.Count == 0 ? FillBoxCoins : 0;
         AnalyticsAndAdsZarvex.ShowRewardedVideo(granted =>
         {
             UIManager.ui?.LoadingIcon(null, false);
@@ -54,18 +55,22 @@ public partial class VictoryUI
                 AnalyticsAndAdsZarvex.SendEvent("Video_fillbox_get");
             }
             else if (prizeClaimButton != null) prizeClaimButton.interactable = true;
-        });
+        }, new CoinLedger.VideoPromise("the fill box", coins));
     }
 
-    public void GetMoneyFromFillBox() => StartSequence(FillBoxMoney());
+    /// <summary>The fill box's coins when every rocket is owned: three level rewards.</summary>
+    public static int FillBoxCoins => 3 * values.coinsForLevel;
 
-    IEnumerator<Wait> FillBoxMoney()
+    /// <summary>Shows the coins the fill box has just paid, then the panel goes.</summary>
+    public void ShowMoneyFromFillBox(int coins) => StartSequence(FillBoxMoney(coins));
+
+    IEnumerator<Wait> FillBoxMoney(int coins)
     {
         var from = moneyStartPoint ?? transform;
-        yield return Wait.For(PrizeCoins.Fly(3 * values.coinsForLevel, from, moneyLayer ?? transform, coinCollectPoint ?? transform,
+        yield return Wait.For(PrizeCoins.Fly(coins, from, moneyLayer ?? transform, coinCollectPoint ?? transform,
             () => lastMoney?.SetActive(false)));
         if (MoneyBarText is { } text) text.text = "+ 0";
         yield return Wait.Seconds(2);
-        UIManager.ui!.ClaimFillBoxNoThanks();
+        UIManager.ui!.CloseFillBox();
     }
 }

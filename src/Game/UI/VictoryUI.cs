@@ -120,7 +120,8 @@ public partial class VictoryUI : Component
             return;
         }
         UIManager.ui!.LoadingIcon(victoryAdButton.transform, true);
-        AnalyticsAndAdsZarvex.ShowRewardedVideo(AfterVideo);
+        // The multiplier stops with the press: the grant pays what the button showed then.
+        AnalyticsAndAdsZarvex.ShowRewardedVideo(AfterVideo, new CoinLedger.VideoPromise("CLAIM x" + Number(claimValue), values.coinsForLevel * claimValue));
     }
 
     void AfterVideo(bool granted)

@@ -31,6 +31,12 @@ public sealed class RunReport
     /// <summary>Rewarded videos asked for.</summary>
     public int videos { get; set; }
     public int invariantBreaks { get; set; }
+    /// <summary>Coins or keys that differ from what the ledger booked, and granted videos that paid other than promised.</summary>
+    public int ledgerBreaks { get; set; }
+    /// <summary>Windows that closed while the coins they paid were still flying.</summary>
+    public int windowsClosedMidPayout { get; set; }
+    /// <summary>Store pages handed to the system's browser.</summary>
+    public int browsersStarted { get; set; }
 
     public int gunLevel { get; set; }
     public int rocketsOwned { get; set; }
@@ -52,5 +58,6 @@ public sealed class RunReport
         $"taps {taps}, windows {windowsOpened}, purchases {purchases}, merges {merges}, videos {videos}; " +
         $"gun level {gunLevel}, rockets owned {rocketsOwned}, upgrades {moneyUpgradeLevel}+{powerUpgradeLevel}, quests claimed {questsClaimed}, " +
         $"chests opened {chestsOpened}, coins earned {coinsEarned} spent {coinsSpent}; " +
-        $"invariant breaks {invariantBreaks}; error lines {errorLines}" + (stuck ? "; stuck on a level" : "");
+        $"windows closed mid-payout {windowsClosedMidPayout}, browsers started {browsersStarted}; " +
+        $"invariant breaks {invariantBreaks}, ledger breaks {ledgerBreaks}; error lines {errorLines}" + (stuck ? "; stuck on a level" : "");
 }

@@ -45,6 +45,7 @@ public sealed class RunWatcher(RunReport report, bool checkInvariants = false)
         CountWindows();
         if (MainValues.mainValues is { } values) CountProgress(values);
         report.videos = ZarvexSDK.Advertisement?.rewardedVideosAsked ?? 0;
+        report.browsersStarted = StorePage.browsersStarted;
         if (checkInvariants) CheckInvariants();
     }
 
@@ -78,7 +79,9 @@ public sealed class RunWatcher(RunReport report, bool checkInvariants = false)
         {
             if (window == null) continue;
             bool shown = window.activeInHierarchy;
-            if (shown && !windowsShown.GetValueOrDefault(window)) report.windowsOpened++;
+            bool was = windowsShown.GetValueOrDefault(window);
+            if (shown && !was) report.windowsOpened++;
+            if (!shown && was && MoneyMove.inFlight > 0) report.windowsClosedMidPayout++;
             windowsShown[window] = shown;
         }
     }
@@ -115,6 +118,13 @@ public sealed class RunWatcher(RunReport report, bool checkInvariants = false)
     /// <summary>Each rule is logged when it breaks, not again on every frame it stays broken.</summary>
     void CheckInvariants()
     {
+        if (MainValues.mainValues is { } values)
+            foreach (var line in values.ledger.Broken(values.coins, values.keys))
+                if (brokenBefore.Add("ledger: " + line))
+                {
+                    report.ledgerBreaks++;
+                    Log.Error($"Ledger broken at frame {GameTime.frameCount}: {line}");
+                }
         var broken = Invariants.Broken();
         if (LoadSave.writes != lastSaveWrites)
         {
@@ -130,6 +140,6 @@ public sealed class RunWatcher(RunReport report, bool checkInvariants = false)
             report.invariantBreaks++;
             Log.Error($"Invariant broken at frame {GameTime.frameCount}: {line}");
         }
-        brokenBefore.RemoveWhere(l => l != "scene" && !broken.Contains(l));
+        brokenBefore.RemoveWhere(l => l != "scene" && !l.StartsWith("ledger: ") && !broken.Contains(l));
     }
 }

@@ -34,17 +34,18 @@ public class ChestRoomTests
         Assert.Contains(OpenBox(s, 9), new[] { 2, 8, 12 });
         Assert.Contains(OpenBox(s, 4), new[] { 2, 8, 12 });
         Assert.Null(RewardScene.Shown(Room + "Prize found"));
+        // Won while a classic rocket is in use: only the special one stays in use, from the moment its box opens.
+        int front = s.values.epicBulletsQueue.Peek();
+        Assert.True(s.values.classicBulletsList[0].GetComponent<ShopItem>()!.itemActive);
         Assert.Equal(0, OpenBox(s, 1));
         Assert.NotNull(RewardScene.Shown(Room + "Prize found"));
         Assert.False(s.values.firstChestBox);
         Assert.Equal(3, Daily.openBoxes);
         Assert.Equal(0, s.values.keys);
 
-        // Claimed while a classic rocket is in use: only the special one stays in use.
-        int front = s.values.epicBulletsQueue.Peek();
-        Assert.True(s.values.classicBulletsList[0].GetComponent<ShopItem>()!.itemActive);
         s.Tap(Room + "Prize found/Claim");
         s.harness.StepSeconds(0.5f);
+        Assert.Null(RewardScene.Shown(Room + "Prize found"));
         var inUse = s.values.classicBulletsList.Concat(s.values.epicBulletsList).Concat(s.values.legendaryBulletsList)
             .Where(r => r.GetComponent<ShopItem>()!.itemActive).ToArray();
         Assert.Equal(new[] { s.values.epicBulletsList[front] }, inUse);

@@ -83,39 +83,40 @@ public class VictoryTests
     [InlineData(0, new int[0], 0, 540, 960)]
     [InlineData(60, new[] { 10, 10, 10, 10, 10, 10 }, 0, 540, 960)]
     [InlineData(170, new[] { 10, 10, 10, 10, 10, 10, 20, 40 }, 50, 1280, 720)]
-    public void CoinClaim_FliesCoinsOfDoublingWeightAndPaysTheRestAtOnceAndTheCounterSettlesAtItsSize(int reward, int[] weights, int paidAtOnce, int width, int height)
+    public void CoinClaim_CreditsAtOnce_FliesCoinsOfDoublingWeight_ShowsTheRestAtOnce_AndTheCounterSettlesAtItsSize(int reward, int[] weights, int shownAtOnce, int width, int height)
     {
         using var s = new ScreensScene(width: width, height: height);
         var flown = new List<MoneyMove>();
         var moneyLayer = s.ui.moneyLayer;
         var claim = s.ui.StartSequence(s.ui.CoinClaim(reward));
-        int paidBeforeAnyArrival = -1;
+        // The whole reward is the player's before a single coin has moved.
+        Assert.Equal(reward, s.values.coins);
+        Assert.Equal(shownAtOnce, UIManager.ShownCoins);
         s.harness.RunUntil(() =>
         {
             foreach (var coin in moneyLayer.sceneObject.GetComponentsInChildren<MoneyMove>())
                 if (!flown.Contains(coin)) flown.Add(coin);
-            if (paidBeforeAnyArrival < 0 && s.ui.coinsWinForLevelText.text == "+ 0") paidBeforeAnyArrival = s.values.coins;
             return !claim.isRunning;
         }, 4 * 60, "the claim ends");
         Assert.Equal(weights, flown.Select(c => c.coinWeight));
-        if (paidAtOnce > 0) Assert.Equal(paidAtOnce, paidBeforeAnyArrival);
         s.harness.StepSeconds(1.5f);
-        Assert.Equal(reward, s.values.coins);
+        Assert.Equal(reward.ToString(System.Globalization.CultureInfo.InvariantCulture), ScreensScene.Caption("Top bar/Coins/Count"));
         Assert.True(UIManager.WinSequenceNext);
         // Each landing coin pops the counter; a pop cut short when its coin went left the counter larger each time.
         Assert.Equal(System.Numerics.Vector3.One, s.ui.coinsText.transform.localScale);
     }
 
     [Fact]
-    public void CoinSpawnedOnItsTarget_IsPaidAtTheSecondFrame()
+    public void CoinSpawnedOnItsTarget_ShowsOnTheCounterAtTheSecondFrame()
     {
         using var s = new ScreensScene();
         var target = s.ui.coinCollectPoint;
+        s.values.Credit(10, "test");
         UIManager.SpawnCoin(target.position, 10, target, s.ui.moneyLayer);
+        s.ui.UpdateCoinText();
         s.harness.Step();
-        Assert.Equal(0, s.values.coins);
+        Assert.Equal("0", ScreensScene.Caption("Top bar/Coins/Count"));
         s.harness.Step();
-        Assert.Equal(10, s.values.coins);
         Assert.Equal("10", ScreensScene.Caption("Top bar/Coins/Count"));
     }
 

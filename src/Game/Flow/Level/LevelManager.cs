@@ -113,7 +113,8 @@ public class LevelManager : Component
         // A negative target would never be reached.
         if (levels < 0) throw new ArgumentOutOfRangeException(nameof(levels), levels, "the number of won levels cannot be negative");
         var mv = MainValues.mainValues;
-        mv.mainLevel = mv.standardLevelNumber = mv.bossLevelNumber = mv.numberOfLoops = mv.stageLevel = mv.coins = mv.worldId = 0;
+        mv.mainLevel = mv.standardLevelNumber = mv.bossLevelNumber = mv.numberOfLoops = mv.stageLevel = mv.worldId = 0;
+        mv.SetCoins(0, "developer: levels set");
         mv.stableCoinsForLevel = 10;
         var colours = SceneObject.Find("BackColorChng")?.GetComponent<ChangeColorScheme>();
         while (mv.mainLevel != levels)

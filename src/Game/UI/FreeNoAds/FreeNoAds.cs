@@ -43,7 +43,7 @@ public class FreeNoAds : Component
         Refresh();
     }
 
-    protected override void Update() => moneyText.text = values.coins.ToString(CultureInfo.InvariantCulture);
+    protected override void Update() => moneyText.text = UIManager.ShownCoins.ToString(CultureInfo.InvariantCulture);
 
     public void Refresh()
     {
@@ -112,13 +112,13 @@ public class FreeNoAds : Component
         for (int i = 0; i < mv.stage.Count; i++)
         {
             if (i == FinalStage || mv.countFreeNoADs < mv.stage[i] || mv.claimPrize[i]) continue;
-            StartSequence(Payout((int)mv.claimPrizeSize[i], moneyIcons[i].transform.GetChild(1).position));
-            mv.claimPrize[i] = true;
+            int stage = i, coins = (int)mv.claimPrizeSize[i];
+            RewardClaim.Coins(coins, "no-ads stage " + (i + 1).ToString(CultureInfo.InvariantCulture), () => mv.claimPrize[stage] = true);
+            PrizeCoins.Show(coins, moneyIcons[i].transform.GetChild(1).position, moneyLayer, coinCollectPoint);
             moneyIcons[i].SetActive(false);
             moneyShadow[i].SetActive(false);
         }
         freeNoAdsButton.UpdateAttention();
-        LoadSave.ls.SaveGame();
         if (FinalRewardDue()) StartSequence(FinalReward(1));
     }
 
@@ -179,21 +179,4 @@ public class FreeNoAds : Component
     }
 
     Text AmountText(int stage) => moneyIcons[stage].transform.GetChild(0).GetComponent<Text>()!;
-
-    /// <summary>The coin claim: at least one coin flies; six weigh 10 and each later one twice the one before;
-    /// what is left below the current weight flies as one last coin of that amount.</summary>
-    IEnumerator<Wait> Payout(int amount, Vector3 from)
-    {
-        int remaining = Math.Max(amount, 1), weight = 10, flown = 0;
-        while (remaining >= weight)
-        {
-            UIManager.SpawnCoin(from, weight, coinCollectPoint, moneyLayer);
-            remaining -= weight;
-            if (++flown >= 6) weight *= 2;
-            yield return Wait.Seconds(0.07f);
-        }
-        if (remaining > 0) UIManager.SpawnCoin(from, remaining, coinCollectPoint, moneyLayer);
-        UIManager.ui?.UpdateCoinText();
-        yield return Wait.Seconds(1);
-    }
 }
