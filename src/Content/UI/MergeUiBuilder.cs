@@ -160,6 +160,13 @@ public static class MergeUiBuilder
         Place(offer.levelText.sceneObject, new Vector2(0.5f, 0.5f), new Vector2(0, 2), new Vector2(96, 72));
 
         (offer.countdownText, offer.progressBar) = CountdownStrip(card.transform, new Vector2(290, 96), new Vector2(0.5f, 0), new Vector2(0, 80));
+        var full = Node("Board full", card.transform);
+        Place(full, new Vector2(0.5f, 0), new Vector2(0, -70), new Vector2(330, 110));
+        Sliced(full, UiSprites.Panel, Ink).raycastTarget = false;
+        var words = Label(full.transform, "Caption", "BOARD FULL\nMERGE FIRST", 36, Color.white);
+        Place(words.sceneObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(320, 100));
+        full.SetActive(false);
+        offer.boardFullNotice = full;
         offer.objects.Add(new MergeUIAdButton.ObjectsToMove { obj = card.transform, startPos = new(bigOfferOut, 0), endPos = new(bigOfferIn, 0) });
         offer.objects.Add(new MergeUIAdButton.ObjectsToMove
         {

@@ -205,18 +205,34 @@ public class MergeUI : Component
         if (ui != null) ui.MergeSmallRewardCount++;
         attention.SetActive(false);
         if (!VideoAvailable) return;
-        block.SetActive(true);
-        ads!.ShowRewardedVideo(PurchasePlacement, granted =>
+        Video(PurchasePlacement, () =>
         {
-            if (granted && board is { } b)
+            if (board is not { } b) return;
+            RewardClaim.Item("merge gun for a video", () =>
             {
                 if (isFreePlace) b.GunAdd(-1, true, values.globalGunMergeID, values.globalGunMergeLevel);
                 else ChangeSmallestGun();
                 AddMergeLevel();
-                UpdateUI();
-                LoadSave.ls.SaveGame();
+            });
+            UpdateUI();
+        });
+    }
+
+    /// <summary>A video of this screen: the board is blocked while it plays and freed whatever the answer.</summary>
+    void Video(string placement, Action pay, Action? refused = null)
+    {
+        block.SetActive(true);
+        ads!.ShowRewardedVideo(placement, granted =>
+        {
+            try
+            {
+                if (granted) values.ledger.PayVideo(new CoinLedger.VideoPromise(placement), pay);
+                else refused?.Invoke();
             }
-            block.SetActive(false);
+            finally
+            {
+                block.SetActive(false);
+            }
         });
     }
 
@@ -253,42 +269,44 @@ public class MergeUI : Component
 
     // ---------- the two offers ----------
 
+    /// <summary>The big offer pays the gun it was made of. A full board would swallow the gun: the offer says so
+    /// and the video is kept for when a place is free.</summary>
     public void BigAdsClick()
     {
-        // A full board would swallow the gun: the offer waits for a free place.
-        if (!BoardIdle || !VideoAvailable || !board!.CheckFreePlace()) return;
-        block.SetActive(true);
-        ads!.ShowRewardedVideo(BigOfferPlacement, granted =>
+        var offer = mergeUIAdButton;
+        if (!BoardIdle || !offer.isRunning || offer.OfferModel < 0 || !VideoAvailable) return;
+        if (!board!.CheckFreePlace())
         {
-            if (granted && board is { } b)
-            {
-                b.GunAdd(-1, true, values.currentGunID - 1, values.currentGunLevel - 1);
-                UpdateUI();
-                mergeUIAdButton.HideButton();
-                LoadSave.ls.SaveGame();
-            }
-            block.SetActive(false);
-        });
+            offer.SayBoardFull();
+            return;
+        }
+        int model = offer.OfferModel, level = offer.OfferLevel;
+        offer.Hold();
+        Video(BigOfferPlacement, () =>
+        {
+            if (board is not { } b) return;
+            RewardClaim.Item("big merge offer", () => b.GunAdd(-1, true, model, level));
+            offer.HideButton();
+            UpdateUI();
+        }, offer.Resume);
     }
 
+    /// <summary>The small offer pays the gun on the table as it stood when tapped.</summary>
     public void SmallAdsClick()
     {
         if (!BoardIdle || !VideoAvailable || board!.AdBusyPlace < 0) return;
-        block.SetActive(true);
-        ads!.ShowRewardedVideo(SmallOfferPlacement, granted =>
+        int place = board.AdBusyPlace, model = board.AdGunId, level = board.AdGunLevel;
+        var offer = mergeUIAdButtonSmall;
+        offer.Hold();
+        Video(SmallOfferPlacement, () =>
         {
-            if (granted && board is { AdBusyPlace: >= 0 } b)
-            {
-                int place = b.AdBusyPlace, model = b.AdGunId, level = b.AdGunLevel;
-                // The preview goes first, so that the claimed gun takes its place.
-                b.DestroyAdGun();
-                b.GunAdd(place, true, model, level);
-                UpdateUI();
-                mergeUIAdButtonSmall.HideButton();
-                LoadSave.ls.SaveGame();
-            }
-            block.SetActive(false);
-        });
+            if (board is not { } b) return;
+            // The preview goes first, so that the claimed gun takes its place.
+            b.DestroyAdGun();
+            RewardClaim.Item("small merge offer", () => b.GunAdd(values.slotsState[place].gunID == -1 ? place : -1, true, model, level));
+            offer.HideButton();
+            UpdateUI();
+        }, offer.Resume);
     }
 
     public void ShowAdsOnNewMerge()
@@ -403,6 +421,8 @@ public class MergeUI : Component
 
     public void CloseMergeUI()
     {
+        // The big offer belongs to this board: it ends with it.
+        if (mergeUIAdButton.isRunning) mergeUIAdButton.HideButton();
         block.SetActive(true);
         foreach (var b in new[] { adsButton, moneyButton, fightButton })
         {

@@ -13,6 +13,8 @@ public class ChestBox : Component
 {
     /// <summary>Matches no box: the first room's first two boxes never hold the prize.</summary>
     const int NoBox = 40;
+    /// <summary>Seconds from the tap to the box showing what it held.</summary>
+    const float OpenSeconds = 0.2f;
 
     public List<SceneObject> keyPos = new();
     public List<SceneObject> boxes = new();
@@ -102,6 +104,7 @@ public class ChestBox : Component
             float share = GameRandom.Range(0, 3) switch { 0 => 0.1f, 1 => 0.3f, _ => 0.5f };
             int prize = GameMath.RoundToInt(values.coinsForLevel * share);
             RewardClaim.Coins(prize, "chest box");
+            PrizeCoins.Show(prize, box.transform.position, moneyLayer, coinCollectPoint, delay: OpenSeconds);
             StartSequence(ShowCoins(id, prize));
         }
         else
@@ -127,16 +130,19 @@ public class ChestBox : Component
         if (!PowerUp.IsActive()) PowerUp.showPowerUpWindow = true;
     }
 
+    // A room on its way out shows no prize panel: the rocket is the player's already.
+    bool closing => GetComponent<Fade>() is { isClosing: true };
+
     IEnumerator<Wait> ShowCoins(int id, int prize)
     {
-        yield return Wait.Seconds(0.2f);
+        yield return Wait.Seconds(OpenSeconds);
         boxes[id].GetComponent<ChestBoxSlot>()?.ShowCoins(prize);
-        PrizeCoins.Show(prize, boxes[id].transform.position, moneyLayer, coinCollectPoint);
     }
 
     IEnumerator<Wait> ShowTopPrize(int id, SceneObject rocket)
     {
-        yield return Wait.Seconds(0.2f);
+        yield return Wait.Seconds(OpenSeconds);
+        if (closing) yield break;
         boxes[id].GetComponent<ChestBoxSlot>()?.ShowPrize(prizeIconPlace.sprite);
         mainPrizeLayer.SetActive(true);
         mainPrizeLayer.GetComponent<Animator>()?.Play("Idle");

@@ -21,13 +21,13 @@ public static class PrizeCoins
 
     /// <summary>Sends the coins; returns the seconds until the last one leaves. Nothing flies from a hidden layer.
     /// Without <paramref name="remainderFlies"/> the rest below the last weight shows on the counter at once.</summary>
-    public static float Show(int prize, Vector3 from, Transform layer, Transform target, bool remainderFlies = true)
+    public static float Show(int prize, Vector3 from, Transform layer, Transform target, bool remainderFlies = true, float delay = 0)
     {
         var weights = Weights(prize, remainderFlies);
         if (!layer.sceneObject.activeInHierarchy) return 0;
-        for (int i = 0; i < weights.Count; i++) UIManager.SpawnCoin(from, weights[i], target, layer, i * CoinInterval);
+        for (int i = 0; i < weights.Count; i++) UIManager.SpawnCoin(from, weights[i], target, layer, delay + i * CoinInterval);
         UIManager.ui?.UpdateCoinText();
-        return Math.Max(weights.Count - 1, 0) * CoinInterval;
+        return delay + Math.Max(weights.Count - 1, 0) * CoinInterval;
     }
 
     /// <summary>The coins' weights, in the order they leave.</summary>

@@ -47,6 +47,9 @@ public sealed class RewardScene : IDisposable
         return s;
     }
 
+    /// <summary>The save record as it stands on disk.</summary>
+    public SavedData Saved() => Json.FromJson<SavedData>(LoadSave.EncryptDecrypt(File.ReadAllText(game.savePath)));
+
     public static SceneObject? Shown(string path) => SceneObject.Find("UIManager/" + path);
 
     public static string Caption(string path) => Shown(path)!.GetComponent<Text>()!.text;
