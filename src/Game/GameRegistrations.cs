@@ -37,6 +37,7 @@ static class GameRegistrations
         StaticResets.Add(typeof(PreviewCamera));
         StaticResets.Add(typeof(ShopUI));
         StaticResets.Add(typeof(UIManager));
+        StaticResets.Add(typeof(MoneyMove));
         StaticResets.Add(typeof(UISquareManager));
 
         CollectionCopies.Dictionary<int, int>();
