@@ -68,7 +68,7 @@ public static class CommandLine
           --screenshot FILE   (window) save a PNG after --frames frames, then exit
           --window WxH        window size (default 540x960, portrait)
           --fullscreen        start in fullscreen
-          --bench [NAME]      a performance scenario, physics | render | shop | frame (default all); prints one JSON line of figures each
+          --bench [NAME]      a performance scenario, physics | render | shop | frame | play (default all); prints one JSON line of figures each
           --dev               the developer menu: a DEV button at the upper left
           --save-key N        scramble key of the save file, 0-255 (default: the built-in key)
           --now YYYY-MM-DDTHH:MM  start the game's clock at this local moment; it runs on from there
@@ -253,7 +253,7 @@ public static class CommandLine
     }
 
     /// <summary>The benchmark scenarios --bench may name; without a name it runs them all.</summary>
-    public static readonly string[] BenchScenarios = ["physics", "render", "shop", "frame"];
+    public static readonly string[] BenchScenarios = ["physics", "render", "shop", "frame", "play"];
 
     static string Bench(string? name) =>
         name == null ? "all"

@@ -24,7 +24,8 @@ public sealed class RaylibBackend : IBackend, IDisposable
     readonly HashSet<KeyCode> keysDown = new();
     readonly RaylibAudio? audio;
     bool drewThisFrame, framePending, screenshotTaken, disposed;
-    readonly double frameSeconds;
+    readonly FramePacer pacer = new();
+    readonly bool uncapped;
     double frameStarted;
     string? screenshotPath;
     int screenshotFrame, framesRendered;
@@ -36,7 +37,9 @@ public sealed class RaylibBackend : IBackend, IDisposable
             throw new WindowUnavailableException($"no window can open: {problem} (run under xvfb-run, or use --headless)");
         RL.SetTraceLogLevel(TraceLogLevel.Error);
         bool multisampled = settings.msaa switch { MsaaMode.on => true, MsaaMode.off => false, _ => !GlDriver.SoftwareExpected() };
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | (multisampled ? ConfigFlags.Msaa4xHint : 0));
+        uncapped = settings.uncapped;
+        // Where the driver syncs to the display the swap waits for it and the pacer has nothing left to wait.
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | (multisampled ? ConfigFlags.Msaa4xHint : 0) | (uncapped ? 0 : ConfigFlags.VSyncHint));
         RL.InitWindow(settings.width, settings.height, settings.title);
         if (!RL.IsWindowReady())
             throw new WindowUnavailableException("no window could be opened (is there a display? run under xvfb-run, or use --headless)");
@@ -51,7 +54,6 @@ public sealed class RaylibBackend : IBackend, IDisposable
         Log.Info($"Renderer: {(rendererName.Length > 0 ? rendererName : "unknown")}; MSAA {(msaa ? "4x" : "off")}");
         RL.SetExitKey(KeyboardKey.Null);
         if (!MouseButtonHook.TryInstall()) Log.Info("Mouse: clicks are read once a frame");
-        frameSeconds = settings.targetFrameRate > 0 ? 1.0 / settings.targetFrameRate : 0;
         RL.SetWindowMinSize(240, 240);
         WindowIcon.Apply();
         if (settings.fullscreen) ToggleFullscreen();
@@ -62,7 +64,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         audio = RaylibAudio.TryOpen();
         AudioOutput.device = audio;
         UpdateScreen();
-        frameStarted = RL.GetTime();
+        frameStarted = pacer.WaitForDeadline(0);
     }
 
     /// <summary>The GL renderer's name ("" when the driver does not say).</summary>
@@ -118,14 +120,11 @@ public sealed class RaylibBackend : IBackend, IDisposable
             FinishDrawing();
         }
         drewThisFrame = false;
-        double now = RL.GetTime();
-        if (frameSeconds > 0 && frameStarted + frameSeconds - now is var spare && spare > 0)
-        {
-            // With time to spare the last frame goes on screen now, not after the wait.
-            Present();
-            RL.WaitTime(spare);
-            now = RL.GetTime();
-        }
+        double frameSeconds = uncapped ? 0 : FramePacer.FrameSeconds(GameTime.targetFrameRate);
+        // Paced, the frame goes on screen first: the swap returns once the renderer has filled it, so what is
+        // waited after it is only what is left of the frame.
+        if (frameSeconds > 0) Present();
+        double now = pacer.WaitForDeadline(frameSeconds);
         double dt = now - frameStarted;
         frameStarted = now;
         RL.PollInputEvents();
@@ -136,9 +135,9 @@ public sealed class RaylibBackend : IBackend, IDisposable
     }
 
     /// <summary>Puts the last drawn frame on screen, unless it is shown already. <see cref="Render"/> hands a frame to
-    /// the GL without waiting for its pixels; it is swapped in by the next frame's drawing (or by the wait for the
-    /// next frame), so that a software renderer fills the pixels on its other cores while the next frame's game
-    /// logic runs, instead of the game waiting for them.</summary>
+    /// the GL without waiting for its pixels. Paced frames swap it in before the wait for the next frame; unpaced
+    /// ones at the next frame's drawing, so that a software renderer fills the pixels on its other cores while the
+    /// next frame's game logic runs, instead of the game waiting for them.</summary>
     public void Present()
     {
         if (!framePending) return;
