@@ -29,6 +29,9 @@ public sealed class RaylibBackend : IBackend, IDisposable
     double frameStarted;
     string? screenshotPath;
     int screenshotFrame, framesRendered;
+    // Of the current scene's preloads, how many are on the GPU.
+    int preloaded;
+    Scene? preloadedScene;
 
     /// <summary>Opens the window (and the sound device when there is one). Throws when no window can open.</summary>
     public RaylibBackend(WindowSettings settings)
@@ -255,6 +258,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         RL.ClearBackground(Raylib_cs.Color.Black);
         sceneRenderer.BeginFrame();
         var registry = RenderRegistry.Of(scene);
+        Preload(scene, registry);
         foreach (var camera in registry.cameras.OrderBy(c => c.targetTexture == null).ThenBy(c => c.depth))
             sceneRenderer.Draw(camera, registry, uiRenderer.covered);
         foreach (var camera in registry.cameras)
@@ -270,6 +274,14 @@ public sealed class RaylibBackend : IBackend, IDisposable
         FinishDrawing();
         gpu.EndFrame();
         drewThisFrame = true;
+    }
+
+    void Preload(Scene scene, RenderRegistry registry)
+    {
+        if (scene != preloadedScene) (preloadedScene, preloaded) = (scene, 0);
+        for (; preloaded < registry.preloads.Count; preloaded++)
+            foreach (var r in registry.preloads[preloaded].GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+                if (r.mesh is { } mesh) gpu.Keep(mesh, r.sharedMaterial);
     }
 
     unsafe void ReadBack(Engine.Rendering.RenderTexture target, Engine.Texture2D into)

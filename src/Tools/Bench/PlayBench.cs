@@ -23,6 +23,7 @@ static class PlayBench
     {
         var folder = Directory.CreateTempSubdirectory("orbitblast-bench-").FullName;
         DataFolder.Set(folder);
+        AppDomain.CurrentDomain.FirstChanceException += CountException;
         try
         {
             GameRandom.InitState(options.seed ?? 1);
@@ -35,10 +36,15 @@ static class PlayBench
         }
         finally
         {
+            AppDomain.CurrentDomain.FirstChanceException -= CountException;
             DataFolder.Set(null);
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    // Every exception raised, caught or not, from the warm-up's start to the end: each is a stall of its own.
+    static int exceptionsRaised;
+    static void CountException(object? sender, System.Runtime.ExceptionServices.FirstChanceExceptionEventArgs e) => Interlocked.Increment(ref exceptionsRaised);
 
     static int Measure(RaylibBackend backend, BenchOptions options)
     {
@@ -66,6 +72,7 @@ static class PlayBench
             loop.RunFrame(dt);
         }
         watcher.Observe();
+        int raised = exceptionsRaised;
         var bare = new List<double>(BareFrames);
         if (Camera.main is { } camera)
         {
@@ -92,6 +99,7 @@ static class PlayBench
             ["load_after"] = Load(),
             ["levels_won"] = report.levelsWon,
             ["rockets_fired"] = report.rocketsFired,
+            ["exceptions_raised"] = raised,
             ["game"] = Figures(game),
             ["bare_raylib"] = Figures(bare),
         };
