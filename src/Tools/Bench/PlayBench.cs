@@ -23,7 +23,10 @@ static class PlayBench
     {
         var folder = Directory.CreateTempSubdirectory("orbitblast-bench-").FullName;
         DataFolder.Set(folder);
-        AppDomain.CurrentDomain.FirstChanceException += CountException;
+        // Every exception raised, caught or not, from the warm-up's start on: each is a stall of its own.
+        int raised = 0;
+        EventHandler<System.Runtime.ExceptionServices.FirstChanceExceptionEventArgs> count = (_, _) => Interlocked.Increment(ref raised);
+        AppDomain.CurrentDomain.FirstChanceException += count;
         try
         {
             GameRandom.InitState(options.seed ?? 1);
@@ -32,21 +35,17 @@ static class PlayBench
             ZarvexSDK.Initialize();
             GameScenes.Register(devMenu: false);
             if (options.openPacedWindow() is not { } backend) return 1;
-            using (backend) return Measure(backend, options);
+            using (backend) return Measure(backend, options, () => Volatile.Read(ref raised));
         }
         finally
         {
-            AppDomain.CurrentDomain.FirstChanceException -= CountException;
+            AppDomain.CurrentDomain.FirstChanceException -= count;
             DataFolder.Set(null);
             Directory.Delete(folder, recursive: true);
         }
     }
 
-    // Every exception raised, caught or not, from the warm-up's start to the end: each is a stall of its own.
-    static int exceptionsRaised;
-    static void CountException(object? sender, System.Runtime.ExceptionServices.FirstChanceExceptionEventArgs e) => Interlocked.Increment(ref exceptionsRaised);
-
-    static int Measure(RaylibBackend backend, BenchOptions options)
+    static int Measure(RaylibBackend backend, BenchOptions options, Func<int> exceptionsRaised)
     {
         string loadBefore = Load();
         var loop = new FrameLoop(backend);
@@ -72,7 +71,7 @@ static class PlayBench
             loop.RunFrame(dt);
         }
         watcher.Observe();
-        int raised = exceptionsRaised;
+        int raisedInPlay = exceptionsRaised();
         var bare = new List<double>(BareFrames);
         if (Camera.main is { } camera)
         {
@@ -99,7 +98,7 @@ static class PlayBench
             ["load_after"] = Load(),
             ["levels_won"] = report.levelsWon,
             ["rockets_fired"] = report.rocketsFired,
-            ["exceptions_raised"] = raised,
+            ["exceptions_raised"] = raisedInPlay,
             ["game"] = Figures(game),
             ["bare_raylib"] = Figures(bare),
         };
