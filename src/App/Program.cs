@@ -173,6 +173,15 @@ public static class Program
 
     static int RunBench(AppOptions app)
     {
+        if (app.level != null)
+        {
+            try { LevelLibrary.PlayFirst(app.level); }
+            catch (LevelFileException e)
+            {
+                Console.Error.WriteLine($"OrbitBlast: --level: {e.Message}");
+                return 2;
+            }
+        }
         var options = new BenchOptions(app.windowWidth, app.windowHeight, app.seed, () => OpenWindow(app, uncapped: true), () => OpenWindow(app), WarmUpCode);
         return app.bench switch
         {

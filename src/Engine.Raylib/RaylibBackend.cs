@@ -82,6 +82,10 @@ public sealed class RaylibBackend : IBackend, IDisposable
     /// <summary>Meshes drawn in the last frame and the draw calls they took (the benchmark reports them).</summary>
     public (int meshes, int drawCalls) lastFrameStats => (sceneRenderer.meshesDrawn, sceneRenderer.drawCalls);
 
+    /// <summary>Milliseconds the last frame spent handing its cameras' pictures to the GL (a software renderer
+    /// transforms the vertices in that time; it fills the pixels later, on its own threads).</summary>
+    public double lastSceneDrawMs { get; private set; }
+
     /// <summary>Draw calls the last frame's interface took: the texture and blend switches that make raylib start a
     /// new draw call or flush its batch.</summary>
     public int uiDrawCalls => uiRenderer.drawCalls;
@@ -259,8 +263,10 @@ public sealed class RaylibBackend : IBackend, IDisposable
         sceneRenderer.BeginFrame();
         var registry = RenderRegistry.Of(scene);
         Preload(scene, registry);
+        long drawStarted = System.Diagnostics.Stopwatch.GetTimestamp();
         foreach (var camera in registry.cameras.OrderBy(c => c.targetTexture == null).ThenBy(c => c.depth))
             sceneRenderer.Draw(camera, registry, uiRenderer.covered);
+        lastSceneDrawMs = System.Diagnostics.Stopwatch.GetElapsedTime(drawStarted).TotalMilliseconds;
         foreach (var camera in registry.cameras)
             if (camera.targetTexture is { readBackInto: { } into } target) ReadBack(target, into);
         SceneRenderer.RestoreScreen();

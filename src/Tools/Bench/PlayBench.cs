@@ -1,5 +1,6 @@
 using System.Text.Json;
 using OrbitBlast.Content;
+using OrbitBlast.Content.Levels;
 using OrbitBlast.Engine;
 using OrbitBlast.Engine.Raylib;
 using OrbitBlast.Engine.Rendering;
@@ -96,6 +97,7 @@ static class PlayBench
             ["renderer"] = backend.rendererName,
             ["load_before"] = loadBefore,
             ["load_after"] = Load(),
+            ["level"] = LevelLibrary.shipped.standard[0].name,
             ["levels_won"] = report.levelsWon,
             ["rockets_fired"] = report.rocketsFired,
             ["exceptions_raised"] = raisedInPlay,
