@@ -40,6 +40,8 @@ public sealed record AppOptions
     public int? generateLevels { get; init; }
     /// <summary>The folder the generator writes its level files and its report to.</summary>
     public string? outDir { get; init; }
+    /// <summary>With --bench frame or play: the level file played in place of the first level.</summary>
+    public string? level { get; init; }
 }
 
 /// <summary>Either options to run with, a request for the usage text, or the reason the arguments were refused.</summary>
@@ -68,7 +70,7 @@ public static class CommandLine
           --screenshot FILE   (window) save a PNG after --frames frames, then exit
           --window WxH        window size (default 540x960, portrait)
           --fullscreen        start in fullscreen
-          --bench [NAME]      a performance scenario, physics | render | shop | frame (default all); prints one JSON line of figures each
+          --bench [NAME]      a performance scenario, physics | render | shop | frame | play (default all); prints one JSON line of figures each
           --dev               the developer menu: a DEV button at the upper left
           --save-key N        scramble key of the save file, 0-255 (default: the built-in key)
           --now YYYY-MM-DDTHH:MM  start the game's clock at this local moment; it runs on from there
@@ -76,6 +78,7 @@ public static class CommandLine
                               options panel offers the privacy form where the country has a privacy policy
           --mediation-fail    every ad load of the mediation test client fails (its back-off shows in its panel)
           --msaa on|off       4x multisampling (default: on, except on a software GL renderer)
+          --level FILE        with --bench frame or play: play this level file in place of the first level
           --generate-levels N build N candidate levels (1-1000; every sixth a tower), keep those the built-in
                               player wins and that are not trivial, write them and why the others were dropped
           --out DIR           with --generate-levels: the folder for the level files (new or empty)
@@ -176,6 +179,7 @@ public static class CommandLine
                 "--record" => options with { record = PathValue("FILE") },
                 "--replay" => options with { replay = PathValue("FILE") },
                 "--monkey" => options with { monkey = true },
+                "--level" => options with { level = PathValue("FILE") },
                 "--country" => options with { country = Country(Value("CC")) },
                 "--mediation-fail" => options with { mediationFail = true },
                 "--generate-levels" => options with { generateLevels = Candidates(Value("N")) },
@@ -208,6 +212,8 @@ public static class CommandLine
             throw new RefusedException("--out needs --generate-levels N");
         if (options.generateLevels != null && (options.autoplay || options.monkey || options.bench != null || options.replay != null || options.screenshot != null))
             throw new RefusedException("--generate-levels plays its candidates itself; it takes only --seed and --out");
+        if (options.level != null && options.bench is not ("frame" or "play"))
+            throw new RefusedException("--level needs --bench frame or --bench play (it replaces the level they play)");
         if (options.screenshot != null && options.headless)
             throw new RefusedException("--screenshot needs a window; it cannot be used with --headless");
         if (options.screenshot != null && options.frames == null)
@@ -253,7 +259,7 @@ public static class CommandLine
     }
 
     /// <summary>The benchmark scenarios --bench may name; without a name it runs them all.</summary>
-    public static readonly string[] BenchScenarios = ["physics", "render", "shop", "frame"];
+    public static readonly string[] BenchScenarios = ["physics", "render", "shop", "frame", "play"];
 
     static string Bench(string? name) =>
         name == null ? "all"

@@ -49,7 +49,8 @@ public sealed class GameRun(FrameLoop loop, IBackend backend, AppOptions options
         }
         var recorder = new InputRecorder(source);
         Input.source = recorder;
-        var watcher = new RunWatcher(report, checkInvariants: options.monkey);
+        // A person's own play keeps no tally: nobody reads it.
+        var watcher = options.autoplay || options.monkey || options.report != null ? new RunWatcher(report, checkInvariants: options.monkey) : null;
         ReplayFile SoFar() => new() { start = begun, frames = recorder.frames, samples = [.. recorder.samples] };
         int frames = 0, sinceLastWin = 0, wonBefore = 0;
         bool startupNoted = false;
@@ -58,7 +59,7 @@ public sealed class GameRun(FrameLoop loop, IBackend backend, AppOptions options
             if (SceneManager.activeScene == null) SceneManager.LoadNow(0);
             while (!backend.quitRequested && (options.frames == null || frames < options.frames) && replayed is not { finished: true })
             {
-                watcher.Observe();
+                watcher?.Observe();
                 if (report.levelsWon != wonBefore) (wonBefore, sinceLastWin) = (report.levelsWon, 0);
                 if (options.levels is int wanted && report.levelsWon >= wanted && GameManager.Instance?.gameState == GameState.Lobby) break;
                 if (options.autoplay && sinceLastWin >= FramesPerLevel * Floors())
@@ -78,7 +79,7 @@ public sealed class GameRun(FrameLoop loop, IBackend backend, AppOptions options
                 sinceLastWin++;
                 startupNoted = startupNoted || StartupClock.Noted(frames);
             }
-            watcher.Observe();
+            watcher?.Observe();
         }
         catch (Exception fault)
         {
@@ -86,7 +87,7 @@ public sealed class GameRun(FrameLoop loop, IBackend backend, AppOptions options
         }
         Finish(frames);
         if (options.record != null) SoFar().Write(options.record);
-        Console.WriteLine(report.Summary());
+        if (watcher != null) Console.WriteLine(report.Summary());
         if (options.report != null && !report.TryWriteTo(options.report, out string failure))
         {
             // The run's figures are on the line above; only the file is missing.

@@ -158,12 +158,11 @@ public static class Program
     const float CrashMessageSeconds = 15;
 
     /// <summary>The window, or null (with the reason printed) when none can open.</summary>
-    internal static RaylibBackend? OpenWindow(AppOptions options, bool unlimitedFrameRate = false)
+    internal static RaylibBackend? OpenWindow(AppOptions options, bool uncapped = false)
     {
         try
         {
-            var settings = new WindowSettings(options.windowWidth, options.windowHeight, options.fullscreen) { msaa = options.msaa };
-            return new RaylibBackend(unlimitedFrameRate ? settings with { targetFrameRate = 0 } : settings);
+            return new RaylibBackend(new WindowSettings(options.windowWidth, options.windowHeight, options.fullscreen) { msaa = options.msaa, uncapped = uncapped });
         }
         catch (WindowUnavailableException e)
         {
@@ -174,14 +173,24 @@ public static class Program
 
     static int RunBench(AppOptions app)
     {
-        var options = new BenchOptions(app.windowWidth, app.windowHeight, app.seed, () => OpenWindow(app, unlimitedFrameRate: true), WarmUpCode);
+        if (app.level != null)
+        {
+            try { LevelLibrary.PlayFirst(app.level); }
+            catch (LevelFileException e)
+            {
+                Console.Error.WriteLine($"OrbitBlast: --level: {e.Message}");
+                return 2;
+            }
+        }
+        var options = new BenchOptions(app.windowWidth, app.windowHeight, app.seed, () => OpenWindow(app, uncapped: true), () => OpenWindow(app), WarmUpCode);
         return app.bench switch
         {
             "physics" => PhysicsBench.Run(),
             "render" => RenderBench.Run(options),
             "shop" => ShopBench.Run(options),
             "frame" => FrameBench.Run(options),
-            _ => new[] { PhysicsBench.Run(), RenderBench.Run(options), ShopBench.Run(options), FrameBench.Run(options) }.Max(),
+            "play" => PlayBench.Run(options),
+            _ => new[] { PhysicsBench.Run(), RenderBench.Run(options), ShopBench.Run(options), FrameBench.Run(options), PlayBench.Run(options) }.Max(),
         };
     }
 }

@@ -23,6 +23,7 @@ internal sealed unsafe class GpuCache : IDisposable
     readonly Dictionary<EngineTexture2D, Entry<GpuTexture>> textures = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<EngineTexture2D, Entry<GpuTexture>> premultipliedTextures = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<EngineRenderTexture, Entry<RenderTexture2D>> targets = new(ReferenceEqualityComparer.Instance);
+    readonly HashSet<object> kept = new(ReferenceEqualityComparer.Instance);
     int frame;
 
     /// <summary>Meshes and textures sent to the GPU since the start, new or changed.</summary>
@@ -105,6 +106,18 @@ internal sealed unsafe class GpuCache : IDisposable
     public GpuTexture? SampledPremultiplied(EngineTexture? texture) =>
         texture is EngineTexture2D t ? Texture(t, premultipliedTextures, premultiply: true) : Sampled(texture);
 
+    /// <summary>Uploads the mesh and the material's texture now and keeps them however long they go undrawn.</summary>
+    public void Keep(EngineMesh mesh, OrbitBlast.Engine.Material? material)
+    {
+        Mesh(mesh);
+        kept.Add(mesh);
+        if (material?.mainTexture is EngineTexture2D texture)
+        {
+            Texture(texture);
+            kept.Add(texture);
+        }
+    }
+
     /// <summary>Called once a frame: releases what has not been drawn for a while.</summary>
     public void EndFrame()
     {
@@ -120,7 +133,7 @@ internal sealed unsafe class GpuCache : IDisposable
     {
         foreach (var (key, e) in cache.ToArray())
         {
-            if (frame - e.lastUsed < FramesKept) continue;
+            if (frame - e.lastUsed < FramesKept || kept.Contains(key)) continue;
             unload(e.value);
             cache.Remove(key);
         }

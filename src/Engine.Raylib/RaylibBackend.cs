@@ -24,10 +24,14 @@ public sealed class RaylibBackend : IBackend, IDisposable
     readonly HashSet<KeyCode> keysDown = new();
     readonly RaylibAudio? audio;
     bool drewThisFrame, framePending, screenshotTaken, disposed;
-    readonly double frameSeconds;
+    readonly FramePacer pacer = new();
+    readonly bool uncapped;
     double frameStarted;
     string? screenshotPath;
     int screenshotFrame, framesRendered;
+    // Of the current scene's preloads, how many are on the GPU.
+    int preloaded;
+    Scene? preloadedScene;
 
     /// <summary>Opens the window (and the sound device when there is one). Throws when no window can open.</summary>
     public RaylibBackend(WindowSettings settings)
@@ -36,7 +40,9 @@ public sealed class RaylibBackend : IBackend, IDisposable
             throw new WindowUnavailableException($"no window can open: {problem} (run under xvfb-run, or use --headless)");
         RL.SetTraceLogLevel(TraceLogLevel.Error);
         bool multisampled = settings.msaa switch { MsaaMode.on => true, MsaaMode.off => false, _ => !GlDriver.SoftwareExpected() };
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | (multisampled ? ConfigFlags.Msaa4xHint : 0));
+        uncapped = settings.uncapped;
+        // Where the driver syncs to the display the swap waits for it and the pacer has nothing left to wait.
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | (multisampled ? ConfigFlags.Msaa4xHint : 0) | (uncapped ? 0 : ConfigFlags.VSyncHint));
         RL.InitWindow(settings.width, settings.height, settings.title);
         if (!RL.IsWindowReady())
             throw new WindowUnavailableException("no window could be opened (is there a display? run under xvfb-run, or use --headless)");
@@ -51,7 +57,6 @@ public sealed class RaylibBackend : IBackend, IDisposable
         Log.Info($"Renderer: {(rendererName.Length > 0 ? rendererName : "unknown")}; MSAA {(msaa ? "4x" : "off")}");
         RL.SetExitKey(KeyboardKey.Null);
         if (!MouseButtonHook.TryInstall()) Log.Info("Mouse: clicks are read once a frame");
-        frameSeconds = settings.targetFrameRate > 0 ? 1.0 / settings.targetFrameRate : 0;
         RL.SetWindowMinSize(240, 240);
         WindowIcon.Apply();
         if (settings.fullscreen) ToggleFullscreen();
@@ -62,7 +67,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         audio = RaylibAudio.TryOpen();
         AudioOutput.device = audio;
         UpdateScreen();
-        frameStarted = RL.GetTime();
+        frameStarted = pacer.WaitForDeadline(0);
     }
 
     /// <summary>The GL renderer's name ("" when the driver does not say).</summary>
@@ -76,6 +81,10 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     /// <summary>Meshes drawn in the last frame and the draw calls they took (the benchmark reports them).</summary>
     public (int meshes, int drawCalls) lastFrameStats => (sceneRenderer.meshesDrawn, sceneRenderer.drawCalls);
+
+    /// <summary>Milliseconds the last frame spent handing its cameras' pictures to the GL (a software renderer
+    /// transforms the vertices in that time; it fills the pixels later, on its own threads).</summary>
+    public double lastSceneDrawMs { get; private set; }
 
     /// <summary>Draw calls the last frame's interface took: the texture and blend switches that make raylib start a
     /// new draw call or flush its batch.</summary>
@@ -118,14 +127,11 @@ public sealed class RaylibBackend : IBackend, IDisposable
             FinishDrawing();
         }
         drewThisFrame = false;
-        double now = RL.GetTime();
-        if (frameSeconds > 0 && frameStarted + frameSeconds - now is var spare && spare > 0)
-        {
-            // With time to spare the last frame goes on screen now, not after the wait.
-            Present();
-            RL.WaitTime(spare);
-            now = RL.GetTime();
-        }
+        double frameSeconds = uncapped ? 0 : FramePacer.FrameSeconds(GameTime.targetFrameRate);
+        // Paced, the frame goes on screen first: the swap returns once the renderer has filled it, so what is
+        // waited after it is only what is left of the frame.
+        if (frameSeconds > 0) Present();
+        double now = pacer.WaitForDeadline(frameSeconds);
         double dt = now - frameStarted;
         frameStarted = now;
         RL.PollInputEvents();
@@ -136,9 +142,9 @@ public sealed class RaylibBackend : IBackend, IDisposable
     }
 
     /// <summary>Puts the last drawn frame on screen, unless it is shown already. <see cref="Render"/> hands a frame to
-    /// the GL without waiting for its pixels; it is swapped in by the next frame's drawing (or by the wait for the
-    /// next frame), so that a software renderer fills the pixels on its other cores while the next frame's game
-    /// logic runs, instead of the game waiting for them.</summary>
+    /// the GL without waiting for its pixels. Paced frames swap it in before the wait for the next frame; unpaced
+    /// ones at the next frame's drawing, so that a software renderer fills the pixels on its other cores while the
+    /// next frame's game logic runs, instead of the game waiting for them.</summary>
     public void Present()
     {
         if (!framePending) return;
@@ -256,8 +262,11 @@ public sealed class RaylibBackend : IBackend, IDisposable
         RL.ClearBackground(Raylib_cs.Color.Black);
         sceneRenderer.BeginFrame();
         var registry = RenderRegistry.Of(scene);
+        Preload(scene, registry);
+        long drawStarted = System.Diagnostics.Stopwatch.GetTimestamp();
         foreach (var camera in registry.cameras.OrderBy(c => c.targetTexture == null).ThenBy(c => c.depth))
             sceneRenderer.Draw(camera, registry, uiRenderer.covered);
+        lastSceneDrawMs = System.Diagnostics.Stopwatch.GetElapsedTime(drawStarted).TotalMilliseconds;
         foreach (var camera in registry.cameras)
             if (camera.targetTexture is { readBackInto: { } into } target) ReadBack(target, into);
         SceneRenderer.RestoreScreen();
@@ -271,6 +280,14 @@ public sealed class RaylibBackend : IBackend, IDisposable
         FinishDrawing();
         gpu.EndFrame();
         drewThisFrame = true;
+    }
+
+    void Preload(Scene scene, RenderRegistry registry)
+    {
+        if (scene != preloadedScene) (preloadedScene, preloaded) = (scene, 0);
+        for (; preloaded < registry.preloads.Count; preloaded++)
+            foreach (var r in registry.preloads[preloaded].GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+                if (r.mesh is { } mesh) gpu.Keep(mesh, r.sharedMaterial);
     }
 
     unsafe void ReadBack(Engine.Rendering.RenderTexture target, Engine.Texture2D into)

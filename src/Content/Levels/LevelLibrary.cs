@@ -39,12 +39,21 @@ public sealed record LevelLibrary(IReadOnlyList<LevelLayout> standard, IReadOnly
             : [];
         if (files.Length < minimum)
             throw new LevelFileException(shown, "folder", $"needs at least {minimum} level files (*.json), found {files.Length}");
-        return files.Select(f =>
-        {
-            string name = Path.Combine(shown, Path.GetFileName(f));
-            if (StoredFile.TryRead(f, LevelFileReader.MaxFileBytes, out byte[] bytes, out string failure) != ReadOutcome.Read)
-                throw new LevelFileException(name, "file", $"cannot be read: {(failure.Length > 0 ? failure : "it is gone")}");
-            return read(name, Encoding.UTF8.GetString(bytes));
-        }).ToList();
+        return files.Select(f => ReadFile(f, Path.Combine(shown, Path.GetFileName(f)), read)).ToList();
+    }
+
+    static T ReadFile<T>(string path, string name, Func<string, string, T> read)
+    {
+        if (StoredFile.TryRead(path, LevelFileReader.MaxFileBytes, out byte[] bytes, out string failure) != ReadOutcome.Read)
+            throw new LevelFileException(name, "file", $"cannot be read: {(failure.Length > 0 ? failure : "it is gone")}");
+        return read(name, Encoding.UTF8.GetString(bytes));
+    }
+
+    /// <summary>From now on the game plays the standard level in <paramref name="path"/> in place of its first one
+    /// (the benchmarks' own levels); a file that breaks the rules is thrown as a <see cref="LevelFileException"/>.</summary>
+    public static void PlayFirst(string path)
+    {
+        var first = ReadFile(path, path, LevelFileReader.ReadStandard);
+        loaded = shipped with { standard = [first, .. shipped.standard.Skip(1)] };
     }
 }

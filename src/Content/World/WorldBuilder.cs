@@ -42,6 +42,8 @@ public static class WorldBuilder
         var levels = managerObject.AddComponent<LevelManager>();
         var broken = FloorBrokenModel.Create(floorTones);
         levels.levelCubeBrkTemplate = broken;
+        // A blast breaks several cubes at once: their pieces' meshes are on the GPU before the first.
+        RenderRegistry.Of(scene).preloads.Add(broken);
         levels.levelFloorCubeTemplate = FloorCubeModel.Create(floorTones, broken);
         levels.levelContainer = levelContainer;
         levels.fallingObjContainer = falling.transform;

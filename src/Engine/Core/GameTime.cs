@@ -22,7 +22,7 @@ public static class GameTime
     public static int frameCount { get; private set; }
     public static int physicsStepCount { get; private set; }
     public static bool inFixedTimeStep { get; private set; }
-    /// <summary>Frames per second the window aims for; -1 means the platform default.</summary>
+    /// <summary>Frames per second the window aims for; -1 means the platform default (60), 0 no limit.</summary>
     public static int targetFrameRate { get; set; } = -1;
     public static float realtimeSinceStartup => (float)System.Diagnostics.Stopwatch.GetElapsedTime(startStamp).TotalSeconds;
 

@@ -127,8 +127,8 @@ public static class CodeWarmUp
 
     static void Compile(MethodBase method)
     {
-        if (method.IsAbstract || method.ContainsGenericParameters) return;
-        if ((method.Attributes & MethodAttributes.PinvokeImpl) != 0 || (method.MethodImplementationFlags & MethodImplAttributes.InternalCall) != 0) return;
+        // Nor a delegate's methods: the runtime makes them, and asking for its asynchronous ones throws.
+        if (Body(method) is null || method.ContainsGenericParameters) return;
         try
         {
             // A method reached only through a vtable or an interface (an iterator's MoveNext, a sealed class's
@@ -151,12 +151,19 @@ public static class CodeWarmUp
         var arguments = new Type[parameters.Length];
         for (int i = 0; i < parameters.Length; i++)
         {
-            if ((parameters[i].GenericParameterAttributes & GenericParameterAttributes.NotNullableValueTypeConstraint) != 0) return null;
-            var constraints = parameters[i].GetGenericParameterConstraints().Where(c => !c.ContainsGenericParameters).ToArray();
-            arguments[i] = constraints.FirstOrDefault(c => c.IsClass) ?? constraints.FirstOrDefault(c => c.IsInterface) ?? typeof(object);
+            var attributes = parameters[i].GenericParameterAttributes;
+            if ((attributes & GenericParameterAttributes.NotNullableValueTypeConstraint) != 0) return null;
+            var constraints = parameters[i].GetGenericParameterConstraints();
+            // One constraint naming another parameter: no single class is sure to fit, so it is left to its first call.
+            if (constraints.Any(c => c.ContainsGenericParameters)) return null;
+            var argument = constraints.FirstOrDefault(c => c.IsClass) ?? constraints.FirstOrDefault(c => c.IsInterface) ?? typeof(object);
+            // Checked here rather than left to MakeGenericMethod, whose refusal is an exception at every start.
+            if (!constraints.All(c => c.IsAssignableFrom(argument))) return null;
+            if ((attributes & GenericParameterAttributes.DefaultConstructorConstraint) != 0 && (argument.IsAbstract || argument.GetConstructor(Type.EmptyTypes) is null)) return null;
+            arguments[i] = argument;
         }
         try { return method.MakeGenericMethod(arguments); }
-        catch (ArgumentException) { return null; }   // constraints these arguments do not meet (two interfaces, new())
+        catch (ArgumentException) { return null; }   // a rule of the runtime's not checked above
     }
 
     static IEnumerable<Type> TypesOf(Assembly assembly)

@@ -7,6 +7,9 @@ namespace OrbitBlast.Engine;
 /// <summary>One thread, one frame at a time.</summary>
 public sealed class FrameLoop
 {
+    /// <summary>Most physics steps one frame runs: enough for a frame twice as long as a step.</summary>
+    public const int MaxStepsPerFrame = 2;
+
     readonly IBackend backend;
     float physicsAccumulator;
 
@@ -19,8 +22,8 @@ public sealed class FrameLoop
     public IBackend Backend => backend;
 
     /// <summary>Runs one frame of <paramref name="unscaledDt"/> seconds:
-    /// 1. physics steps while the accumulated game time covers a step: FixedUpdate, sequences waiting for a
-    ///    physics step, the world step, contact and trigger callbacks;
+    /// 1. physics steps while the accumulated game time covers a step (at most <see cref="MaxStepsPerFrame"/>):
+    ///    FixedUpdate, sequences waiting for a physics step, the world step, contact and trigger callbacks;
     /// 2. input is sampled and pointer events dispatched;
     /// 3. Start for components that have not started, Update, sequences waiting for frames or seconds;
     /// 4. tweens advance;
@@ -35,8 +38,10 @@ public sealed class FrameLoop
         var scene = SceneManager.activeScene;
         if (scene != null)
         {
-            physicsAccumulator += GameTime.frameScaledDelta;
             float step = GameTime.fixedDeltaTime;
+            // A late frame is not followed by a burst of catch-up steps that would make the next frame late too:
+            // past two steps' worth, the physics falls behind for that moment instead.
+            physicsAccumulator = MathF.Min(physicsAccumulator + GameTime.frameScaledDelta, MaxStepsPerFrame * step);
             while (physicsAccumulator >= step - 1e-6f)
             {
                 physicsAccumulator -= step;

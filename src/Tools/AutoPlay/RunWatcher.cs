@@ -4,7 +4,7 @@ using Zarvex.PimkoSDK;
 
 namespace OrbitBlast.Tools.AutoPlay;
 
-/// <summary>Keeps the report's tally by watching the scene once per frame: level outcomes, rockets, deaths, taps,
+/// <summary>Keeps the report's tally by watching the game once per frame (only in runs that report): level outcomes, rockets, deaths, taps,
 /// windows, coins coming and going, the board, the meta-game's counters, and the object count each time a level
 /// is about to be built. With invariants on, it logs an error for every rule that breaks.</summary>
 public sealed class RunWatcher(RunReport report, bool checkInvariants = false)
@@ -18,6 +18,7 @@ public sealed class RunWatcher(RunReport report, bool checkInvariants = false)
     readonly HashSet<string> brokenBefore = new();
     readonly Dictionary<SceneObject, bool> windowsShown = new();
     GameState? lastState;
+    (int enemies, int hostages) characterCounts = (-1, -1);
     bool levelBuilt = true;
     int observedFrame = -1, lastCoins = -1, lastFilledCells = -1, lastClaimed, lastKeys, lastSaveWrites;
 
@@ -37,10 +38,11 @@ public sealed class RunWatcher(RunReport report, bool checkInvariants = false)
             lastState = state;
         }
         CountLevelStart(game);
-        foreach (var rocket in SceneObject.FindObjectsOfType<Rocket>())
-            if (rocketsSeen.Add(rocket)) report.rocketsFired++;
+        // Every rocket flies under the player's rocket layer.
+        foreach (var child in game.Player.rocketsLayer.transform.children)
+            if (child.sceneObject.GetComponent<Rocket>() is { } rocket && rocketsSeen.Add(rocket)) report.rocketsFired++;
         rocketsSeen.RemoveWhere(r => r.isDestroyed);
-        CountDeaths();
+        CountDeaths(game);
         report.taps += Input.touches.Count(t => t.phase == TouchPhase.Began);
         CountWindows();
         if (MainValues.mainValues is { } values) CountProgress(values);
@@ -58,8 +60,9 @@ public sealed class RunWatcher(RunReport report, bool checkInvariants = false)
         levelBuilt = !empty;
     }
 
-    /// <summary>A death is a character seen alive and later not; one removed with its level while alive is none.</summary>
-    void CountDeaths()
+    /// <summary>A death is a character seen alive and later not; one removed with its level while alive is none.
+    /// The scene is searched for characters only when the game's own counts of them change.</summary>
+    void CountDeaths(GameManager game)
     {
         foreach (var character in alive)
         {
@@ -68,6 +71,8 @@ public sealed class RunWatcher(RunReport report, bool checkInvariants = false)
             else report.enemiesKilled++;
         }
         alive.RemoveWhere(c => !c.isAlive || c.isDestroyed);
+        if ((game.badMan, game.goodMan) == characterCounts) return;
+        characterCounts = (game.badMan, game.goodMan);
         foreach (var character in SceneObject.FindObjectsOfType<Ragdoll>())
             if (character.isAlive && character is BadMan or JetPackMan or GoodMan) alive.Add(character);
     }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using OrbitBlast.Content;
+using OrbitBlast.Content.Levels;
 using OrbitBlast.Engine;
 using OrbitBlast.Engine.Physics;
 using OrbitBlast.Engine.Raylib;
@@ -77,6 +78,7 @@ static class FrameBench
                 if (f == FramesPerRound - 1 || winFrames == VictoryFrames) game.Unframed(backend.Present);
                 var (meshes, drawCalls) = backend.lastFrameStats;
                 game.Count(meshes, drawCalls, backend.textsRasterised - textsBefore, backend.uploads - uploadsBefore, backend.uiDrawCalls);
+                game.sceneDrawMs.Add(backend.lastSceneDrawMs);
                 var physics = PhysicsSystem.StepTotals(SceneManager.activeScene!);
                 game.CountPhysics(physics.steps - physicsBefore.steps, (physics.time - physicsBefore.time).TotalMilliseconds);
             }
@@ -109,6 +111,7 @@ static class FrameBench
             ["game_vs_bare_fps"] = Round((double)g["fps"] / (double)b["fps"]),
             // Lines the game logged as errors: a run that logged any measured a broken game.
             ["error_lines"] = Log.errorCount,
+            ["level"] = LevelLibrary.shipped.standard[0].name,
         };
         Console.WriteLine(JsonSerializer.Serialize(figures));
         return 0;
@@ -118,6 +121,8 @@ static class FrameBench
     sealed class Side
     {
         readonly List<double> ms = new();
+        /// <summary>Per frame: the time the cameras' pictures took to hand to the GL (game side only).</summary>
+        public readonly List<double> sceneDrawMs = new();
         /// <summary>Per frame: methods compiled, texts rasterised, GPU uploads and collections in it, to tell why a frame was slow.</summary>
         readonly List<(int compiled, int texts, int uploads, int collections, double pausedMs)> events = new();
         int frameCompiled, frameCollections;
@@ -187,6 +192,7 @@ static class FrameBench
                 ["frames"] = n,
                 ["fps"] = Round(n / ((ms.Sum() + unframedMs) / 1000)),
                 ["median_ms"] = Round(median),
+                ["scene_draw_median_ms"] = Round(sceneDrawMs.Count > 0 ? Percentile(sceneDrawMs.Order().ToArray(), 0.5) : 0),
                 ["p95_ms"] = Round(Percentile(sorted, 0.95)),
                 ["p99_ms"] = Round(Percentile(sorted, 0.99)),
                 // The bare loop's own figure says how much of the game's comes from the machine rather than the game.

@@ -27,7 +27,14 @@ public class CodeWarmUpTests
                 if (item is T found) return found;
             return null;
         }
+
+        // What the runtime refuses to make or compile: a parameter that must be built, given only an abstract
+        // class to stand for it, and the asynchronous methods of a delegate type of our own struct.
+        public static T Made<T>() where T : Shape, new() => new();
+        public static readonly Func<Pair, int> firstOf = p => p.first;
     }
+
+    abstract class Shape { }
 
     struct Pair { public int first, second; }
 
@@ -58,5 +65,19 @@ public class CodeWarmUpTests
         Assert.Equal(5, holder.pairs.Count);
         Assert.Equal((1, "two"), (least, word));
         Assert.Equal(0, compiled);
+    }
+
+    [Fact]
+    public void The_warm_up_raises_no_exception_on_what_the_runtime_cannot_compile()
+    {
+        int raised = 0;
+        void Count(object? sender, System.Runtime.ExceptionServices.FirstChanceExceptionEventArgs e)
+        {
+            if (new System.Diagnostics.StackTrace().ToString().Contains(nameof(CodeWarmUp))) Interlocked.Increment(ref raised);
+        }
+        AppDomain.CurrentDomain.FirstChanceException += Count;
+        try { CodeWarmUp.Start([typeof(Fixture).Assembly]).Join(); }
+        finally { AppDomain.CurrentDomain.FirstChanceException -= Count; }
+        Assert.Equal(0, raised);
     }
 }
