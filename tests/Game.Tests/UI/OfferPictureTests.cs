@@ -7,7 +7,8 @@ using Zarvex.PimkoSDK;
 namespace OrbitBlast.Game.Tests;
 
 /// <summary>The power-up offer with its racing rocket, the drone over a level, the options panel, the no-ads offer
-/// with stages reached and its final reward, and the mediation panel backing off, drawn in a window.</summary>
+/// with stages reached and its final reward, and the mediation panel backing off, drawn in a window: each window
+/// whole and uncovered with its buttons, the drone in view.</summary>
 [Collection("Game")]
 public class OfferPictureTests(ITestOutputHelper output)
 {
@@ -23,10 +24,11 @@ public class OfferPictureTests(ITestOutputHelper output)
 
         var drone = SceneObject.Find("Drone")!.GetComponent<DronePowerUp>()!;
         g.harness.RunUntil(() => drone.droneFlying, 60 * 20, "the drone wanders");
-        pictures.Shot("drone", 5);
+        pictures.Look("drone", 5).AssertSceneAt(drone.transform.position, "the drone");
 
         Tap("HUD/Top half/Options/Gear");
-        pictures.Shot("options", 20);
+        pictures.Look("options", 20, "UIManager/HUD/Top half/Options/Panel", "UIManager/HUD/Top half/Options/Panel/Sound/Face",
+            "UIManager/HUD/Top half/Options/Panel/Vibration/Face");
         Tap("HUD/Top half/Options/Gear");
 
         g.values.countFreeNoADs = 37;
@@ -34,7 +36,8 @@ public class OfferPictureTests(ITestOutputHelper output)
         g.values.claimPrize.AddRange(new[] { true, false, false, false, false, false });
         Tap("HUD/No ads button");
         g.harness.Step(40);
-        pictures.Shot("no-ads-offer", 5);
+        pictures.Look("no-ads-offer", 5, "UIManager/Free no ads/Card", "UIManager/Free no ads/Card/Bar/Fill", "UIManager/Free no ads/Card/Claim",
+            "UIManager/Free no ads/Card/Close");
         Tap("Free no ads/Card/Close");
         g.harness.Step(40);
         g.values.countFreeNoADs = 90;
@@ -42,13 +45,13 @@ public class OfferPictureTests(ITestOutputHelper output)
         g.values.claimPrize.AddRange(new[] { true, true, true, true, true, false });
         Tap("HUD/No ads button");
         g.harness.Step(60);
-        pictures.Shot("no-ads-final", 5);
+        pictures.Look("no-ads-final", 5, "UIManager/No ads reward/Card", "UIManager/No ads reward/Card/Claim");
         Tap("No ads reward/Card/Claim");
         g.harness.Step(60);
 
         g.manager.uIManager.OpenPowerUp();
         g.harness.Step(40);
-        pictures.Shot("power-up", 20);
+        pictures.Look("power-up", 20, "UIManager/Power up/Card", "UIManager/Power up/Card/Video", "UIManager/Power up/Card/No thanks");
         Tap("Power up/Card/No thanks");
         g.harness.Step(40);
 
@@ -57,11 +60,11 @@ public class OfferPictureTests(ITestOutputHelper output)
         menu.OpenCloseMediationMenu();
         MediationSdk.failLoads = true;
         g.harness.StepSeconds(8);
-        pictures.Shot("mediation", 5);
+        pictures.Look("mediation", 5, "UIManager/Developer/Mediation panel/Card", "UIManager/Developer/Mediation panel/Card/Back");
         MediationSdk.failLoads = false;
         menu.OpenCloseMediationMenu();
         menu.OpenClosePromoMenu();
         g.harness.Step(5);
-        pictures.Shot("promo-tools", 5);
+        pictures.Look("promo-tools", 5, "UIManager/Developer/Promo tools", "UIManager/Developer/Promo tools/Close");
     }
 }

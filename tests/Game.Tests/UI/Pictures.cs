@@ -42,6 +42,15 @@ internal sealed class Pictures : IDisposable
         return path;
     }
 
+    /// <summary>Takes the picture as <see cref="Shot"/> does and asserts that each of the <paramref name="shown"/>
+    /// interface elements fills its box with its own colour in it.</summary>
+    public ShotPixels Look(string name, int frames, params string[] shown)
+    {
+        var picture = new ShotPixels(Shot(name, frames));
+        foreach (var path in shown) picture.AssertShows(path);
+        return picture;
+    }
+
     /// <summary>Draws frames in the window without a picture, calling <paramref name="before"/> ahead of each.</summary>
     public void Draw(int frames, Action<int>? before = null)
     {

@@ -6,7 +6,8 @@ using Xunit.Abstractions;
 
 namespace OrbitBlast.Game.Tests;
 
-/// <summary>Every shipped tower drawn floor by floor, settled and during the climb, portrait and landscape.
+/// <summary>Every shipped tower drawn floor by floor, settled and during the climb, portrait and landscape: on
+/// each settled floor every enemy of that floor is in the picture, drawn against the tower rather than the sky.
 /// Needs an X display (run the tests under xvfb-run); without one it is skipped.</summary>
 [Collection("Game")]
 public class TowerPictureTests(ITestOutputHelper output)
@@ -30,7 +31,10 @@ public class TowerPictureTests(ITestOutputHelper output)
             int floors = g.manager.bossLevel!.GetComponent<BossLevel>()!.levelPartsTemplates.Count;
             for (int floor = 1; floor <= floors; floor++)
             {
-                pictures.Shot($"tower{tower}-floor{floor}", 3);
+                var settled = pictures.Look($"tower{tower}-floor{floor}", 3);
+                var enemies = SceneObject.FindObjectsOfType<BadMan>().Where(e => e.isAlive && e.floor == floor).Select(e => e.transform)
+                    .Concat(SceneObject.FindObjectsOfType<JetPackMan>().Where(e => e.isAlive && e.floor == floor).Select(e => e.transform));
+                foreach (var enemy in enemies) settled.AssertSceneAt(enemy.position, $"{enemy.sceneObject.name} on floor {floor}");
                 if (floor == floors) break;
                 foreach (var enemy in SceneObject.FindObjectsOfType<BadMan>().Where(e => e.isAlive && e.floor == floor))
                     enemy.sceneObject.SendMessage("HitCharacterByRocket");
