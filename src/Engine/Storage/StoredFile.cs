@@ -100,8 +100,8 @@ public static partial class StoredFile
         }
     }
 
-    /// <summary>Reads a whole file of at most <paramref name="maxBytes"/>; a larger one (or an endless device
-    /// behind a link) is refused rather than read until memory runs out.</summary>
+    /// <summary>Reads a whole file of at most <paramref name="maxBytes"/>; a larger one, a pipe, a device or a
+    /// broken link is refused with the reason rather than read until memory runs out or waited on.</summary>
     public static ReadOutcome TryRead(string path, int maxBytes, out byte[] bytes, out string failure)
     {
         var fs = fileSystem;
@@ -116,6 +116,12 @@ public static partial class StoredFile
             }
             if (!fs.FileExists(path)) return ReadOutcome.Missing;
             using var stream = fs.OpenRead(path);
+            string tooLarge = $"it is larger than {SizeText(maxBytes)}";
+            if (stream.CanSeek && stream.Length > maxBytes)
+            {
+                failure = tooLarge;
+                return ReadOutcome.Failed;
+            }
             var buffer = new MemoryStream();
             var chunk = new byte[16 * 1024];
             int n;
@@ -124,7 +130,7 @@ public static partial class StoredFile
                 buffer.Write(chunk, 0, n);
                 if (buffer.Length > maxBytes)
                 {
-                    failure = $"it is larger than {SizeText(maxBytes)}";
+                    failure = tooLarge;
                     return ReadOutcome.Failed;
                 }
             }
@@ -133,7 +139,13 @@ public static partial class StoredFile
         }
         catch (Exception e) when (IsIoFailure(e))
         {
-            failure = e is FileNotFoundException ? $"{path} is a link to a file that does not exist" : Describe(e, path);
+            failure = e switch
+            {
+                NotAPlainFileException => e.Message,
+                FileNotFoundException => "it is a link to a file that does not exist",
+                UnauthorizedAccessException => "there is no permission to read it",
+                _ => Describe(e, path),
+            };
             return ReadOutcome.Failed;
         }
     }

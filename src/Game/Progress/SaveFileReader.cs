@@ -19,7 +19,15 @@ public static class SaveFileReader
     {
         var bytes = Encoding.UTF8.GetBytes(text);
         var found = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
-        int from = 0;
+        // A byte-order mark or junk before the record costs nothing but itself.
+        int from = Array.IndexOf(bytes, (byte)'{');
+        if (from < 0) return null;
+        if (from > 0)
+        {
+            bytes = bytes[from..];
+            from = 0;
+            mended.Add("bytes before the record were skipped");
+        }
         bool isObject = false;
         while (from >= 0)
         {
@@ -47,6 +55,9 @@ public static class SaveFileReader
         }
         return isObject && (found.Count > 0 || mended.Count == 0) ? found : null;
     }
+
+    /// <summary>Whether any member is one of the record's own (a file of another kind has none).</summary>
+    public static bool HoldsRecord(Dictionary<string, JsonElement> members) => members.Keys.Any(names.Contains);
 
     /// <summary>A record of <paramref name="members"/>; those missing, null where the record holds a value, or of
     /// the wrong kind keep their starting values. A member whose name differs from a missing one in a single
