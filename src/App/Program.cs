@@ -54,7 +54,7 @@ public static class Program
         DataFolder.Set(options.dataDir);
         string option = options.dataDir == null ? "" : "--data-dir: ";
         using var folderLock = FolderLock.TryTake(DataFolder.chosenPath, out bool running, out string notLocked);
-        if (running) return AlreadyRunning(options, notLocked);
+        if (running) return AlreadyRunning(options, option + notLocked);
         if (!DataFolder.TryUse(out string unusable)) return Refused($"{option}the data folder {DataFolder.chosenPath} cannot be used: {unusable}");
         if (folderLock == null) return Refused($"{option}the data folder {DataFolder.chosenPath} cannot be used: {notLocked}");
         // Only the kill test sets it (see tools/killtest.sh).
@@ -113,8 +113,12 @@ public static class Program
     static int AlreadyRunning(AppOptions options, string reason)
     {
         Refused($"{reason}; close it first, or give this one another folder with --data-dir");
-        if (!options.headless && options.screenshot == null && OpenWindow(options) is { } backend)
-            using (backend) backend.ShowMessage("Orbit Blast is already running.\nSwitch to its window, or close it\nand start again.", AlreadyRunningSeconds);
+        if (!options.headless && OpenWindow(options) is { } backend)
+            using (backend)
+            {
+                if (options.screenshot != null) backend.RequestScreenshot(options.screenshot, options.frames!.Value);
+                backend.ShowMessage("Orbit Blast is already running.\nSwitch to its window, or close it\nand start again.", AlreadyRunningSeconds);
+            }
         return 2;
     }
 

@@ -179,13 +179,14 @@ public class LoadSave : Component
     }
 
     /// <summary>The record's version when it is another version of the game, else null. A version one character
-    /// off this one, or one lost in a file damaged elsewhere too, is this one's: one bad byte in the first member
-    /// must not cost the readable rest.</summary>
+    /// off this one, or one that is no number in a file damaged elsewhere too, is this one's: one bad byte in the
+    /// first member must not cost the readable rest.</summary>
     static string? OtherVersion(SavedData data, string ver, bool damaged, List<string> mended)
     {
         if (data.version == ver) return null;
         bool oneCharOff = data.version.Length == ver.Length && data.version.Zip(ver).Count(p => p.First != p.Second) == 1;
-        if (!oneCharOff && !(damaged && data.version.Length == 0)) return data.version;
+        bool lostInDamage = damaged && !(data.version.Length > 0 && data.version.All(char.IsAsciiDigit));
+        if (!oneCharOff && !lostInDamage) return data.version;
         mended.Add($"version: \"{data.version}\" read as \"{ver}\"");
         data.version = ver;
         return null;

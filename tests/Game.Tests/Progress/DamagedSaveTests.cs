@@ -74,6 +74,11 @@ public class DamagedSaveTests
         { "merge cell of no gun", j => Scrambled(j.Replace("{\"gunLevel\":0,\"gunID\":0}", "{\"gunLevel\":4,\"gunID\":400}")), Level, Coins, Outcome.Mended },
         { "repeated prize rockets", j => Scrambled(With(j, "legendaryBulletsQueue", "[0,0,12,-1,3]")), Level, Coins, Outcome.Mended },
         { "level -7", j => Scrambled(With(j, "mainLevel", "-7")), 0, Coins, Outcome.Mended },
+        { "byte-order mark before the record", j => [0xEF, 0xBB, 0xBF, .. Scrambled(j)], Level, Coins, Outcome.Mended },
+        { "junk before the record", j => [.. "\0\0junk"u8, .. Scrambled(j)], Level, Coins, Outcome.Mended },
+        { "version cut by broken text", j => Scrambled(j.Replace("\"version\":\"10\"", "\"version\":\"1\u00010\"")), Level, Coins, Outcome.Mended },
+        { "version one byte off", j => Scrambled(j.Replace("\"version\":\"10\"", "\"version\":\"1p\"")), Level, Coins, Outcome.Mended },
+        { "version member renamed by one byte", j => Scrambled(j.Replace("\"version\"", "\"vers1on\"")), Level, Coins, Outcome.Mended },
     };
 
     static byte[] FlipBit(byte[] file, int at, int bit)
@@ -148,7 +153,7 @@ public class DamagedSaveTests
         var coinSpan = Around("coins");
         using var game = new ManagerScene();
         int errors = Log.errorCount;
-        for (int at = 0; at < clean.Length; at += 7)
+        for (int at = 0; at < clean.Length; at += at < 20 ? 1 : 7)
         {
             var file = FlipBit((byte[])clean.Clone(), at, at % 8);
             foreach (var old in Directory.GetFiles(game.dataFolder)) File.Delete(old);
@@ -156,10 +161,9 @@ public class DamagedSaveTests
 
             game.LaunchAndLoad();
 
-            // The version member comes first: damage there starts a new game, kept aside.
-            bool versionHit = at <= json.IndexOf(',');
-            if (!versionHit && (at < levelSpan.from || at > levelSpan.to)) Assert.True(Level == game.values.mainLevel, $"flip at {at}: level {game.values.mainLevel}");
-            if (!versionHit && (at < coinSpan.from || at > coinSpan.to)) Assert.True(Coins == game.values.coins, $"flip at {at}: coins {game.values.coins}");
+            // Damage in the opening or the version member, which comes first, costs only itself too.
+            if (at < levelSpan.from || at > levelSpan.to) Assert.True(Level == game.values.mainLevel, $"flip at {at}: level {game.values.mainLevel}");
+            if (at < coinSpan.from || at > coinSpan.to) Assert.True(Coins == game.values.coins, $"flip at {at}: coins {game.values.coins}");
             AssertPlayable(game);
         }
         Assert.Equal(errors, Log.errorCount);
