@@ -94,7 +94,7 @@ public sealed record ReplayFile
                 return $"{at} has a screen of {s.screenWidth}x{s.screenHeight}; a side runs from 1 to {MaxScreenSide}";
             if (!(s.frameTime > 0 && s.frameTime <= MaxFrameTime)) return $"{at} lasts {s.frameTime} s; a frame lasts above 0 and up to {MaxFrameTime} s";
             if (!Coordinate(s.x) || !Coordinate(s.y) || !Coordinate(s.scroll)) return $"{at} has a pointer at {s.x}, {s.y} or a scroll of {s.scroll}, beyond any screen";
-            if (s.buttons is < 0 or > 7 || s.keys is null || s.keys.Any(k => !Enum.IsDefined(k))) return $"{at} holds a button or key the game does not know";
+            if (s.events is null || s.events.Any(e => !KnownEvent(e))) return $"{at} holds a button or key the game does not know";
             if (s.typed is null || s.typed.Length > MaxTyped) return $"{at} types more than {MaxTyped} characters";
             if (s.touches is null || s.touches.Any(t => !Enum.IsDefined(t.phase) || !Coordinate(t.x) || !Coordinate(t.y) || !Coordinate(t.dx) || !Coordinate(t.dy)))
                 return $"{at} holds a touch beyond any screen";
@@ -106,6 +106,10 @@ public sealed record ReplayFile
             return $"its frames run the clock past {GameClock.Latest:yyyy}";
         return null;
     }
+
+    static bool KnownEvent(EventSample e) =>
+        Enum.IsDefined(e.kind) && Coordinate(e.x) && Coordinate(e.y)
+        && (e.kind is InputEventKind.ButtonDown or InputEventKind.ButtonUp ? e.code is >= 0 and <= 2 : Enum.IsDefined((KeyCode)e.code));
 
     static bool Coordinate(float v) => float.IsFinite(v) && MathF.Abs(v) <= MaxCoordinate;
 }
