@@ -120,6 +120,8 @@ public class LoadSave : Component
             return;
         }
         ApplyData(data);
+        var mv = MainValues.mainValues;
+        Log.Info($"Progress loaded: mainLevel {mv.mainLevel}, coins {mv.coins}, keys {mv.keys}");
     }
 
     public void ResetData()
@@ -173,7 +175,7 @@ public class LoadSave : Component
         }
         var levels = LevelManager.Instance;
         SavedDataRanges.Mend(data, GunsTemplate.Instance.gunsList.Count,
-            levels?.standardLevelsList.Count ?? 0, levels?.bossLevelsList.Count ?? 0, mended);
+            levels?.standardLevelsList.Count ?? 0, levels?.bossLevelsList.Count ?? 0, MainValues.mainValues.levelsToFillBox, mended);
         if (mended.Count > 0) KeepOriginal(mended);
         return data;
     }

@@ -69,6 +69,9 @@ public class DamagedSaveTests
         { "gun 999", j => Scrambled(With(j, "currentGunID", "999")), Level, Coins, Outcome.Mended },
         { "world -3", j => Scrambled(With(j, "worldId", "-3")), Level, Coins, Outcome.Mended },
         { "fill box -1", j => Scrambled(With(j, "fillBoxNumber", "-1")), Level, Coins, Outcome.Mended },
+        { "fill box 4 of 4", j => Scrambled(With(j, "fillBoxNumber", "4")), Level, Coins, Outcome.Mended },
+        { "fill box filled past its size", j => Scrambled(With(j, "fillBoxFilled", "9")), Level, Coins, Outcome.Mended },
+        { "level at the top of whole numbers", j => Scrambled(With(j, "mainLevel", "2147483647")), 0, Coins, Outcome.Mended },
         { "stage 9", j => Scrambled(With(j, "stageLevel", "9")), Level, Coins, Outcome.Mended },
         { "keys 50", j => Scrambled(With(j, "keys", "50")), Level, Coins, Outcome.Mended },
         { "merge cell of no gun", j => Scrambled(j.Replace("{\"gunLevel\":0,\"gunID\":0}", "{\"gunLevel\":4,\"gunID\":400}")), Level, Coins, Outcome.Mended },
@@ -176,6 +179,8 @@ public class DamagedSaveTests
         Assert.InRange(v.currentGunID, 0, v.gunsList.Count - 1);
         Assert.Equal(9, v.slotsState.Length);
         Assert.All(v.slotsState, s => Assert.True(s is { gunID: -1, gunLevel: -1 } || s.gunID >= 0 && s.gunID < v.gunsList.Count && s.gunLevel >= 0));
-        Assert.True(v.worldId >= 0 && v.fillBoxNumber >= 0 && v.coins >= 0 && v.keys is >= 0 and <= 3 && v.stageLevel is >= 0 and <= 5);
+        Assert.InRange(v.fillBoxNumber, 0, v.levelsToFillBox.Count - 1);
+        Assert.InRange(v.fillBoxFilled, 0, v.levelsToFillBox[v.fillBoxNumber]);
+        Assert.True(v.worldId >= 0 && v.coins >= 0 && v.keys is >= 0 and <= 3 && v.stageLevel is >= 0 and <= 5);
     }
 }
