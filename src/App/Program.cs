@@ -57,9 +57,6 @@ public static class Program
         if (running) return AlreadyRunning(options, option + notLocked);
         if (!DataFolder.TryUse(out string unusable)) return Refused($"{option}the data folder {DataFolder.chosenPath} cannot be used: {unusable}");
         if (folderLock == null) return Refused($"{option}the data folder {DataFolder.chosenPath} cannot be used: {notLocked}");
-        // Only the kill test sets it (see tools/killtest.sh).
-        if (int.TryParse(Environment.GetEnvironmentVariable("ORBITBLAST_WRITE_STALL_MS"), out int stallMs) && stallMs > 0)
-            StoredFile.writeStall = TimeSpan.FromMilliseconds(stallMs);
         if (!LogFile.Attach(out string noLog)) Console.Error.WriteLine($"OrbitBlast: playing without a log file: {noLog}");
         LogTail.Attach();
         try
