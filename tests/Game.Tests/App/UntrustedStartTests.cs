@@ -172,7 +172,7 @@ public class UntrustedStartTests
         try
         {
             var waited = Stopwatch.StartNew();
-            while (!(File.Exists(log) && File.ReadAllText(log).Contains("Game Saved")) && waited.Elapsed < Hang) Thread.Sleep(50);
+            while (!(File.Exists(Path.Combine(data, LoadSave.fileName)) && File.ReadAllText(log).Contains("Game Saved")) && waited.Elapsed < Hang) Thread.Sleep(50);
             Assert.True(File.Exists(log), "the first copy never started");
             string[] Files() => Directory.GetFiles(data).Select(Path.GetFileName).Where(f => !f!.StartsWith('.')).Order().ToArray()!;
             var before = Files();
