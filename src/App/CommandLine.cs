@@ -1,4 +1,5 @@
 using System.Globalization;
+using OrbitBlast.Engine;
 using OrbitBlast.Engine.Raylib;
 using OrbitBlast.Tools.Generator;
 using Zarvex.PimkoSDK;
@@ -66,7 +67,7 @@ public static class CommandLine
           --replay FILE       play a recorded run back (into an empty --data-dir, else a new temporary folder)
           --seed N            seed every random draw: the same seed and input give the same run
           --ads MODE          watch | instant | none | refuse (simulated ads; default watch)
-          --report FILE       with --autoplay: write a JSON summary of the run
+          --report FILE       with --autoplay, --monkey or --replay: write a JSON summary of the run
           --screenshot FILE   (window) save a PNG after --frames frames, then exit
           --window WxH        window size (default 540x960, portrait)
           --fullscreen        start in fullscreen
@@ -241,10 +242,14 @@ public static class CommandLine
             ? value
             : throw new RefusedException($"--generate-levels: '{text}' is not a whole number from 1 to {GeneratorRun.MaxCandidates}");
 
-    static DateTime Moment(string text) =>
-        DateTime.TryParseExact(text, "yyyy-MM-dd'T'HH:mm", CultureInfo.InvariantCulture, DateTimeStyles.None, out var moment)
+    static DateTime Moment(string text)
+    {
+        if (!DateTime.TryParseExact(text, "yyyy-MM-dd'T'HH:mm", CultureInfo.InvariantCulture, DateTimeStyles.None, out var moment))
+            throw new RefusedException($"--now: '{text}' is not a local date and time like 2026-12-31T23:59 (YYYY-MM-DDTHH:MM)");
+        return moment >= GameClock.Earliest && moment <= GameClock.Latest
             ? moment
-            : throw new RefusedException($"--now: '{text}' is not a local date and time like 2026-12-31T23:59 (YYYY-MM-DDTHH:MM)");
+            : throw new RefusedException($"--now: '{text}' is outside the years {GameClock.Earliest:yyyy} to {GameClock.Latest:yyyy}");
+    }
     static string Country(string text) =>
         text.Length == 2 && text.All(char.IsAsciiLetter)
             ? text.ToUpperInvariant()
@@ -275,13 +280,18 @@ public static class CommandLine
         _ => throw new RefusedException($"--msaa: '{text}' is not one of on, off"),
     };
 
+    // An 8K screen's width.
+    const int MaxWindowSide = 7680;
+
     static AppOptions WithWindow(AppOptions options, string text)
     {
         string[] parts = text.Split('x');
         if (parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int width) && width > 0
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int height) && height > 0)
-            return options with { windowWidth = width, windowHeight = height };
+            return width <= MaxWindowSide && height <= MaxWindowSide
+                ? options with { windowWidth = width, windowHeight = height }
+                : throw new RefusedException($"--window: '{text}' is larger than any screen; a side runs from 1 to {MaxWindowSide} pixels");
         throw new RefusedException($"--window: '{text}' is not a size like 540x960 (width x height in pixels)");
     }
 

@@ -7,13 +7,15 @@ using OrbitBlast.Tools.AutoPlay;
 namespace OrbitBlast.App;
 
 /// <summary>One run of the game: who plays (the person at the window, the built-in player, the monkey, or a
-/// replay), the recording of every input read, when the run stops, its report, and what a crash leaves behind.</summary>
+/// replay), the recording of its input (the last minutes, or all of it with --record), when the run stops, its report, and what a crash leaves behind.</summary>
 public sealed class GameRun(FrameLoop loop, IBackend backend, AppOptions options)
 {
     // A level not won within this many frames a floor (about five minutes of play; a tower has several floors)
     // ends an autoplay run as stuck.
     public const int FramesPerLevel = 18_000;
     public const int CrashExitCode = 3;
+    /// <summary>The input a crash report keeps when the run is not recorded whole: its last five minutes.</summary>
+    public const int CrashReplayFrames = 5 * 60 * 60;
 
     /// <summary>Called before every frame; tests make the game fail here. Nothing in the game sets it.</summary>
     internal static Action? faultHook;
@@ -47,11 +49,11 @@ public sealed class GameRun(FrameLoop loop, IBackend backend, AppOptions options
             source = botInput;
             player = options.autoplay ? new AutoPlayer(botInput.script, takeFreeOffers: options.ads == Zarvex.PimkoSDK.AdMode.instant) : new Monkey(botInput.script, options.seed ?? begun.seed);
         }
-        var recorder = new InputRecorder(source);
+        var recorder = new InputRecorder(source, options.record != null ? null : CrashReplayFrames);
         Input.source = recorder;
         // A person's own play keeps no tally: nobody reads it.
         var watcher = options.autoplay || options.monkey || options.report != null ? new RunWatcher(report, checkInvariants: options.monkey) : null;
-        ReplayFile SoFar() => new() { start = begun, frames = recorder.frames, samples = [.. recorder.samples] };
+        ReplayFile SoFar() => new() { start = begun, frames = recorder.frames, firstFrame = recorder.firstFrame, samples = [.. recorder.samples] };
         int frames = 0, sinceLastWin = 0, wonBefore = 0;
         bool startupNoted = false;
         try
@@ -115,11 +117,17 @@ public sealed class GameRun(FrameLoop loop, IBackend backend, AppOptions options
     /// <summary>The save stays as it was last written: nothing runs after the fault but the report.</summary>
     int Crashed(Exception fault, ReplayFile soFar)
     {
-        var (reportPath, replayPath) = CrashReport.Write(fault, soFar);
-        if (options.record != null) soFar.Write(options.record);
+        bool written = CrashReport.TryWrite(fault, soFar, out string reportPath, out string replayPath, out string failure);
+        if (options.record != null)
+        {
+            try { soFar.Write(options.record); }
+            catch (IOException e) { Console.Error.WriteLine($"OrbitBlast: --record: {e.Message}"); }
+        }
         Console.Error.WriteLine($"OrbitBlast: stopped on an unexpected error ({fault.GetType().Name}: {fault.Message}).");
-        Console.Error.WriteLine($"The report is {reportPath}, the replay of the run {replayPath}.");
-        showMessage?.Invoke($"Sorry, Orbit Blast stopped on an error.\nYour progress up to the last save is kept.\n\nReport: {Path.GetFileName(reportPath)}\nin {Path.GetDirectoryName(reportPath)}");
+        Console.Error.WriteLine(written ? $"The report is {reportPath}, the replay of the run {replayPath}." : $"The crash report could not be written: {failure}");
+        if (!written) Console.Error.WriteLine(fault);
+        string where = written ? $"\n\nReport: {Path.GetFileName(reportPath)}\nin {CrashReport.WithoutHome(Path.GetDirectoryName(reportPath)!)}" : "";
+        showMessage?.Invoke($"Sorry, Orbit Blast stopped on an error.\nYour progress up to the last save is kept.{where}");
         return CrashExitCode;
     }
 

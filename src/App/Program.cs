@@ -36,33 +36,27 @@ public static class Program
     static int Run(AppOptions options)
     {
         if (options.generateLevels is int candidates) return GenerateLevels(candidates, options);
+        // Everything the command line names is checked before anything is written: a refused run leaves the
+        // folders as they were.
         ReplayFile? replay = null;
         if (options.replay != null)
         {
             try { replay = ReplayFile.Read(options.replay); }
-            catch (ReplayRefusedException e)
-            {
-                Console.Error.WriteLine($"OrbitBlast: --replay: {e.Message}");
-                return 2;
-            }
+            catch (ReplayRefusedException e) { return Refused($"--replay: {e.Message}"); }
+            if (options.dataDir != null && RunStart.FolderProblem(Path.GetFullPath(options.dataDir)) is string taken) return Refused($"--replay: {taken}");
+        }
+        if (options.report != null && ReportProblem(options.report) is string problem) return Refused($"--report: {problem}");
+        if (replay != null)
+        {
             options = replay.start.Into(options with { dataDir = options.dataDir ?? Directory.CreateTempSubdirectory("orbitblast-replay-").FullName });
             Console.WriteLine($"replaying {replay.frames} frames into {Path.GetFullPath(options.dataDir!)}");
         }
         DataFolder.Set(options.dataDir);
-        // Only the kill test sets it (see tools/killtest.sh).
-        if (int.TryParse(Environment.GetEnvironmentVariable("ORBITBLAST_WRITE_STALL_MS"), out int stallMs) && stallMs > 0)
-            StoredFile.writeStall = TimeSpan.FromMilliseconds(stallMs);
-        if (!DataFolder.TryUse(out string unusable))
-        {
-            string option = options.dataDir == null ? "" : "--data-dir: ";
-            Console.Error.WriteLine($"OrbitBlast: {option}the data folder {DataFolder.chosenPath} cannot be used: {unusable}");
-            return 2;
-        }
-        if (options.report != null && ReportProblem(options.report) is string problem)
-        {
-            Console.Error.WriteLine($"OrbitBlast: --report: {problem}");
-            return 2;
-        }
+        string option = options.dataDir == null ? "" : "--data-dir: ";
+        using var folderLock = FolderLock.TryTake(DataFolder.chosenPath, out bool running, out string notLocked);
+        if (running) return AlreadyRunning(options, option + notLocked);
+        if (!DataFolder.TryUse(out string unusable)) return Refused($"{option}the data folder {DataFolder.chosenPath} cannot be used: {unusable}");
+        if (folderLock == null) return Refused($"{option}the data folder {DataFolder.chosenPath} cannot be used: {notLocked}");
         if (!LogFile.Attach(out string noLog)) Console.Error.WriteLine($"OrbitBlast: playing without a log file: {noLog}");
         LogTail.Attach();
         try
@@ -73,17 +67,9 @@ public static class Program
             if (options.now is DateTime now) GameClock.StartAt(now);
             // A broken level file stops the game here, before a window opens, naming the file and the entry.
             try { _ = LevelLibrary.shipped; }
-            catch (LevelFileException e)
-            {
-                Console.Error.WriteLine($"OrbitBlast: {e.Message}");
-                return 2;
-            }
+            catch (LevelFileException e) { return Refused(e.Message); }
             try { replay?.start.RestoreFiles(); }
-            catch (ReplayRefusedException e)
-            {
-                Console.Error.WriteLine($"OrbitBlast: --replay: {e.Message}");
-                return 2;
-            }
+            catch (ReplayRefusedException e) { return Refused($"--replay: {e.Message}"); }
             var start = replay?.start ?? RunStart.Capture(options);
             GameRandom.InitState(start.seed);
             WarmUpCode();
@@ -113,6 +99,28 @@ public static class Program
         return GeneratorRun.Run(candidates, options.seed ?? 1, options.outDir!, Console.Out);
     }
 
+    /// <summary>The one line of a run that does not start; exit code 2.</summary>
+    static int Refused(string reason)
+    {
+        Console.Error.WriteLine($"OrbitBlast: {reason}");
+        return 2;
+    }
+
+    /// <summary>Another game plays on this folder: one line, and in a window a short message, then exit 2.</summary>
+    static int AlreadyRunning(AppOptions options, string reason)
+    {
+        Refused($"{reason}; close it first, or give this one another folder with --data-dir");
+        if (!options.headless && OpenWindow(options) is { } backend)
+            using (backend)
+            {
+                if (options.screenshot != null) backend.RequestScreenshot(options.screenshot, options.frames!.Value);
+                backend.ShowMessage("Orbit Blast is already running.\nSwitch to its window, or close it\nand start again.", AlreadyRunningSeconds);
+            }
+        return 2;
+    }
+
+    const float AlreadyRunningSeconds = 8;
+
     /// <summary>The files' writers and physics first: the first tap on play saves, sets a preference and logs an
     /// event, and the first blast comes soon after.</summary>
     internal static void WarmUpCode() => CodeWarmUp.Start([
@@ -125,12 +133,20 @@ public static class Program
             PhysicsRehearsal.Run();
         });
 
-    /// <summary>Why the report could not be written after the run, found before it rather than after.</summary>
+    /// <summary>Why the report could not be written after the run, found before it rather than after; nothing is
+    /// made: the folders it needs are made when it is written.</summary>
     static string? ReportProblem(string report)
     {
         string full = Path.GetFullPath(report);
         if (Directory.Exists(full)) return $"'{report}' is a folder; name a file";
-        return StoredFile.TryUseFolder(Path.GetDirectoryName(full)!, out string failure) ? null : $"'{report}' cannot be written: {failure}";
+        string? folder = Path.GetDirectoryName(full);
+        while (folder != null && !Directory.Exists(folder))
+        {
+            if (File.Exists(folder)) return $"'{report}' cannot be written: {folder} is a file, not a folder";
+            folder = Path.GetDirectoryName(folder);
+        }
+        if (folder == null) return $"'{report}' cannot be written: none of its folders exists";
+        return StoredFile.TryUseFolder(folder, out string failure) ? null : $"'{report}' cannot be written: {failure}";
     }
 
     static int RunHeadless(AppOptions options, RunStart start, ReplayFile? replay)

@@ -323,7 +323,8 @@ public sealed class RaylibBackend : IBackend, IDisposable
         Present();
         RL.SetTargetFPS(30);
         double until = RL.GetTime() + seconds;
-        while (!RL.WindowShouldClose() && RL.GetTime() < until)
+        // A requested screenshot shows the message (it stands still after its first frame).
+        for (int shown = 1; !RL.WindowShouldClose() && RL.GetTime() < until; shown++)
         {
             if (RL.GetKeyPressed() != 0 || RL.IsMouseButtonPressed(MouseButton.Left)) break;
             int width = RL.GetScreenWidth(), size = Math.Clamp(width / 28, 12, 28);
@@ -334,6 +335,12 @@ public sealed class RaylibBackend : IBackend, IDisposable
             {
                 RL.DrawText(line, Math.Max(8, (width - RL.MeasureText(line, size)) / 2), y, size, Raylib_cs.Color.RayWhite);
                 y += size * 3 / 2;
+            }
+            if (screenshotPath != null && shown == Math.Min(screenshotFrame, 10))
+            {
+                SaveScreenshot(screenshotPath);
+                RL.EndDrawing();
+                return;
             }
             RL.EndDrawing();
         }

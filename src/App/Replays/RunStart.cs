@@ -10,8 +10,13 @@ namespace OrbitBlast.App.Replays;
 /// the developer menu, the save key, the device's country, the mediation test setting, and the save and preference files as they were at the start.</summary>
 public sealed record RunStart
 {
-    /// <summary>The files of the data folder that the game reads at its start.</summary>
-    public static readonly string[] StartFiles = ["SavedData.sav", Prefs.fileName];
+    /// <summary>The files of the data folder that the game reads at its start, each with the largest size it
+    /// reads; a replay may bring these and no others.</summary>
+    public static readonly IReadOnlyDictionary<string, int> StartFiles = new Dictionary<string, int>
+    {
+        [LoadSave.fileName] = LoadSave.MaxFileBytes,
+        [Prefs.fileName] = Prefs.MaxFileBytes,
+    };
 
     public string version { get; init; } = BuildInfo.version;
     public int seed { get; init; }
@@ -36,21 +41,62 @@ public sealed record RunStart
         saveKey = options.saveKey,
         country = options.country ?? PrivacyManager.country,
         mediationFail = options.mediationFail,
-        files = new(StartFiles.Where(f => File.Exists(DataFolder.PathOf(f))).ToDictionary(f => f, f => File.ReadAllBytes(DataFolder.PathOf(f)))),
+        files = ReadableStartFiles(),
     };
+
+    /// <summary>The start files as the game will read them: one it cannot read (a pipe, a broken link, too large, no
+    /// permission) is left out, since the game starts without it too and its load says why.</summary>
+    static SortedDictionary<string, byte[]> ReadableStartFiles()
+    {
+        var read = new SortedDictionary<string, byte[]>(StringComparer.Ordinal);
+        foreach (var (name, maxBytes) in StartFiles)
+            if (StoredFile.TryRead(DataFolder.PathOf(name), maxBytes, out byte[] bytes, out _) == ReadOutcome.Read) read[name] = bytes;
+        return read;
+    }
+
+    /// <summary>Why a recorded start cannot be played, or null: only the game's own start files within their sizes,
+    /// and every setting within what the command line accepts.</summary>
+    public string? Problem()
+    {
+        foreach (var (name, bytes) in files)
+        {
+            if (!StartFiles.TryGetValue(name, out int maxBytes))
+                return $"it brings a file named '{Shorten(name)}'; a replay brings only {string.Join(" and ", StartFiles.Keys)}";
+            if (bytes == null || bytes.Length > maxBytes) return $"its {name} is larger than the game reads ({maxBytes} bytes)";
+        }
+        if (!Enum.IsDefined(ads)) return $"its ads mode {(int)ads} is not one of {string.Join(", ", Enum.GetNames<AdMode>())}";
+        if (clockStart < GameClock.Earliest || clockStart > GameClock.Latest)
+            return $"its clock starts at {clockStart:yyyy-MM-dd HH:mm}, outside {GameClock.Earliest:yyyy} to {GameClock.Latest:yyyy}";
+        if (saveKey is < 0 or > 255) return $"its save key {saveKey} is not from 0 to 255";
+        if (country is not { Length: 0 or 2 } || !country.All(char.IsAsciiLetterUpper)) return $"its country '{Shorten(country ?? "")}' is not a two-letter code";
+        return null;
+    }
+
+    static string Shorten(string text) => text.Length <= 40 ? text : text[..37] + "...";
 
     /// <summary>The options a replay runs with: the recorded ones, with the command line's folder, report and window.</summary>
     public AppOptions Into(AppOptions options) => options with { seed = seed, ads = ads, dev = dev, saveKey = saveKey, country = country, mediationFail = mediationFail };
 
-    /// <summary>Puts the start files into the data folder, which must not hold a game already.</summary>
+    /// <summary>Why <paramref name="folder"/> cannot take this run's start files: it holds a game already.</summary>
+    public static string? FolderProblem(string folder)
+    {
+        foreach (var name in StartFiles.Keys)
+        {
+            string path = Path.Combine(folder, name);
+            // A broken link or a pipe counts too: the game would read it.
+            if (File.Exists(path) || Directory.Exists(path))
+                return $"the data folder {folder} already holds {name}; a replay starts from its own files, so give it an empty folder with --data-dir";
+        }
+        return null;
+    }
+
+    /// <summary>Puts the start files into the data folder; <see cref="Problem"/> and <see cref="FolderProblem"/>
+    /// have passed.</summary>
     public void RestoreFiles()
     {
-        foreach (var name in StartFiles)
-            if (File.Exists(DataFolder.PathOf(name)))
-                throw new ReplayRefusedException($"the data folder {DataFolder.persistentDataPath} already holds {name}; " +
-                                                 "a replay starts from its own files, so give it an empty folder with --data-dir");
-        foreach (var (name, bytes) in files)
-            if (!StoredFile.TryWrite(DataFolder.PathOf(name), bytes, out string failure))
+        // The names written are the game's own, never the file's.
+        foreach (var name in StartFiles.Keys)
+            if (files.TryGetValue(name, out var bytes) && !StoredFile.TryWrite(DataFolder.PathOf(name), bytes, out string failure))
                 throw new ReplayRefusedException($"the start file {name} could not be written: {failure}");
     }
 }

@@ -5,6 +5,9 @@ namespace OrbitBlast.Engine;
 /// stand it still and move it by hand.</summary>
 public static class GameClock
 {
+    /// <summary>The moments the clock may start at: dates far out would overflow the days the game counts on.</summary>
+    public static readonly DateTime Earliest = new(2000, 1, 1), Latest = new(2199, 12, 31, 23, 59, 0);
+
     /// <summary>The current local date and time.</summary>
     public static Func<DateTime> Now = DeviceTime;
 

@@ -18,10 +18,6 @@ public static partial class StoredFile
     /// <summary>The files behind every operation; tests put a faulty one in its place.</summary>
     public static IFileSystem fileSystem = DiskFileSystem.instance;
 
-    /// <summary>A pause in the middle of every whole-file write, once after creating the temporary file and once
-    /// before renaming it: it gives the kill test (tools/killtest.sh) time to strike inside a save.</summary>
-    public static TimeSpan writeStall = TimeSpan.Zero;
-
     static readonly UTF8Encoding utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
 
     public static bool TryWriteText(string path, string text, out string failure) =>
@@ -38,25 +34,26 @@ public static partial class StoredFile
         string fullPath = Path.GetFullPath(path);
         string folder = Path.GetDirectoryName(fullPath)!;
         string tempPath = Path.Combine(folder, $".{Path.GetFileName(fullPath)}.{Guid.NewGuid():N}.tmp");
+        bool written = false;
         try
         {
             if (fs.DirectoryExists(fullPath)) return Failed($"{fullPath} is a folder, not a file", out failure);
             fs.CreateDirectory(folder);
             using (var stream = fs.CreateNew(tempPath))
             {
-                Stall();
                 produce(stream);
                 if (stream is FileStream file) file.Flush(flushToDisk: true);
                 else stream.Flush();
             }
-            Stall();
+            written = true;
             fs.Move(tempPath, fullPath, overwrite: true);
             failure = "";
             return true;
         }
         catch (Exception e) when (IsIoFailure(e))
         {
-            return Failed(Describe(e, fullPath), out failure);
+            // The folder took the new file: what refuses is the old one (read-only, immutable, locked).
+            return Failed(written && e is UnauthorizedAccessException ? $"{fullPath} may not be replaced" : Describe(e, fullPath), out failure);
         }
         finally
         {
@@ -100,8 +97,8 @@ public static partial class StoredFile
         }
     }
 
-    /// <summary>Reads a whole file of at most <paramref name="maxBytes"/>; a larger one (or an endless device
-    /// behind a link) is refused rather than read until memory runs out.</summary>
+    /// <summary>Reads a whole file of at most <paramref name="maxBytes"/>; a larger one, a pipe, a device or a
+    /// broken link is refused with the reason rather than read until memory runs out or waited on.</summary>
     public static ReadOutcome TryRead(string path, int maxBytes, out byte[] bytes, out string failure)
     {
         var fs = fileSystem;
@@ -116,6 +113,12 @@ public static partial class StoredFile
             }
             if (!fs.FileExists(path)) return ReadOutcome.Missing;
             using var stream = fs.OpenRead(path);
+            string tooLarge = $"it is larger than {SizeText(maxBytes)}";
+            if (stream.CanSeek && stream.Length > maxBytes)
+            {
+                failure = tooLarge;
+                return ReadOutcome.Failed;
+            }
             var buffer = new MemoryStream();
             var chunk = new byte[16 * 1024];
             int n;
@@ -124,7 +127,7 @@ public static partial class StoredFile
                 buffer.Write(chunk, 0, n);
                 if (buffer.Length > maxBytes)
                 {
-                    failure = $"it is larger than {SizeText(maxBytes)}";
+                    failure = tooLarge;
                     return ReadOutcome.Failed;
                 }
             }
@@ -133,7 +136,13 @@ public static partial class StoredFile
         }
         catch (Exception e) when (IsIoFailure(e))
         {
-            failure = e is FileNotFoundException ? $"{path} is a link to a file that does not exist" : Describe(e, path);
+            failure = e switch
+            {
+                NotAPlainFileException => e.Message,
+                FileNotFoundException => "it is a link to a file that does not exist",
+                UnauthorizedAccessException => "there is no permission to read it",
+                _ => Describe(e, path),
+            };
             return ReadOutcome.Failed;
         }
     }
@@ -199,10 +208,29 @@ public static partial class StoredFile
         string probe = Path.Combine(folder, $".probe.{Guid.NewGuid():N}.tmp");
         try
         {
-            if (fs.FileExists(folder)) return Failed($"{folder} is a file, not a folder", out failure);
-            fs.CreateDirectory(folder);
-            fs.CreateNew(probe).Dispose();
-            fs.Delete(probe);
+            if (InTheWay(folder) is string blocked) return Failed(blocked, out failure);
+            bool existed = fs.DirectoryExists(folder);
+            try { fs.CreateDirectory(folder); }
+            catch (Exception e) when (IsIoFailure(e))
+            {
+                return Failed(e switch
+                {
+                    UnauthorizedAccessException => $"no permission to make {folder}",
+                    FileNotFoundException or DirectoryNotFoundException => $"{Path.GetDirectoryName(folder)} takes no new folders",
+                    _ => Describe(e, probe),
+                }, out failure);
+            }
+            try
+            {
+                fs.CreateNew(probe).Dispose();
+                fs.Delete(probe);
+            }
+            catch (Exception e) when (IsIoFailure(e))
+            {
+                // A folder made above and then found unusable is not left behind.
+                if (!existed) TryRemoveEmpty(folder);
+                return Failed(e is FileNotFoundException or DirectoryNotFoundException ? $"{folder} takes no new files" : Describe(e, probe), out failure);
+            }
             failure = "";
         }
         catch (Exception e) when (IsIoFailure(e))
@@ -212,6 +240,32 @@ public static partial class StoredFile
         // The probes of runs killed in the moment above.
         RemoveStrays(Path.Combine(folder, "probe"));
         return true;
+    }
+
+    /// <summary>What stands where a folder or one above it should be, in words: a file, a device, or a link to
+    /// nothing; null when the path is free to make or a folder already.</summary>
+    static string? InTheWay(string folder)
+    {
+        for (string? path = Path.GetFullPath(folder); path != null; path = Path.GetDirectoryName(path))
+        {
+            if (Directory.Exists(path)) return null;
+            var entry = new FileInfo(path);
+            if (entry.LinkTarget != null)
+            {
+                FileSystemInfo? target;
+                try { target = entry.ResolveLinkTarget(returnFinalTarget: true); }
+                catch (IOException) { return $"{path} is a link that leads back to itself"; }
+                if (target is not { Exists: true }) return $"{path} is a link to a folder that does not exist";
+            }
+            if (entry.Exists) return $"{path} is a file, not a folder";
+        }
+        return null;
+    }
+
+    static void TryRemoveEmpty(string folder)
+    {
+        try { Directory.Delete(folder); }
+        catch (Exception e) when (IsIoFailure(e)) { }
     }
 
     /// <summary>The failures of a disk: full, read-only, gone, not allowed, bad names.</summary>
@@ -237,16 +291,7 @@ public static partial class StoredFile
     }
 
     [ResetStatics(onSceneLoad = false)]
-    static void ResetStatics()
-    {
-        fileSystem = DiskFileSystem.instance;
-        writeStall = TimeSpan.Zero;
-    }
-
-    static void Stall()
-    {
-        if (writeStall > TimeSpan.Zero) Thread.Sleep(writeStall);
-    }
+    static void ResetStatics() => fileSystem = DiskFileSystem.instance;
 
     static bool Failed(string reason, out string failure)
     {

@@ -39,7 +39,9 @@ public class LoadSave : Component
         writeBytes = WriteAll;
     }
 
-    public static string savePath => DataFolder.persistentDataPath + "/SavedData.sav";
+    public const string fileName = "SavedData.sav";
+
+    public static string savePath => DataFolder.PathOf(fileName);
 
     protected override void Awake() => ls = this;
 
@@ -101,9 +103,9 @@ public class LoadSave : Component
         if (StoredFile.TryRead(savePath, MaxFileBytes, out byte[] bytes, out string failure) != ReadOutcome.Read) return failure;
         var mended = new List<string>();
         var members = SaveFileReader.Members(EncryptDecrypt(Text(bytes, mended)), mended);
-        if (members == null) return "it holds no save record";
-        if (!members.TryGetValue("version", out var v) || v.ValueKind != JsonValueKind.String || v.GetString() != ls.ver) return "its version is not this game's";
-        SaveFileReader.Fill(members, mended);
+        if (members == null || !SaveFileReader.HoldsRecord(members)) return "it holds no save record";
+        bool damaged = mended.Count > 0;
+        if (OtherVersion(SaveFileReader.Fill(members, mended), ls.ver, damaged, mended) != null) return "its version is not this game's";
         return mended.Count > 0 ? string.Join("; ", mended) : null;
     }
 
@@ -118,6 +120,8 @@ public class LoadSave : Component
             return;
         }
         ApplyData(data);
+        var mv = MainValues.mainValues;
+        Log.Info($"Progress loaded: mainLevel {mv.mainLevel}, coins {mv.coins}, keys {mv.keys}");
     }
 
     public void ResetData()
@@ -156,24 +160,38 @@ public class LoadSave : Component
             return null;
         }
         var members = SaveFileReader.Members(EncryptDecrypt(Text(bytes, mended)), mended);
-        if (members == null)
+        if (members == null || !SaveFileReader.HoldsRecord(members))
         {
             SetAsideForNewGame("Save file cannot be read (it holds no save record)");
             return null;
         }
-        string version = members.TryGetValue("version", out var v) && v.ValueKind == JsonValueKind.String ? v.GetString()! : "";
-        if (version != ver)
+        bool damaged = mended.Count > 0;
+        var data = SaveFileReader.Fill(members, mended);
+        if (OtherVersion(data, ver, damaged, mended) is string version)
         {
             // An older format is not migrated; the file is kept beside the new game rather than deleted.
             SetAsideForNewGame($"Save file version \"{version}\" is not \"{ver}\"");
             return null;
         }
-        var data = SaveFileReader.Fill(members, mended);
         var levels = LevelManager.Instance;
         SavedDataRanges.Mend(data, GunsTemplate.Instance.gunsList.Count,
-            levels?.standardLevelsList.Count ?? 0, levels?.bossLevelsList.Count ?? 0, mended);
+            levels?.standardLevelsList.Count ?? 0, levels?.bossLevelsList.Count ?? 0, MainValues.mainValues.levelsToFillBox, mended);
         if (mended.Count > 0) KeepOriginal(mended);
         return data;
+    }
+
+    /// <summary>The record's version when it is another version of the game, else null. A version one character
+    /// off this one, or one that is no number in a file damaged elsewhere too, is this one's: one bad byte in the
+    /// first member must not cost the readable rest.</summary>
+    static string? OtherVersion(SavedData data, string ver, bool damaged, List<string> mended)
+    {
+        if (data.version == ver) return null;
+        bool oneCharOff = data.version.Length == ver.Length && data.version.Zip(ver).Count(p => p.First != p.Second) == 1;
+        bool lostInDamage = damaged && !(data.version.Length > 0 && data.version.All(char.IsAsciiDigit));
+        if (!oneCharOff && !lostInDamage) return data.version;
+        mended.Add($"version: \"{data.version}\" read as \"{ver}\"");
+        data.version = ver;
+        return null;
     }
 
     /// <summary>The file's text; a damaged byte that is no UTF-8 costs only the character it stood for.</summary>

@@ -19,12 +19,26 @@ public static class SaveFileReader
     {
         var bytes = Encoding.UTF8.GetBytes(text);
         var found = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+        // A byte-order mark or junk before the record, or a damaged opening brace, costs nothing but itself.
+        int open = Array.IndexOf(bytes, (byte)'{'), first = MemberAt(bytes, 0, afterComma: false);
+        if (open < 0 && first < 0) return null;
+        bool resumed = open < 0 || (first >= 0 && first < open);
         int from = 0;
+        if (resumed)
+        {
+            from = first;
+            mended.Add("the record's opening was damaged");
+        }
+        else if (open > 0)
+        {
+            bytes = bytes[open..];
+            mended.Add("bytes before the record were skipped");
+        }
         bool isObject = false;
         while (from >= 0)
         {
             // Resuming mid-file: "{" plus the text from the member's own opening quote.
-            byte[] part = from == 0 ? bytes : [(byte)'{', .. bytes.AsSpan(from)];
+            byte[] part = resumed ? [(byte)'{', .. bytes.AsSpan(from)] : bytes;
             var reader = new Utf8JsonReader(part, new JsonReaderOptions { AllowTrailingCommas = true });
             try
             {
@@ -40,13 +54,17 @@ public static class SaveFileReader
             }
             catch (JsonException)
             {
-                int brokenAt = (from == 0 ? 0 : from - 1) + (int)reader.TokenStartIndex;
-                from = NextMember(bytes, Math.Max(brokenAt, from));
+                int brokenAt = (resumed ? from - 1 : 0) + (int)reader.TokenStartIndex;
+                from = MemberAt(bytes, Math.Max(brokenAt, from), afterComma: true);
+                resumed = true;
                 mended.Add(from < 0 ? $"the text breaks off after {found.Count} members" : "a stretch of broken text was skipped");
             }
         }
         return isObject && (found.Count > 0 || mended.Count == 0) ? found : null;
     }
+
+    /// <summary>Whether any member is one of the record's own (a file of another kind has none).</summary>
+    public static bool HoldsRecord(Dictionary<string, JsonElement> members) => members.Keys.Any(names.Contains);
 
     /// <summary>A record of <paramref name="members"/>; those missing, null where the record holds a value, or of
     /// the wrong kind keep their starting values. A member whose name differs from a missing one in a single
@@ -88,15 +106,18 @@ public static class SaveFileReader
         return data;
     }
 
-    static int NextMember(byte[] bytes, int after)
+    /// <summary>Where the next member of the record's own names starts (its opening quote) from <paramref name="after"/>
+    /// on; after a comma when resuming past broken text, so that a name inside a value is not taken for one.</summary>
+    static int MemberAt(byte[] bytes, int after, bool afterComma)
     {
         for (int i = Math.Max(after, 0); i < bytes.Length - 1; i++)
         {
-            if (bytes[i] != ',' || bytes[i + 1] != '"') continue;
-            int end = Array.IndexOf(bytes, (byte)'"', i + 2);
+            int quote = afterComma ? i + 1 : i;
+            if ((afterComma && bytes[i] != ',') || bytes[quote] != '"') continue;
+            int end = Array.IndexOf(bytes, (byte)'"', quote + 1);
             if (end < 0) return -1;
-            if (end + 1 < bytes.Length && bytes[end + 1] == ':' && names.Contains(Encoding.UTF8.GetString(bytes, i + 2, end - i - 2)))
-                return i + 1;
+            if (end + 1 < bytes.Length && bytes[end + 1] == ':' && names.Contains(Encoding.UTF8.GetString(bytes, quote + 1, end - quote - 1)))
+                return quote;
         }
         return -1;
     }

@@ -8,11 +8,14 @@ public static class SavedDataRanges
     /// <summary>Rocket types of each kind (Rocket_classic_1 to 9, and so on).</summary>
     public const int RocketsPerKind = 9;
     const int MaxKeys = 3, BossStage = 5;
+    /// <summary>Far past any level a player reaches, and far from where the level number would wrap.</summary>
+    public const int MaxLevel = 10_000_000;
 
     /// <param name="guns">models in the gun catalogue</param>
     /// <param name="standardLevels">standard level templates; 0 leaves the position unchecked</param>
     /// <param name="bossLevels">boss tower templates; 0 leaves the position unchecked</param>
-    public static void Mend(SavedData d, int guns, int standardLevels, int bossLevels, List<string> mended)
+    /// <param name="fillBoxes">the levels each fill box takes; empty leaves the box unchecked</param>
+    public static void Mend(SavedData d, int guns, int standardLevels, int bossLevels, IReadOnlyList<int> fillBoxes, List<string> mended)
     {
         var start = new SavedData();
         void Range(ref int value, int min, int max, int startValue, string name)
@@ -23,15 +26,24 @@ public static class SavedDataRanges
         }
         void AtLeast(ref int value, int min, int startValue, string name) => Range(ref value, min, int.MaxValue, startValue, name);
 
-        AtLeast(ref d.mainLevel, 0, start.mainLevel, nameof(d.mainLevel));
+        Range(ref d.mainLevel, 0, MaxLevel, start.mainLevel, nameof(d.mainLevel));
         if (standardLevels > 0) Range(ref d.standardLevelNumber, 0, standardLevels - 1, start.standardLevelNumber, nameof(d.standardLevelNumber));
         if (bossLevels > 0) Range(ref d.bossLevelNumber, 0, bossLevels - 1, start.bossLevelNumber, nameof(d.bossLevelNumber));
-        AtLeast(ref d.numberOfLoops, 0, start.numberOfLoops, nameof(d.numberOfLoops));
+        Range(ref d.numberOfLoops, 0, MaxLevel, start.numberOfLoops, nameof(d.numberOfLoops));
         Range(ref d.stageLevel, 0, BossStage, start.stageLevel, nameof(d.stageLevel));
         AtLeast(ref d.coins, 0, start.coins, nameof(d.coins));
         AtLeast(ref d.coinsForLevel, 0, start.coinsForLevel, nameof(d.coinsForLevel));
-        AtLeast(ref d.fillBoxNumber, 0, start.fillBoxNumber, nameof(d.fillBoxNumber));
-        AtLeast(ref d.fillBoxFilled, 0, start.fillBoxFilled, nameof(d.fillBoxFilled));
+        if (fillBoxes.Count > 0)
+        {
+            Range(ref d.fillBoxNumber, 0, fillBoxes.Count - 1, start.fillBoxNumber, nameof(d.fillBoxNumber));
+            // A full box waits for its gift; one filled past its size would never be full.
+            Range(ref d.fillBoxFilled, 0, fillBoxes[d.fillBoxNumber], start.fillBoxFilled, nameof(d.fillBoxFilled));
+        }
+        else
+        {
+            AtLeast(ref d.fillBoxNumber, 0, start.fillBoxNumber, nameof(d.fillBoxNumber));
+            AtLeast(ref d.fillBoxFilled, 0, start.fillBoxFilled, nameof(d.fillBoxFilled));
+        }
         Range(ref d.lastFillPercent, 0, 100, start.lastFillPercent, nameof(d.lastFillPercent));
         Range(ref d.keys, 0, MaxKeys, start.keys, nameof(d.keys));
         AtLeast(ref d.getKeyOnLevel, 0, start.getKeyOnLevel, nameof(d.getKeyOnLevel));

@@ -63,6 +63,8 @@ public class CommandLineTests
     [InlineData(new[] { "--now", "2026-12-31 23:59" }, "--now: '2026-12-31 23:59' is not a local date and time like 2026-12-31T23:59 (YYYY-MM-DDTHH:MM)")]
     [InlineData(new[] { "--now", "2026-02-30T10:00" }, "--now: '2026-02-30T10:00' is not a local date")]
     [InlineData(new[] { "--now" }, "--now needs a value (YYYY-MM-DDTHH:MM)")]
+    [InlineData(new[] { "--now", "9999-12-31T23:59" }, "--now: '9999-12-31T23:59' is outside the years 2000 to 2199")]
+    [InlineData(new[] { "--window", "20000x20000" }, "--window: '20000x20000' is larger than any screen; a side runs from 1 to 7680 pixels")]
     [InlineData(new[] { "--frames" }, "--frames needs a value (N)")]
     [InlineData(new[] { "--data-dir", "--headless" }, "--data-dir needs a value (DIR)")]
     [InlineData(new[] { "--levels", "2" }, "--levels needs --autoplay")]

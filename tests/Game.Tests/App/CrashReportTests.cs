@@ -41,6 +41,44 @@ public class CrashReportTests
         Assert.Equal(saveAtFault, File.ReadAllBytes(app.PathOf("again/SavedData.sav")));
     }
 
+    [Fact]
+    public void A_long_run_keeps_only_its_last_minutes_for_the_report_and_its_replay_says_so()
+    {
+        using var app = new AppRun();
+        string data = app.PathOf("data");
+        int frames = 0;
+        var (exit, _, _) = RunWithFault(app, () =>
+        {
+            if (++frames > GameRun.CrashReplayFrames + 600) throw new InvalidOperationException("fault planted by the test");
+        }, "--headless", "--monkey", "--seed", "9", "--ads", "instant", "--data-dir", data);
+
+        Assert.Equal(GameRun.CrashExitCode, exit);
+        var report = Assert.Single(Directory.GetFiles(data, "crash-*.txt"));
+        Assert.Contains(" (the input from frame ", File.ReadAllText(report));
+        var refused = app.Main("--headless", "--replay", Path.ChangeExtension(report, ".replay"), "--data-dir", app.PathOf("again"));
+        Assert.Equal(2, refused.exit);
+        Assert.Contains("holds only the input from frame ", refused.errors);
+        Assert.Contains("(--record keeps a whole run)", refused.errors);
+    }
+
+    [Fact]
+    public void A_crash_on_a_disk_that_takes_nothing_is_still_told()
+    {
+        using var app = new AppRun();
+        OrbitBlast.Game.Tests.Flow.FaultyFileSystem? disk = null;
+        var (exit, _, errors) = app.Run(() => GameRun.faultHook = () =>
+        {
+            disk ??= new OrbitBlast.Game.Tests.Flow.FaultyFileSystem { fault = OrbitBlast.Game.Tests.Flow.FaultyFileSystem.Fault.Full };
+            throw new InvalidOperationException("fault planted by the test");
+        }, "--headless", "--frames", "10", "--data-dir", app.PathOf("data"));
+        disk?.Dispose();
+
+        Assert.Equal(GameRun.CrashExitCode, exit);
+        Assert.Contains("stopped on an unexpected error (InvalidOperationException: fault planted by the test)", errors);
+        Assert.Contains("The crash report could not be written: the disk is full", errors);
+        Assert.Empty(Directory.GetFiles(app.PathOf("data"), "crash-*"));
+    }
+
     static (int, string, string) RunWithFault(AppRun app, Action fault, params string[] args) =>
         app.Run(() => GameRun.faultHook = fault, args);
 }

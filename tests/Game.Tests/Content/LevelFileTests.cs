@@ -144,7 +144,7 @@ public class LevelFileTests
             File.Delete(Path.Combine(root, "standard", "04.json"));
             File.CreateSymbolicLink(Path.Combine(root, "standard", "04.json"), "/dev/zero");
             var endless = Assert.Throws<LevelFileException>(() => LevelLibrary.Load(root));
-            Assert.Contains("larger than 256 KiB", endless.problem);
+            Assert.Contains("a pipe or a device", endless.problem);
 
             File.Delete(Path.Combine(root, "standard", "04.json"));
             var few = Assert.Throws<LevelFileException>(() => LevelLibrary.Load(root));

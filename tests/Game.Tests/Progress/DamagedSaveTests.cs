@@ -69,11 +69,19 @@ public class DamagedSaveTests
         { "gun 999", j => Scrambled(With(j, "currentGunID", "999")), Level, Coins, Outcome.Mended },
         { "world -3", j => Scrambled(With(j, "worldId", "-3")), Level, Coins, Outcome.Mended },
         { "fill box -1", j => Scrambled(With(j, "fillBoxNumber", "-1")), Level, Coins, Outcome.Mended },
+        { "fill box 4 of 4", j => Scrambled(With(j, "fillBoxNumber", "4")), Level, Coins, Outcome.Mended },
+        { "fill box filled past its size", j => Scrambled(With(j, "fillBoxFilled", "9")), Level, Coins, Outcome.Mended },
+        { "level at the top of whole numbers", j => Scrambled(With(j, "mainLevel", "2147483647")), 0, Coins, Outcome.Mended },
         { "stage 9", j => Scrambled(With(j, "stageLevel", "9")), Level, Coins, Outcome.Mended },
         { "keys 50", j => Scrambled(With(j, "keys", "50")), Level, Coins, Outcome.Mended },
         { "merge cell of no gun", j => Scrambled(j.Replace("{\"gunLevel\":0,\"gunID\":0}", "{\"gunLevel\":4,\"gunID\":400}")), Level, Coins, Outcome.Mended },
         { "repeated prize rockets", j => Scrambled(With(j, "legendaryBulletsQueue", "[0,0,12,-1,3]")), Level, Coins, Outcome.Mended },
         { "level -7", j => Scrambled(With(j, "mainLevel", "-7")), 0, Coins, Outcome.Mended },
+        { "byte-order mark before the record", j => [0xEF, 0xBB, 0xBF, .. Scrambled(j)], Level, Coins, Outcome.Mended },
+        { "junk before the record", j => [.. "\0\0junk"u8, .. Scrambled(j)], Level, Coins, Outcome.Mended },
+        { "version cut by broken text", j => Scrambled(j.Replace("\"version\":\"10\"", "\"version\":\"1\u00010\"")), Level, Coins, Outcome.Mended },
+        { "version one byte off", j => Scrambled(j.Replace("\"version\":\"10\"", "\"version\":\"1p\"")), Level, Coins, Outcome.Mended },
+        { "version member renamed by one byte", j => Scrambled(j.Replace("\"version\"", "\"vers1on\"")), Level, Coins, Outcome.Mended },
     };
 
     static byte[] FlipBit(byte[] file, int at, int bit)
@@ -148,7 +156,7 @@ public class DamagedSaveTests
         var coinSpan = Around("coins");
         using var game = new ManagerScene();
         int errors = Log.errorCount;
-        for (int at = 0; at < clean.Length; at += 7)
+        for (int at = 0; at < clean.Length; at += at < 20 ? 1 : 7)
         {
             var file = FlipBit((byte[])clean.Clone(), at, at % 8);
             foreach (var old in Directory.GetFiles(game.dataFolder)) File.Delete(old);
@@ -156,10 +164,9 @@ public class DamagedSaveTests
 
             game.LaunchAndLoad();
 
-            // The version member comes first: damage there starts a new game, kept aside.
-            bool versionHit = at <= json.IndexOf(',');
-            if (!versionHit && (at < levelSpan.from || at > levelSpan.to)) Assert.True(Level == game.values.mainLevel, $"flip at {at}: level {game.values.mainLevel}");
-            if (!versionHit && (at < coinSpan.from || at > coinSpan.to)) Assert.True(Coins == game.values.coins, $"flip at {at}: coins {game.values.coins}");
+            // Damage in the opening or the version member, which comes first, costs only itself too.
+            if (at < levelSpan.from || at > levelSpan.to) Assert.True(Level == game.values.mainLevel, $"flip at {at}: level {game.values.mainLevel}");
+            if (at < coinSpan.from || at > coinSpan.to) Assert.True(Coins == game.values.coins, $"flip at {at}: coins {game.values.coins}");
             AssertPlayable(game);
         }
         Assert.Equal(errors, Log.errorCount);
@@ -172,6 +179,8 @@ public class DamagedSaveTests
         Assert.InRange(v.currentGunID, 0, v.gunsList.Count - 1);
         Assert.Equal(9, v.slotsState.Length);
         Assert.All(v.slotsState, s => Assert.True(s is { gunID: -1, gunLevel: -1 } || s.gunID >= 0 && s.gunID < v.gunsList.Count && s.gunLevel >= 0));
-        Assert.True(v.worldId >= 0 && v.fillBoxNumber >= 0 && v.coins >= 0 && v.keys is >= 0 and <= 3 && v.stageLevel is >= 0 and <= 5);
+        Assert.InRange(v.fillBoxNumber, 0, v.levelsToFillBox.Count - 1);
+        Assert.InRange(v.fillBoxFilled, 0, v.levelsToFillBox[v.fillBoxNumber]);
+        Assert.True(v.worldId >= 0 && v.coins >= 0 && v.keys is >= 0 and <= 3 && v.stageLevel is >= 0 and <= 5);
     }
 }

@@ -80,7 +80,7 @@ public sealed class ManagerScene : IDisposable
         var manager = managerObject.AddComponent<GameManager>();
         manager.playerContainer = playerContainer;
         manager.enabled = false;
-        managerObject.AddComponent<MainValues>();
+        managerObject.AddComponent<MainValues>().levelsToFillBox.AddRange([3, 4, 5, 6]);
         managerObject.AddComponent<LoadSave>().options = optionsUi;
         analytics = managerObject.AddComponent<AnalyticsModule>();
 

@@ -194,7 +194,7 @@ public class SaveFileTests
         game.LaunchAndLoad();
         mv = game.values;
 
-        Assert.Equal(new[] { "Game Loaded" }, game.log);
+        Assert.Equal(new[] { "Game Loaded", "Progress loaded: mainLevel 13, coins 1234, keys 3" }, game.log);
         Assert.Equal((13, 9, 2, 1, 1234), (mv.mainLevel, mv.standardLevelNumber, mv.bossLevelNumber, mv.stageLevel, mv.coins));
         Assert.Equal((25, 150, 38), (mv.stableCoinsForLevel, mv.moneyPercent, mv.coinsForLevel));
         Assert.Equal((3, 2, 1, 40, false), (mv.keys, mv.fillBoxNumber, mv.fillBoxFilled, mv.lastFillPercent, mv.firstChestBox));
