@@ -16,7 +16,7 @@ internal readonly record struct PixelRect(int left, int top, int right, int bott
 /// <summary>The parts of the interface that hide whatever the frame drew under them: the opaque inside of an image
 /// shown at full alpha (a card's panel, a button, a solid bar). Quads drawn earlier are written without the parts a
 /// later cover hides, and the 3D picture is not shaded there: under a window's card lay its shadow, the window's
-/// dimming and the scene, a third of the victory screen's pixels that a software renderer filled only to paint
+/// dimming and the scene, a third of a full-screen window's pixels that a software renderer filled only to paint
 /// over. The picture does not change: a cover's pixels are its own whatever lies beneath.</summary>
 internal sealed class UiCovers
 {

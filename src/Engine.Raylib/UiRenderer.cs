@@ -44,7 +44,7 @@ internal sealed class UiRenderer : IDisposable
 
     /// <summary>Before the frame draws anything: makes the text picture the last frame asked for, lays the interface
     /// out and copies its new sprites onto the atlas pages. Copied after the 3D picture was handed over, a software
-    /// renderer first finished that picture (2 ms as the victory screen came up).</summary>
+    /// renderer first finished that picture (2 ms as a full-screen window came up).</summary>
     public void BeginFrame(Scene scene)
     {
         texts.MakeRequested();

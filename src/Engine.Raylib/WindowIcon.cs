@@ -3,7 +3,7 @@ using RL = Raylib_cs.Raylib;
 
 namespace OrbitBlast.Engine.Raylib;
 
-/// <summary>The window's icon, drawn in code: an orange rounded tile with a white blast ring and core.</summary>
+/// <summary>The window's icon, drawn in code: an orange rounded tile with a white ring and core.</summary>
 internal static unsafe class WindowIcon
 {
     public static void Apply()

@@ -2,6 +2,7 @@ using System.Numerics;
 using OrbitBlast.Engine;
 using OrbitBlast.Engine.Physics;
 using OrbitBlast.Engine.Rendering;
+using OrbitBlast.Game;
 
 namespace OrbitBlast.Content;
 
@@ -25,7 +26,7 @@ public static class FloorBrokenModel
                 float depth = FloorCubeModel.Height * (0.7f + 0.3f * (float)random.NextDouble());
                 var size = new Vector3(cell - Gap, depth, cell - Gap);
                 var part = Primitive.Create(MeshPrimitives.Box(size, "Floor part"), tones.toneA, "Floor part");
-                part.tag = "FloorBrkParts";
+                part.tag = SceneTags.FloorBrkParts;
                 part.AddComponent<Rigidbody>().isKinematic = true;
                 part.AddComponent<BoxCollider>().size = size;
                 part.transform.SetParent(root.transform, false);

@@ -24,7 +24,7 @@ public static class FloorCubeModel
     public static SceneObject Create(FloorMaterials tones, SceneObject brokenTemplate)
     {
         var cube = Primitive.Create(Mesh, tones.toneA, "Floor cube");
-        cube.tag = "NavGround";
+        cube.tag = SceneTags.NavGround;
         cube.AddComponent<BoxCollider>().size = new Vector3(1, Height, 1);
         cube.AddComponent<FloorCube>().brokenCubeTemplate = brokenTemplate;
         tones.Apply(cube.AddComponent<FloorTone>());

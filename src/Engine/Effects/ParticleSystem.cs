@@ -24,7 +24,7 @@ public struct Particle
     public readonly float normalizedAge => startLifetime > 0 ? 1f - remainingLifetime / startLifetime : 1f;
 }
 
-/// <summary>Short-lived points shot out of a shape: blasts, sparks, fireworks, snow. Emits over
+/// <summary>Short-lived points shot out of a shape: explosions, sparks, fireworks, snow. Emits over
 /// <see cref="duration"/> seconds (again and again when <see cref="loop"/> is set) at <see cref="rateOverTime"/>
 /// per second plus <see cref="bursts"/>. Cone, hemisphere and box shapes emit along the object's +Z.</summary>
 public sealed class ParticleSystem : Component

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace OrbitBlast.Engine.Navigation;
 
 /// <summary>Bakes, updates and searches a small private floor once, so that the first refresh after the
-/// first blast does not pay for compiling that code (several milliseconds in a fresh process).
+/// first explosion does not pay for compiling that code (several milliseconds in a fresh process).
 /// Touches no scene: call it while loading.</summary>
 public static class NavWarmUp
 {

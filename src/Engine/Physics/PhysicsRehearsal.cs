@@ -15,7 +15,7 @@ namespace OrbitBlast.Engine.Physics;
 public static class PhysicsRehearsal
 {
     const float Step = 0.02f;
-    const int Steps = 240, BlastAt = 20;
+    const int Steps = 240, ExplodeAt = 20;
 
     public static void Run()
     {
@@ -33,7 +33,7 @@ public static class PhysicsRehearsal
             for (int f = 0; f < 6; f++) thrown.AddRange(Figure(world, new JVector(f - 2.5f, 1.1f, 0)));
             for (int i = 0; i < Steps; i++)
             {
-                if (i == BlastAt)
+                if (i == ExplodeAt)
                     foreach (var b in thrown)
                     {
                         var away = b.Position;

@@ -44,7 +44,7 @@ internal sealed class PhysicsWorld : IDisposable
     readonly DynamicTree.RayCastFilterPost rayPost;
 
     static readonly Predicate<PhysicsBody> released = b => !b.StillHeldAwake();
-    // The tree's order differs from run to run; blasts act on what they reach in this order. Not a lambda in the
+    // The tree's order differs from run to run; explosions act on what they reach in this order. Not a lambda in the
     // generic query, which would make a class of its own for every probe shape.
     static readonly Comparison<Collider> byPhysicsId = (a, b) => a.physicsId.CompareTo(b.physicsId);
 

@@ -12,7 +12,7 @@ public sealed class RenderRegistry
     public readonly List<BlobShadow> blobShadows = new();
     public readonly List<ParticleSystem> particleSystems = new();
     public readonly List<RopeRenderer> ropes = new();
-    /// <summary>Templates whose copies appear all at once in play (the pieces a blast sets loose): a window puts
+    /// <summary>Templates whose copies appear all at once in play (the pieces an explosion sets loose): a window puts
     /// their meshes and textures on the GPU with the scene's first frame and keeps them there.</summary>
     public readonly List<SceneObject> preloads = new();
 

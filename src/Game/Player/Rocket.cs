@@ -181,12 +181,12 @@ public class Rocket : Component
         var target = collider.sceneObject;
         switch (target.tag)
         {
-            case "Сharacter" or "Enemy": target.SendMessage("HitCharacterByRocket"); break;
-            case "NavGround": LevelManager.Instance.CreateNewCube(collider.transform); break;
-            case "Barrel": target.SendMessage("RocketHitBarrel", new BarrelMessage(transform.position)); break;
-            case "Rope": target.SendMessage("RopeHit"); break;
+            case SceneTags.Character or SceneTags.Enemy: target.SendMessage("HitCharacterByRocket"); break;
+            case SceneTags.NavGround: LevelManager.Instance.CreateNewCube(collider.transform); break;
+            case SceneTags.Barrel: target.SendMessage("RocketHitBarrel", new BarrelMessage(transform.position)); break;
+            case SceneTags.Rope: target.SendMessage("RopeHit"); break;
             // Walls, fractured props and keys all answer "HitByRocket".
-            case "EnvElem" or "Key": target.SendMessage("HitByRocket"); break;
+            case SceneTags.EnvElem or SceneTags.Key: target.SendMessage("HitByRocket"); break;
         }
         if (!target.isDestroyed && target.GetComponentInParent<IBulletHit>() is { } receiver) receiver.Damage(0, default);
     }
@@ -195,7 +195,7 @@ public class Rocket : Component
     {
         var target = collider.sceneObject;
         var body = target.GetComponent<Rigidbody>();
-        bool loosePart = target.CompareTag("FloorBrkParts");
+        bool loosePart = target.CompareTag(SceneTags.FloorBrkParts);
         if (loosePart && body != null)
         {
             body.isKinematic = false;

@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text.Json;
 using OrbitBlast.Engine;
 using OrbitBlast.Engine.Physics;
+using OrbitBlast.Game;
 
 namespace OrbitBlast.Tools.Bench;
 
@@ -119,7 +120,7 @@ static class PhysicsBench
                 for (int x = 0; x < Side; x++)
                     for (int z = 0; z < Side; z++)
                     {
-                        var cube = new SceneObject($"Cube {f}.{x}.{z}") { tag = "NavGround" };
+                        var cube = new SceneObject($"Cube {f}.{x}.{z}") { tag = SceneTags.NavGround };
                         cube.transform.SetParent(floors, false);
                         cube.transform.localPosition = new Vector3(x - Side / 2f + 0.5f, y, z - Side / 2f + 0.5f);
                         cube.AddComponent<BoxCollider>().size = new Vector3(1f, CubeHeight, 1f);
@@ -194,7 +195,7 @@ static class PhysicsBench
                 {
                     // Uneven depths, as the broken cube's chunks have.
                     float depth = CubeHeight * (0.7f + 0.1f * ((i + 2 * j) % 4));
-                    var part = new SceneObject("Floor part") { tag = "FloorBrkParts" };
+                    var part = new SceneObject("Floor part") { tag = SceneTags.FloorBrkParts };
                     part.transform.SetParent(falling, false);
                     part.transform.position = at + new Vector3((i + 0.5f) * cell - 0.5f, (CubeHeight - depth) / 2, (j + 0.5f) * cell - 0.5f);
                     part.AddComponent<BoxCollider>().size = new Vector3(cell - 0.025f, depth, cell - 0.025f);
@@ -246,7 +247,7 @@ static class PhysicsBench
 
         Rigidbody Body(string name, Component parent, Vector3 at, Action<SceneObject> shape, float mass)
         {
-            var o = new SceneObject(name) { tag = "Сharacter" };
+            var o = new SceneObject(name) { tag = SceneTags.Character };
             o.transform.SetParent(parent.transform, false);
             o.transform.position = at;
             shape(o);
