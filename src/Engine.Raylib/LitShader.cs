@@ -19,7 +19,7 @@ internal sealed unsafe class LitShader : IDisposable
 
     public LitShader(bool instanced, LitFeatures features)
     {
-        shader = RL.LoadShaderFromMemory(Shaders.LitVertex(instanced), Shaders.LitFragment(features));
+        shader = RL.LoadShaderFromMemory(Shaders.LitVertex(instanced, Shaders.LightPerVertex(features)), Shaders.LitFragment(features));
         if (!RL.IsShaderValid(shader)) throw new InvalidOperationException("the lit shader did not compile (see the log above)");
         shader.Locs[(int)ShaderLocationIndex.MatrixModel] = instanced
             ? RL.GetShaderLocationAttrib(shader, "instanceTransform")

@@ -82,6 +82,9 @@ public sealed class RaylibBackend : IBackend, IDisposable
     /// <summary>Meshes drawn in the last frame and the draw calls they took (the benchmark reports them).</summary>
     public (int meshes, int drawCalls) lastFrameStats => (sceneRenderer.meshesDrawn, sceneRenderer.drawCalls);
 
+    /// <summary>Vertices of the opaque meshes the last frame drew (a software renderer transforms each on the game's thread).</summary>
+    public int lastFrameVertices => sceneRenderer.verticesDrawn;
+
     /// <summary>Milliseconds the last frame spent handing its cameras' pictures to the GL (a software renderer
     /// transforms the vertices in that time; it fills the pixels later, on its own threads).</summary>
     public double lastSceneDrawMs { get; private set; }

@@ -52,10 +52,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         nearFirstOrder = nearFirst.Compare;
     }
 
-    /// <summary>Meshes drawn in the last frame, and draw calls spent on them.</summary>
-    public int meshesDrawn, drawCalls;
+    /// <summary>Meshes drawn in the last frame, draw calls spent on them, and the opaque meshes' vertices.</summary>
+    public int meshesDrawn, drawCalls, verticesDrawn;
 
-    public void BeginFrame() { meshesDrawn = 0; drawCalls = 0; }
+    public void BeginFrame() { meshesDrawn = 0; drawCalls = 0; verticesDrawn = 0; }
 
     /// <summary>Draws the camera's picture; on the screen, leaves the <paramref name="covered"/> pixels unshaded
     /// (the interface paints them opaquely).</summary>
@@ -186,13 +186,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var frustum = new ViewFrustum(camera, view);
         var eye = camera.transform.position;
+        // A far cut's distance holds for a 60° view; a narrower one shows things larger, as if nearer.
+        float viewScale = MathF.Tan(camera.fieldOfView * MathF.PI / 360) / MathF.Tan(MathF.PI / 6);
         transparent.Clear();
         foreach (var r in registry.meshRenderers)
         {
             if ((camera.cullingMask & (1 << r.sceneObject.layer)) == 0 || r.mesh is not { } mesh || mesh.vertexCount == 0) continue;
             var world = r.transform.localToWorldMatrix;
-            var box = mesh.bounds.Transformed(world);
+            var box = r.bounds;
             if (!frustum.MayContain(box)) continue;
+            if (mesh.coarser is { } far && Vector3.DistanceSquared(eye, world.Translation) * viewScale * viewScale >= mesh.coarserFrom * mesh.coarserFrom)
+                mesh = far;
             var material = r.sharedMaterial ?? fallbackMaterial;
             if (covers.Hide(box))
             {
@@ -220,6 +224,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var gpuMesh = gpu.Mesh(mesh);
             var texture = gpu.Sampled(material.mainTexture);
             meshesDrawn += list.Count;
+            verticesDrawn += list.Count * mesh.vertexCount;
             var shader = instancedBuilds[(int)Features(material, texture != null, pointLit)];
             shader.SetMaterial(material, texture);
             fixed (Matrix4x4* transforms = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list))

@@ -18,9 +18,13 @@ internal static class Shaders
 {
     public const int MaxPointLights = 4;
 
-    /// <summary>Positions, normals and fog per vertex; the light per pixel. A software renderer runs the vertex
-    /// stage on the drawing thread and the pixel stage on all its cores, so the light is cheapest there.</summary>
-    public static string LitVertex(bool instanced) => "#version 330\n" + (instanced ? "#define INSTANCED\n" : "") + """
+    /// <summary>Positions, normals and fog per vertex; the light per pixel, except for a matte batch's (no highlight,
+    /// no point light): its sun and ambient light are worked out per vertex. A software renderer runs the vertex stage
+    /// on the drawing thread and the pixel stage on all its cores, so a highlight or a point light is cheapest per pixel;
+    /// a matte surface is mostly flat faces (the floor, walls, boxes) that cover many pixels with few vertices and
+    /// whose light is the same at every pixel of a face.</summary>
+    public static string LitVertex(bool instanced, bool lightPerVertex) => "#version 330\n" + (instanced ? "#define INSTANCED\n" : "")
+        + (lightPerVertex ? "#define VERTEX_LIGHT\n" : "") + """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -34,6 +38,12 @@ internal static class Shaders
         uniform vec4 uvTransform;
         uniform vec3 viewPos;
         uniform vec4 fogParams;   // mode (0 off, 1 linear, 2 exp, 3 exp squared), start, end, density
+        #ifdef VERTEX_LIGHT
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        out vec3 fragLight;
+        #endif
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
@@ -68,6 +78,11 @@ internal static class Shaders
             fragNormal = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1])) * vertexNormal;
             fragPosition = world.xyz;
             fragVisible = fogVisibility(length(viewPos - world.xyz));
+        #ifdef VERTEX_LIGHT
+            // The faces drawn are those GL calls back faces (ours wind clockwise), so the normal faces the eye as it is.
+            vec3 n = normalize(fragNormal);
+            fragLight = ambient * (0.85 + 0.15 * n.y) + lightColor * clamp(dot(n, -lightDir) * 0.7 + 0.3, 0.0, 1.0);
+        #endif
         }
         """;
 
@@ -75,6 +90,7 @@ internal static class Shaders
     /// line at every pixel, whatever a uniform says (the point lights' loop and the highlight were 40% of the
     /// pixel cost of a level whose floor has neither). Without a texture it skips fetching raylib's white texel.</summary>
     public static string LitFragment(LitFeatures features) => "#version 330\n"
+        + (LightPerVertex(features) ? "#define VERTEX_LIGHT\n" : "")
         + (features.HasFlag(LitFeatures.Textured) ? "#define TEXTURED\n" : "")
         + (features.HasFlag(LitFeatures.Glossy) ? "#define GLOSSY\n" : "")
         + (features.HasFlag(LitFeatures.PointLights) ? "#define POINT_LIGHTS\n" : "") + """
@@ -83,6 +99,9 @@ internal static class Shaders
         in vec3 fragNormal;
         in vec3 fragPosition;
         in float fragVisible;
+        #ifdef VERTEX_LIGHT
+        in vec3 fragLight;
+        #endif
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
@@ -106,6 +125,9 @@ internal static class Shaders
             vec4 base = colDiffuse * fragColor;
         #endif
             if (unlit > 0.5) { finalColor = base; return; }
+        #ifdef VERTEX_LIGHT
+            finalColor = vec4(mix(fogColor, base.rgb * fragLight + emission, fragVisible), base.a);
+        #else
             // Our front faces wind clockwise, so GL calls them back faces; a two-sided mesh's far side faces away.
             vec3 n = normalize(gl_FrontFacing ? -fragNormal : fragNormal);
             // Wrapped diffuse keeps the sides away from the sun bright and readable.
@@ -125,6 +147,10 @@ internal static class Shaders
             glow += lightColor * pow(max(dot(n, h), 0.0), mix(8.0, 96.0, gloss)) * gloss * 0.8;
         #endif
             finalColor = vec4(mix(fogColor, base.rgb * light + glow, fragVisible), base.a);
+        #endif
         }
         """;
+
+    /// <summary>Whether a build lights per vertex: a matte one, with neither highlight nor point lights.</summary>
+    public static bool LightPerVertex(LitFeatures features) => (features & (LitFeatures.Glossy | LitFeatures.PointLights)) == 0;
 }

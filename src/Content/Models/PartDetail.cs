@@ -28,4 +28,11 @@ public static class PartDetail
     }
 
     public static float LevelTolerance => ToleranceAt(LevelDistance);
+
+    /// <summary>Where the far cut of a level object takes over: past the middle of the floor as the standard view
+    /// sees it (its near edge is some 11 units away, its far edge 18).</summary>
+    public const float FarFrom = 14;
+
+    /// <summary>The far cut's outline error: under two pixels from <see cref="FarFrom"/> on.</summary>
+    public static float FarTolerance => 2 * ToleranceAt(FarFrom);
 }

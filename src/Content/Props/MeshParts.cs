@@ -8,19 +8,40 @@ namespace OrbitBlast.Content.Props;
 public sealed class MeshParts
 {
     readonly MeshBuilder builder = new();
+    // The same parts cut for the far half of a level, where a figure is small: built when a curved part is added.
+    readonly MeshBuilder far = new();
+    bool curved;
 
-    public MeshParts Add(PrimitiveType type, Vector3 size, Vector3 at, Color color, Vector3? eulerDegrees = null) =>
-        Add(MeshPrimitives.Fitted(type, size, PartDetail.LevelTolerance), size, at, color, eulerDegrees);
-
-    public MeshParts Add(Mesh mesh, Vector3 size, Vector3 at, Color color, Vector3? eulerDegrees = null)
+    public MeshParts Add(PrimitiveType type, Vector3 size, Vector3 at, Color color, Vector3? eulerDegrees = null)
     {
-        var m = Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(Rotation.Euler(eulerDegrees ?? Vector3.Zero));
-        m.Translation = at;
-        builder.AddMesh(mesh, m, color);
+        var near = MeshPrimitives.Fitted(type, size, PartDetail.LevelTolerance);
+        var coarse = MeshPrimitives.Fitted(type, size, PartDetail.FarTolerance);
+        curved |= coarse.vertexCount < near.vertexCount;
+        Place(builder, near, size, at, color, eulerDegrees);
+        Place(far, coarse, size, at, color, eulerDegrees);
         return this;
     }
 
-    public Mesh ToMesh(string name) => builder.ToMesh(name);
+    public MeshParts Add(Mesh mesh, Vector3 size, Vector3 at, Color color, Vector3? eulerDegrees = null)
+    {
+        Place(builder, mesh, size, at, color, eulerDegrees);
+        Place(far, mesh, size, at, color, eulerDegrees);
+        return this;
+    }
+
+    static void Place(MeshBuilder into, Mesh mesh, Vector3 size, Vector3 at, Color color, Vector3? eulerDegrees)
+    {
+        var m = Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(Rotation.Euler(eulerDegrees ?? Vector3.Zero));
+        m.Translation = at;
+        into.AddMesh(mesh, m, color);
+    }
+
+    /// <summary>The mesh, with its far cut when that has fewer vertices.</summary>
+    public Mesh ToMesh(string name)
+    {
+        var mesh = builder.ToMesh(name);
+        return curved ? mesh.WithCoarser(far.ToMesh(name + " far"), PartDetail.FarFrom) : mesh;
+    }
 }
 
 /// <summary>The colours of the game's level objects, and the one material that shows their vertex colours.</summary>

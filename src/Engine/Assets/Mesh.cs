@@ -20,6 +20,18 @@ public sealed class Mesh
 
     public Mesh(string name = "Mesh") => this.name = name;
 
+    /// <summary>A coarser cut of the same shape, drawn in its place where it is at least <see cref="coarserFrom"/>
+    /// away from the camera (at a 60° view; a narrower view brings that further), or null.</summary>
+    public Mesh? coarser { get; private set; }
+    public float coarserFrom { get; private set; }
+
+    /// <summary>Gives the mesh its far cut (see <see cref="coarser"/>).</summary>
+    public Mesh WithCoarser(Mesh far, float from)
+    {
+        (coarser, coarserFrom) = (far, from);
+        return this;
+    }
+
     public Vector3[] vertices { get => vertexArray; set { vertexArray = value; RecalculateBounds(); MarkChanged(); } }
     public Vector3[] normals { get => normalArray; set { normalArray = value; MarkChanged(); } }
     public Vector2[] uv { get => uvArray; set { uvArray = value; MarkChanged(); } }

@@ -29,8 +29,25 @@ public sealed class MeshRenderer : Component
 
     public Mesh? mesh => (filter ??= GetComponent<MeshFilter>())?.sharedMesh;
 
-    /// <summary>World-space bounds of the drawn mesh (empty at the object's position without a mesh).</summary>
-    public Bounds bounds => mesh is { } m ? m.bounds.Transformed(transform.localToWorldMatrix) : new Bounds(transform.position, Vector3.Zero);
+    /// <summary>World-space bounds of the drawn mesh (empty at the object's position without a mesh). Kept until the
+    /// object or its mesh changes: most of a level stands still, and the window asks every frame.</summary>
+    public Bounds bounds
+    {
+        get
+        {
+            if (mesh is not { } m) return new Bounds(transform.position, Vector3.Zero);
+            if (m != boundsMesh || m.version != boundsMeshVersion || transform.version != boundsVersion)
+            {
+                worldBounds = m.bounds.Transformed(transform.localToWorldMatrix);
+                (boundsMesh, boundsMeshVersion, boundsVersion) = (m, m.version, transform.version);
+            }
+            return worldBounds;
+        }
+    }
+
+    [NonCopied] Bounds worldBounds;
+    [NonCopied] Mesh? boundsMesh;
+    [NonCopied] int boundsMeshVersion, boundsVersion;
 
     protected override void OnEnable() => entry.Add(this, r => r.meshRenderers);
     protected override void OnDisable() => entry.Remove(this);

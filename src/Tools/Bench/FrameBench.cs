@@ -79,6 +79,7 @@ static class FrameBench
                 var (meshes, drawCalls) = backend.lastFrameStats;
                 game.Count(meshes, drawCalls, backend.textsRasterised - textsBefore, backend.uploads - uploadsBefore, backend.uiDrawCalls);
                 game.sceneDrawMs.Add(backend.lastSceneDrawMs);
+                game.vertices += backend.lastFrameVertices;
                 var physics = PhysicsSystem.StepTotals(SceneManager.activeScene!);
                 game.CountPhysics(physics.steps - physicsBefore.steps, (physics.time - physicsBefore.time).TotalMilliseconds);
             }
@@ -123,6 +124,7 @@ static class FrameBench
         readonly List<double> ms = new();
         /// <summary>Per frame: the time the cameras' pictures took to hand to the GL (game side only).</summary>
         public readonly List<double> sceneDrawMs = new();
+        public long vertices;
         /// <summary>Per frame: methods compiled, texts rasterised, GPU uploads and collections in it, to tell why a frame was slow.</summary>
         readonly List<(int compiled, int texts, int uploads, int collections, double pausedMs)> events = new();
         int frameCompiled, frameCollections;
@@ -203,6 +205,7 @@ static class FrameBench
                 ["draw_calls_per_frame"] = Round((double)drawCalls / n),
                 ["ui_draw_calls_per_frame"] = Round((double)uiDrawCalls / n),
                 ["meshes_per_frame"] = Round((double)meshes / n),
+                ["opaque_vertices_per_frame"] = vertices / n,
                 ["texts_rasterised"] = texts,
                 ["bytes_allocated_per_frame"] = allocated / n,
                 ["methods_compiled_in_frames"] = compiled,
