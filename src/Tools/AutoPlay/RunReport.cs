@@ -22,6 +22,12 @@ public sealed class RunReport
     /// <summary>The run ended because a level went unwon for too long.</summary>
     public bool stuck { get; set; }
     public List<int> sceneObjectsAtLevelStart { get; set; } = new();
+    /// <summary>Level templates met (standard and boss, each counted once however often it was played).</summary>
+    public int distinctLevels { get; set; }
+    /// <summary>How many of the first levels were played, up to one pass through both template lists (72 with 60
+    /// standard floors and 12 towers), and how many distinct templates those were.</summary>
+    public int firstLevels { get; set; }
+    public int distinctOfFirstLevels { get; set; }
 
     public int taps { get; set; }
     public int windowsOpened { get; set; }
@@ -58,6 +64,7 @@ public sealed class RunReport
         $"taps {taps}, windows {windowsOpened}, purchases {purchases}, merges {merges}, videos {videos}; " +
         $"gun level {gunLevel}, rockets owned {rocketsOwned}, upgrades {moneyUpgradeLevel}+{powerUpgradeLevel}, quests claimed {questsClaimed}, " +
         $"chests opened {chestsOpened}, coins earned {coinsEarned} spent {coinsSpent}; " +
+        $"distinct levels met {distinctLevels} ({distinctOfFirstLevels} of the first {firstLevels}); " +
         $"windows closed mid-payout {windowsClosedMidPayout}, browsers started {browsersStarted}; " +
         $"invariant breaks {invariantBreaks}, ledger breaks {ledgerBreaks}; error lines {errorLines}" + (stuck ? "; stuck on a level" : "");
 }

@@ -17,6 +17,7 @@ public sealed class RunWatcher(RunReport report, bool checkInvariants = false)
     readonly HashSet<Ragdoll> alive = new();
     readonly HashSet<string> brokenBefore = new();
     readonly Dictionary<SceneObject, bool> windowsShown = new();
+    readonly HashSet<(bool boss, int position)> levelsMet = new(), levelsMetInFirstPass = new();
     GameState? lastState;
     (int enemies, int hostages) characterCounts = (-1, -1);
     bool levelBuilt = true;
@@ -57,7 +58,24 @@ public sealed class RunWatcher(RunReport report, bool checkInvariants = false)
     {
         bool empty = game.levelContainer.transform.childCount == 0 && game.envContainer.transform.childCount == 0;
         if (empty && levelBuilt && SceneManager.activeScene is { } scene) report.sceneObjectsAtLevelStart.Add(scene.objectCount);
+        if (!empty && !levelBuilt) CountLevelMet();
         levelBuilt = !empty;
+    }
+
+    /// <summary>Which template the level just built was made from, told by its place in its list; a level played
+    /// again after a loss is the same one.</summary>
+    void CountLevelMet()
+    {
+        if (MainValues.mainValues is not { } values || LevelManager.Instance is not { } levels) return;
+        var met = (values.stageLevel == LevelManager.BossStage, values.stageLevel == LevelManager.BossStage ? values.bossLevelNumber : values.standardLevelNumber);
+        levelsMet.Add(met);
+        report.distinctLevels = levelsMet.Count;
+        // One pass through both lists: every template once if the order holds to the cycle.
+        int pass = levels.standardLevelsList.Count + levels.bossLevelsList.Count;
+        if (values.mainLevel >= pass) return;
+        levelsMetInFirstPass.Add(met);
+        report.firstLevels = Math.Max(report.firstLevels, values.mainLevel + 1);
+        report.distinctOfFirstLevels = levelsMetInFirstPass.Count;
     }
 
     /// <summary>A death is a character seen alive and later not; one removed with its level while alive is none.

@@ -12,7 +12,7 @@ sealed class FloorPlan(Random random, float ceiling)
     // Within the floor's edge, leaving a figure's width to the rim.
     public const float Reach = 4.3f;
     const float Room = 0.9f, LaneRoom = 0.75f, WallRoom = 0.75f;
-    public const float ClearOfEnemies = 2.7f, ClearOfFlyers = 5.8f, ClearOfBarrelBlast = 1.3f;
+    public const float ClearOfEnemies = 3f, ClearOfFlyers = 5.8f, ClearOfBarrelBlast = 1.3f;
 
     public readonly List<PlacedObject> objects = new();
     /// <summary>What the floor holds, in words, for the file's opening comment.</summary>

@@ -22,7 +22,9 @@ public static class GeneratorRun
             Console.Error.WriteLine($"OrbitBlast: --out: {refusal}");
             return 2;
         }
-        var taken = new HashSet<string>(LevelLibrary.shipped.standard.Select(l => l.name).Concat(LevelLibrary.shipped.boss.Select(b => b.name)));
+        // Names are unique within the run; the shipped levels' names are left out so that a run gives the same
+        // files whatever the game already holds (the content tests catch a name used twice).
+        var taken = new HashSet<string>();
         var lines = new List<string>();
         var dropped = new Dictionary<string, int>();
         int kept = 0;
@@ -93,6 +95,8 @@ public static class GeneratorRun
             // More than one rocket a floor somewhere, or the level is a matter of pointing.
             if (verdict.rockets <= floors) return ("trivial", $"seed {trialSeed}: won with {Patterns.Count(verdict.rockets, "rocket")} for {Patterns.Count(floors, "floor")}");
         }
+        if (candidate.level != null && LevelTrial.TapStraight(candidate.level, seed) is { won: false } straight)
+            return ("not won by straight shots", straight.why);
         return (null, string.Join(" / ", verdicts));
     }
 

@@ -7,7 +7,7 @@ namespace OrbitBlast.Tools.Generator;
 static class Hazards
 {
     /// <summary>A hostage within this of an enemy, or of a barrel blast's edge, is at risk from a careless shot.</summary>
-    public const float RiskReach = 3.6f;
+    public const float RiskReach = 4f;
 
     public static bool IsHostage(PlacedObject o) => o is CharacterPlacement { hostage: true } or RopePlacement { hostage: true };
 

@@ -88,8 +88,10 @@ public static class LevelGenerator
             if (!Patterns.Guards(plan, standing)) return $"no room for {Patterns.Count(standing, "more guard")}";
             plan.features.Insert(0, $"{Patterns.Count(standing, "guard")} in the open");
         }
-        for (int h = plan.hostageCount; h < hostages; h++)
+        int free = hostages - plan.hostageCount;
+        for (int h = 0; h < free; h++)
             if (!Patterns.Hostage(plan)) return "no room for a hostage out of every aimed shot's reach";
+        if (free > 0) plan.features.Add($"{Patterns.Count(free, plan.hostageCount > free ? "more hostage" : "hostage")} to keep safe");
         Patterns.Decorate(plan, 1 + random.Next(3), key: random.NextDouble() < 0.25);
         return null;
     }
@@ -119,7 +121,11 @@ public static class LevelGenerator
         }
         int standing = enemies - plan.enemies;
         if (standing > 0 && !Patterns.Guards(plan, standing)) return $"no room for {Patterns.Count(standing, "more guard")}";
-        if (hostage && !Patterns.Hostage(plan)) return "no room for a hostage out of every aimed shot's reach";
+        if (hostage)
+        {
+            if (!Patterns.Hostage(plan)) return "no room for a hostage out of every aimed shot's reach";
+            plan.features.Add("a hostage to keep safe");
+        }
         Patterns.Decorate(plan, random.Next(2), key: floor == floors - 1 && random.NextDouble() < 0.2);
         return null;
     }

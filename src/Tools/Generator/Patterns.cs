@@ -23,7 +23,7 @@ static class Patterns
     {
         for (int i = 0; i < 40; i++)
         {
-            float angle = plan.Between(0, MathF.Tau), radius = plan.Between(3.1f, 4.2f), gap = plan.Between(2.8f, 3.3f);
+            float angle = plan.Between(0, MathF.Tau), radius = plan.Between(3.3f, 4.3f), gap = plan.Between(3.1f, 3.6f);
             var outward = new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle));
             var guard = FloorPlan.Spot(outward.X * radius, outward.Z * radius);
             var hostage = FloorPlan.Spot(outward.X * (radius - gap), outward.Z * (radius - gap));

@@ -127,6 +127,8 @@ public class AutoPlayTests(ITestOutputHelper output)
         var counts = r.GetProperty("sceneObjectsAtLevelStart").EnumerateArray().Select(c => c.GetInt32()).ToArray();
         Assert.Equal(2, counts.Length);
         Assert.True(counts[1] <= counts[0], $"the scene grew between levels: {string.Join(", ", counts)}");
+        // The two levels built during the run, the second and the third standard files, each met once.
+        Assert.Equal((2, 2, 3), (r.GetProperty("distinctLevels").GetInt32(), r.GetProperty("distinctOfFirstLevels").GetInt32(), r.GetProperty("firstLevels").GetInt32()));
     }
 
     [Fact]

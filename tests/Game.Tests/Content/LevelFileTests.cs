@@ -10,8 +10,10 @@ public class LevelFileTests
     {
         var library = LevelLibrary.Load(LevelLibrary.defaultRoot);
 
-        Assert.True(library.standard.Count >= 12, $"{library.standard.Count} standard levels");
-        Assert.True(library.boss.Count >= 5, $"{library.boss.Count} boss towers");
+        Assert.True(library.standard.Count >= 60, $"{library.standard.Count} standard levels");
+        Assert.True(library.boss.Count >= 12, $"{library.boss.Count} boss towers");
+        var names = library.standard.Select(l => l.name).Concat(library.boss.Select(b => b.name)).ToList();
+        Assert.Equal(names.Count, names.Distinct(StringComparer.OrdinalIgnoreCase).Count());
         Assert.All(library.boss, b => Assert.InRange(b.floors.Count, LevelRules.MinBossFloors, LevelRules.MaxBossFloors));
         Assert.All(library.standard.Select(l => l.floor).Concat(library.boss.SelectMany(b => b.floors)),
             f => Assert.True(f.enemyCount > 0));
