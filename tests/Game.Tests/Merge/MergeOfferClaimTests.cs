@@ -29,15 +29,21 @@ public class MergeOfferClaimTests
         Assert.True(Interactable(BigOffer));
     }
 
-    [Fact]
-    public void TheSmallOffer_ClaimedInItsLastSeconds_PaysItsGun_ForTheCountdownStandsStillDuringTheVideo()
+    /// <summary>A twenty-second small offer of model 6 at level 6, its video watched in full.</summary>
+    static void ShowSmallOffer(MergeScene s)
     {
-        using var s = new MergeScene(AdMode.watch);
         s.SkipTutorial();
         s.values.globalGunMergeID = 3;
         s.values.currentGunLevel = 10;
         s.OpenWith((0, 2, 2), (1, 6, 6), (2, 7, 7));
         s.board.ShowAdOnTable();
+    }
+
+    [Fact]
+    public void TheSmallOffer_ClaimedInItsLastSeconds_PaysItsGun_ForTheCountdownStandsStillDuringTheVideo()
+    {
+        using var s = new MergeScene(AdMode.watch);
+        ShowSmallOffer(s);
         int place = s.board.AdBusyPlace;
         Assert.Equal(20, s.screen.mergeUIAdButtonSmall.timer);
         s.harness.StepSeconds(17);
@@ -59,11 +65,7 @@ public class MergeOfferClaimTests
     public void TheSmallOffer_WhoseVideoIsNotWatched_CountsDownFromWhereItStood()
     {
         using var s = new MergeScene(AdMode.watch);
-        s.SkipTutorial();
-        s.values.globalGunMergeID = 3;
-        s.values.currentGunLevel = 10;
-        s.OpenWith((0, 2, 2), (1, 6, 6), (2, 7, 7));
-        s.board.ShowAdOnTable();
+        ShowSmallOffer(s);
         s.harness.StepSeconds(10);
         s.Tap(SmallOffer);
         s.harness.StepSeconds(1);
