@@ -192,6 +192,13 @@ internal sealed class UiRenderer : IDisposable
     {
         float f = image.fillAmount;
         if (f <= 0) return;
+        // A bar drawn from a sliced sprite keeps its rounded ends at every fill: the sprite is laid over the filled
+        // part, not cut from a sprite stretched over the whole bar.
+        if (image.sprite is { } sliced && sliced.border != Vector4.Zero && image.fillMethod is FillMethod.Horizontal or FillMethod.Vertical)
+        {
+            DrawSliced(sliced, FilledPart(image, quad, Math.Min(f, 1)), colour, fillCenter: true);
+            return;
+        }
         var uv = Bind(image.sprite).Map(UvRect(image.sprite));
         switch (image.fillMethod)
         {
@@ -207,6 +214,15 @@ internal sealed class UiRenderer : IDisposable
                 DrawRadial(image, quad, uv, f, colour);
                 break;
         }
+    }
+
+    static ScreenQuad FilledPart(EngineImage image, in ScreenQuad quad, float f)
+    {
+        float cutX = (1 - f) * quad.width, cutY = (1 - f) * quad.height;
+        bool fromEnd = image.fillOrigin == 1;
+        return image.fillMethod == FillMethod.Horizontal
+            ? quad.Expanded(fromEnd ? new Vector4(-cutX, 0, 0, 0) : new Vector4(0, 0, -cutX, 0))
+            : quad.Expanded(fromEnd ? new Vector4(0, -cutY, 0, 0) : new Vector4(0, 0, 0, -cutY));
     }
 
     /// <summary>A pie from the centre: starts at the origin side (bottom, right, top, left) and sweeps

@@ -63,7 +63,8 @@ static class DailyRewardBuilder
         Sliced(claimed, UiSprites.Panel, Color.Hex("#D9F5DF"));
         Tile(claimed.transform, day, prize, Green);
         var tick = Node("Tick", claimed.transform);
-        Place(tick, new Vector2(0.5f, 0.5f), new Vector2(0, -100), new Vector2(110, 110));
+        // In the corner, clear of the amount it marks as taken.
+        Place(tick, new Vector2(1, 1), new Vector2(-40, -40), new Vector2(96, 96));
         Picture(tick, RewardSprites.Tick, Color.white);
 
         var soon = Stretch(Node("Soon", slot.transform));

@@ -40,7 +40,9 @@ public static class DevMenuBuilder
         menu.promoMenu = PromoToolsBuilder.Build(root.transform);
 
         var button = Node("Developer button", root.transform);
-        Place(button, new Vector2(0, 1), new Vector2(24, -390), new Vector2(96, 96), pivot: new Vector2(0, 1));
+        // On the left under MERGE: the cross-promotion square takes the upper left from level 4, and the strip above
+        // the level caption is the hidden gesture's.
+        Place(button, new Vector2(0, 0.62f), new Vector2(72, -460), new Vector2(96, 96));
         Sliced(button, UiSprites.Button, CardTop);
         WithClick(button.AddComponent<Button>()).onClick.AddListener(menu.DevMenuClick);
         Place(Label(button.transform, "Caption", "DEV", 34, Color.white).sceneObject, new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(96, 96));

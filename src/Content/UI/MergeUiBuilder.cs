@@ -240,22 +240,23 @@ public static class MergeUiBuilder
 
         var merge = Node("Merge hint", tutorial.transform);
         var done = Node("Closing hint", tutorial.transform);
+        // Where the purchase buttons stand, which the tutorial hides: in portrait the board reaches down to the bar.
         foreach (var hint in new[] { merge, done })
         {
-            Place(hint, new Vector2(0.5f, 0), new Vector2(0, HintY), new Vector2(900, 120));
-            layout.Add(hint, new Vector2(0.5f, 0), new Vector2(0, HintY), new Vector2(0, 0), new Vector2(SideX, HintY + 80));
+            Place(hint, new Vector2(0.5f, 0), new Vector2(-240, ButtonsY), new Vector2(ButtonWidth, ButtonHeight));
+            layout.Add(hint, new Vector2(0.5f, 0), new Vector2(-240, ButtonsY), new Vector2(0, 0), new Vector2(SideX, ButtonsY));
         }
-        Hint(merge.transform, "DRAG A GUN ONTO\nTHE SAME GUN!", Vector2.Zero);
-        Hint(done.transform, "YOUR GUN GOT STRONGER!\nTAP FIGHT", Vector2.Zero);
+        Hint(merge.transform, "DRAG A GUN ONTO\nTHE SAME GUN!", Vector2.Zero, 46);
+        Hint(done.transform, "YOUR GUN GOT\nSTRONGER!\nTAP FIGHT", Vector2.Zero, 46);
 
         foreach (var hint in new[] { buy, merge, done }) hint.SetActive(false);
         tutorial.SetActive(false);
         return tutorial;
     }
 
-    static void Hint(Transform parent, string text, Vector2 position)
+    static void Hint(Transform parent, string text, Vector2 position, int size = 64)
     {
-        var label = Label(parent, "Text", text, 64, Color.white);
+        var label = Label(parent, "Text", text, size, Color.white);
         Place(label.sceneObject, new Vector2(0.5f, 0.5f), position, new Vector2(900, 180));
         label.raycastTarget = false;
         label.sceneObject.AddComponent<Breathe>();

@@ -188,12 +188,13 @@ public static class UiBuilder
         ui.adsButton = noAds;
     }
 
-    /// <summary>A round lobby button with its icon and caption; rows count down from the upper middle, row −1 sits under the key bar.</summary>
+    /// <summary>A round lobby button with its icon and caption; rows count down from the upper middle, row −1 sits
+    /// beside the gear, clear of the level bar's last point above it.</summary>
     static SceneObject SideButton(SceneObject hud, string name, string caption, Sprite icon, bool left, int row, Action? click)
     {
         var o = Node(name, hud.transform);
         var anchor = new Vector2(left ? 0 : 1, row < 0 ? 1 : 0.62f);
-        float x = left ? 120 : -120, y = row < 0 ? -280 : -row * 230;
+        float x = left ? 120 : row < 0 ? -320 : -120, y = row < 0 ? -470 : -row * 230;
         Place(o, anchor, new Vector2(x, y), new Vector2(180, 180));
         Sliced(o, UiSprites.Button, Color.white);
         var button = WithClick(o.AddComponent<Button>());

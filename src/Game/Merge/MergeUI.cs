@@ -20,6 +20,7 @@ public class MergeUI : Component
     /// <summary>Screen offset of the small offer's button below its gun, in canvas units.</summary>
     public const float SmallOfferDrop = 120f;
     const int FirstFillTarget = 23, SecondFillTarget = 20, LaterFillTarget = 16;
+    const float ClosingHintSeconds = 2.5f;
 
     /// <summary>A level on a full board: its model, how many guns hold it and the first place holding it.</summary>
     public class SlotPairs
@@ -108,7 +109,9 @@ public class MergeUI : Component
         fillBar.fillAmount = values.mergeFillMaxLevel > 0 ? (float)values.mergeFillCurrentLevel / values.mergeFillMaxLevel : 0f;
         int price = CurrentPrice;
         tankAddPriceText.text = Number(price);
-        mergeLvlText.text = "LEVEL " + Number(values.globalGunMergeLevel + 1) + " " + Number(values.mergeFillCurrentLevel);
+        // The purchases counted towards the next gun read as a count of the bar's target, not as more digits of the level.
+        mergeLvlText.text = "LEVEL " + Number(values.globalGunMergeLevel + 1) + "  " + Number(values.mergeFillCurrentLevel)
+            + (values.mergeFillMaxLevel > 0 ? "/" + Number(values.mergeFillMaxLevel) : "");
         tankLvlText.text = Number(values.currentGunLevel + 1);
         attention.SetActive(false);
         moneyButton.interactable = true;
@@ -141,6 +144,7 @@ public class MergeUI : Component
                 // A full board with a pair must be merged first.
                 moneyButton.interactable = false;
                 adsButton.interactable = false;
+                attention.SetActive(false);
             }
         }
 
@@ -360,8 +364,18 @@ public class MergeUI : Component
                 hand.sceneObject.SetActive(false);
                 values.showMergeTutorial = false;
                 LoadSave.ls.SaveGame();
+                StartSequence(EndTutorial());
                 break;
         }
+    }
+
+    /// <summary>The closing hint stands where the purchase buttons go, a moment, and then gives them back.</summary>
+    IEnumerator<Wait> EndTutorial()
+    {
+        yield return Wait.Seconds(ClosingHintSeconds);
+        tutorialLayer.SetActive(false);
+        buttons.SetActive(true);
+        UpdateUI();
     }
 
     public void TutorialBuy()

@@ -30,6 +30,8 @@ public partial class UIManager
         }
         coinsText.text = shown;
         if (upgradeWindow is { activeSelf: true }) upgradeWindow.GetComponent<UpgradeButtonsUI>()?.UpdateButtons();
+        // The "!" says the next rocket is affordable: a spend anywhere may end that.
+        UpdateShopAttention();
         if (coinsTextInShop == null) return;
         coinsTextInShop.transform.parent!.position = coinsText.transform.position;
         coinsTextInShop.text = coinsText.text;
@@ -52,7 +54,6 @@ public partial class UIManager
             ShowUIfor(GameState.InGame);
         }
         tutor.SetActive(state);
-        if (state && shop?.GetComponent<ShopUI>() is { } shopUI) shopUI.blockAdButton = false;
     }
 
     public void AddNewKey() => keyBar.AddNewKey();

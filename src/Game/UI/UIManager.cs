@@ -133,8 +133,12 @@ public partial class UIManager : Component
                 SetActive(mergeLayer, false);
                 levelBar.sceneObject.SetActive(true);
                 SetTutorState(true);
+                // A new visit to the lobby: the shop's video rocket is offered again.
+                if (shop?.GetComponent<ShopUI>() is { } shopUI) shopUI.blockAdButton = false;
                 shopButton.SetActive(true);
                 mergeButton.SetActive(values.mainLevel >= 2);
+                // Put away by the +1 KEY offer or the merge board: the quests stay reachable for the rest of the visit.
+                dailyButton.SetActive(values.mainLevel >= values.levelToShowDaily);
                 adsButton.SetActive(!values.isFreeNoADs);
                 freeKeyButton.SetActive(true);
                 SetActive(upgradeWindow, values.mainLevel >= values.levelToShowUpgradesButtons);

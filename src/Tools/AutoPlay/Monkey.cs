@@ -35,6 +35,7 @@ public sealed class Monkey(ScriptedInput input, int seed) : IPlayer
         if (waitFrames-- > 0) return;
         int roll = random.Next(100);
         if (roll < 15 && SameLevelPair() is { } pair) Drag(pair.from, pair.to, holdFrames: 20);
+        else if (roll < 15 && BoardButton() is { } buy) input.Tap(buy);
         else if (roll < 45 && RandomButton() is { } button) input.Tap(button);
         else if (roll < 65) input.Tap(RandomPoint());
         else if (roll < 80) Drag(ButtonOrPoint(), ButtonOrPoint());
@@ -88,6 +89,17 @@ public sealed class Monkey(ScriptedInput input, int seed) : IPlayer
                     && a != board.AdBusyPlace && b != board.AdBusyPlace)
                     return (OnScreen(board, a), OnScreen(board, b));
         return null;
+    }
+
+    /// <summary>A button of the open merge screen other than FIGHT (a purchase, an offer, the tutorial's buy), so that
+    /// the board fills and has pairs to merge.</summary>
+    Vector2? BoardButton()
+    {
+        if (GameManager.Instance?.gameState != GameState.Merge || UIManager.ui?.mergeLayer is not { } layer) return null;
+        var buttons = SceneObject.FindObjectsOfType<Button>()
+            .Where(b => b.isActiveAndEnabled && b.IsInteractable() && b.transform.IsChildOf(layer.transform) && b.sceneObject.name != "Fight")
+            .Select(b => b.rectTransform.GetScreenRect().center).ToList();
+        return buttons.Count == 0 ? null : buttons[random.Next(buttons.Count)];
     }
 
     static Vector2 OnScreen(Merge board, int place)

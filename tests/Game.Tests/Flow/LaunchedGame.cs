@@ -20,6 +20,9 @@ public sealed class LaunchedGame : IDisposable
     public MainValues values => MainValues.mainValues;
     public string savePath => Path.Combine(dataFolder, "SavedData.sav");
 
+    /// <summary>The save record as it stands on disk.</summary>
+    public SavedData Saved() => Json.FromJson<SavedData>(LoadSave.EncryptDecrypt(File.ReadAllText(savePath)));
+
     /// <summary>Addresses the game asked the system to open; no browser starts during a test.</summary>
     public List<string> openedAddresses { get; } = new();
 

@@ -65,7 +65,7 @@ public class MergeScreenTests
         Assert.All(s.Board(), r => Assert.NotEqual(-1, r.model));
         Assert.Equal(8, s.Board().Count(r => r == (0, 0)));
         Assert.Equal((9, 8), (s.values.buyMergeLevel, s.values.mergeFillCurrentLevel));
-        Assert.Equal("LEVEL 1 8", MergeScene.Caption("Merge layer/Fill bar/Caption"));
+        Assert.Equal("LEVEL 1  8/23", MergeScene.Caption("Merge layer/Fill bar/Caption"));
         Assert.Equal(8f / 23, MergeScene.Widget("Merge layer/Fill bar/Fill")!.GetComponent<Image>()!.fillAmount, 4);
 
         // A full board with a pair must be merged first.

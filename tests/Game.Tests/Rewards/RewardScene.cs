@@ -48,7 +48,7 @@ public sealed class RewardScene : IDisposable
     }
 
     /// <summary>The save record as it stands on disk.</summary>
-    public SavedData Saved() => Json.FromJson<SavedData>(LoadSave.EncryptDecrypt(File.ReadAllText(game.savePath)));
+    public SavedData Saved() => game.Saved();
 
     public static SceneObject? Shown(string path) => SceneObject.Find("UIManager/" + path);
 
