@@ -256,11 +256,14 @@ def main():
             cases.append(lambda n=n, kind=kind, data=data: replay_case(game, work, n, kind, data, outside))
 
         started = time.time()
+        results = []
+        # The special files and replays first, then the saves; every case is printed as it ends, so that a run
+        # cut short still tells what it found.
         with ThreadPoolExecutor(a.jobs) as pool:
-            results = list(pool.map(lambda c: c(), cases))
+            for r in pool.map(lambda c: c(), cases[a.saves:] + cases[:a.saves]):
+                results.append(r)
+                print(json.dumps(r), file=sys.stderr, flush=True)
         bad = [r for r in results if {"crash", "hang", "lost", "escape"} & r.keys()]
-        for r in bad:
-            print(json.dumps(r), file=sys.stderr)
         print(json.dumps({
             "cases": len(results), "saves": a.saves, "specialFiles": 2 * len(SPECIALS), "replays": a.replays,
             "crashes": sum("crash" in r for r in results), "hangs": sum("hang" in r for r in results),
