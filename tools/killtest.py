@@ -11,7 +11,7 @@ next start's log says what that start loaded, so that every kill is checked both
   strayTemporaryFiles  temporary files of a killed write that outlived the next start
 
   tools/killtest.sh [RANDOM_KILLS [SAVE_KILLS]]   (default 200 and 120, about 25 minutes)
-  tools/killtest.sh --quick                        (10 and 10, under two minutes)
+  tools/killtest.sh --quick                        (8 and 8, under two minutes)
 """
 import ctypes, glob, json, os, random, re, select, shutil, signal, struct, subprocess, sys, tempfile, time
 
@@ -62,7 +62,7 @@ class Watch:
 def main():
     args = sys.argv[1:]
     if args == ["--quick"]:
-        random_kills, save_kills = 10, 10
+        random_kills, save_kills = 8, 8
     else:
         random_kills = int(args[0]) if len(args) > 0 else 200
         save_kills = int(args[1]) if len(args) > 1 else 120

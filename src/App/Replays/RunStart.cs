@@ -68,7 +68,8 @@ public sealed record RunStart
         if (clockStart < GameClock.Earliest || clockStart > GameClock.Latest)
             return $"its clock starts at {clockStart:yyyy-MM-dd HH:mm}, outside {GameClock.Earliest:yyyy} to {GameClock.Latest:yyyy}";
         if (saveKey is < 0 or > 255) return $"its save key {saveKey} is not from 0 to 255";
-        if (country is not { Length: 0 or 2 } || !country.All(char.IsAsciiLetterUpper)) return $"its country '{Shorten(country ?? "")}' is not a two-letter code";
+        // A locale's region is two letters, or three digits for a region such as Latin America (419).
+        if (country is not { Length: <= 3 } || !country.All(char.IsAsciiLetterOrDigit)) return $"its country '{Shorten(country ?? "")}' is not a region code";
         return null;
     }
 

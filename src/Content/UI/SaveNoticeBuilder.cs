@@ -14,9 +14,10 @@ public static class SaveNoticeBuilder
         var root = Stretch(Node("Save notice", canvas));
         var notice = root.AddComponent<SaveNotice>();
         var panel = Node("Panel", root.transform);
-        Place(panel, new Vector2(0.5f, 1), new Vector2(0, -480), new Vector2(960, 150));
+        // Between the buttons at the left and the options gear at the right, so that both stay in reach.
+        Place(panel, new Vector2(0.5f, 1), new Vector2(0, -500), new Vector2(620, 250));
         Sliced(panel, UiSprites.Panel, Ink.WithAlpha(0.85f)).raycastTarget = false;
-        var text = Label(panel.transform, "Message", "", 34, Color.white, outlined: false);
+        var text = Label(panel.transform, "Message", "", 30, Color.white, outlined: false);
         Stretch(text.sceneObject);
         ((RectTransform)text.transform).sizeDelta = new Vector2(-60, -20);
         text.horizontalOverflow = HorizontalWrapMode.Wrap;

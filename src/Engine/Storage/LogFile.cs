@@ -14,6 +14,10 @@ public static class LogFile
 
     static StreamWriter? writer;
     static readonly object gate = new();
+    // After a failed write the file is opened again at the first line past this moment (a disk that fills up
+    // is often freed soon); the lines in between stay in the log's tail only.
+    static DateTime reopenAt;
+    internal static TimeSpan reopenAfter = TimeSpan.FromSeconds(10);
 
     public static string? path { get; private set; }
 
@@ -24,13 +28,12 @@ public static class LogFile
         lock (gate)
         {
             failure = "";
-            if (writer != null) return true;
+            if (path != null) return true;
             string current = DataFolder.PathOf(fileName);
             try
             {
                 if (File.Exists(current)) File.Move(current, DataFolder.PathOf(previousFileName), overwrite: true);
-                var stream = new FileStream(current, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-                writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+                writer = Open(current);
             }
             catch (Exception e) when (StoredFile.IsIoFailure(e))
             {
@@ -43,16 +46,25 @@ public static class LogFile
         }
     }
 
+    static StreamWriter Open(string file)
+    {
+        var stream = StoredFile.fileSystem.OpenAppend(file);
+        stream.Seek(0, SeekOrigin.End);
+        return new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+    }
+
     [ResetStatics(onSceneLoad = false)]
     public static void Detach()
     {
         lock (gate)
         {
-            if (writer == null) return;
+            if (path == null) return;
             Log.messageReceived -= Append;
-            writer.Dispose();
+            writer?.Dispose();
             writer = null;
             path = null;
+            reopenAt = default;
+            reopenAfter = TimeSpan.FromSeconds(10);
         }
     }
 
@@ -60,7 +72,8 @@ public static class LogFile
     {
         lock (gate)
         {
-            if (writer == null) return;
+            if (path == null) return;
+            if (writer == null && !TryReopen()) return;
             var line = new StringBuilder()
                 .Append(DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture))
                 .Append(" [").Append(type).Append("] ").Append(message);
@@ -68,15 +81,41 @@ public static class LogFile
                 line.AppendLine().Append(stackTrace.TrimEnd());
             try
             {
-                writer.WriteLine(line);
+                writer!.WriteLine(line);
             }
             catch (IOException e)
             {
-                // A full or vanished disk must not stop the game; say so once where someone may see it.
-                Console.Error.WriteLine($"{path}: logging to the file stopped: {e.Message}");
-                Log.messageReceived -= Append;
-                writer = null;
+                // A full or vanished disk must not stop the game; say so where someone may see it, and try again later.
+                Console.Error.WriteLine($"{path}: logging to the file paused: {e.Message}");
+                Drop();
             }
         }
+    }
+
+    static bool TryReopen()
+    {
+        if (DateTime.UtcNow < reopenAt) return false;
+        try
+        {
+            writer = Open(path!);
+            writer.WriteLine($"{DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture)} [Warning] Logging to the file resumed; lines since the failed write are missing here");
+            return true;
+        }
+        catch (Exception e) when (StoredFile.IsIoFailure(e))
+        {
+            Drop();
+            return false;
+        }
+    }
+
+    static void Drop()
+    {
+        try { writer?.Dispose(); }
+        catch (IOException)
+        {
+            // The buffer that could not be written is what failed; nothing more to keep.
+        }
+        writer = null;
+        reopenAt = DateTime.UtcNow + reopenAfter;
     }
 }

@@ -27,11 +27,15 @@ public class StartRefusalTests
     {
         string folder = Path.Combine(Path.GetTempPath(), "orbitblast-refused");
         Directory.CreateDirectory(folder);
+        string nowhere = Path.Combine(folder, "nowhere");
+        if (!File.Exists(nowhere)) File.CreateSymbolicLink(nowhere, Path.Combine(folder, "gone"));
         return new()
         {
             { ["--data-dir", "/dev/null"], "OrbitBlast: --data-dir: the data folder /dev/null cannot be used: " },
             { ["--data-dir", "/dev/null/saves"], "OrbitBlast: --data-dir: the data folder /dev/null/saves cannot be used: " },
             { ["--data-dir", "/proc/orbitblast"], "OrbitBlast: --data-dir: the data folder /proc/orbitblast cannot be used: " },
+            { ["--data-dir", "/proc/self"], "OrbitBlast: --data-dir: the data folder /proc/self cannot be used: /proc/self takes no new files" },
+            { ["--data-dir", Path.Combine(folder, "nowhere", "saves")], $"cannot be used: {Path.Combine(folder, "nowhere")} is a link to a folder that does not exist" },
             { ["--data-dir", "/tmp/" + new string('x', 300)], "cannot be used: " },
             { ["--data-dir", folder, "--autoplay", "--report", folder], $"OrbitBlast: --report: '{folder}' is a folder; name a file" },
             { ["--data-dir", folder, "--autoplay", "--report", "/proc/r.json"], "OrbitBlast: --report: '/proc/r.json' cannot be written: " },

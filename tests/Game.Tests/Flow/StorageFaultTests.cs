@@ -114,4 +114,36 @@ public class StorageFaultTests
         Assert.False(game.manager.firstStart);
         Assert.Contains("\"firstStart\":false", LoadSave.EncryptDecrypt(File.ReadAllText(game.savePath)));
     }
+
+    [Fact]
+    public void The_log_file_comes_back_after_a_failed_write()
+    {
+        string folder = Directory.CreateTempSubdirectory("orbitblast-log-").FullName;
+        try
+        {
+            DataFolder.Set(folder);
+            // A full disk opens the file but takes no byte.
+            using var disk = new FaultyFileSystem { fault = FaultyFileSystem.Fault.Full };
+            Assert.True(LogFile.Attach(out _));
+            LogFile.reopenAfter = TimeSpan.Zero;
+            var errors = Console.Error;
+            Console.SetError(TextWriter.Null);
+            try { Log.Info("lost to the full disk"); }
+            finally { Console.SetError(errors); }
+            disk.fault = FaultyFileSystem.Fault.None;
+            Log.Info("after it was freed");
+            LogFile.Detach();
+
+            var lines = File.ReadAllLines(Path.Combine(folder, LogFile.fileName));
+            Assert.Equal(2, lines.Length);
+            Assert.Contains("Logging to the file resumed", lines[0]);
+            Assert.EndsWith("[Info] after it was freed", lines[1]);
+        }
+        finally
+        {
+            LogFile.Detach();
+            DataFolder.Set(null);
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }
