@@ -15,7 +15,7 @@ public sealed class EditorActions(EditorSession session, EditorHost host)
     {
         session.tool = item;
         session.Select(-1);
-        session.Tell(item == null ? "Click an object to select it; drag it to move it." : $"Click the floor to place: {item.caption.ToLowerInvariant()}.");
+        session.Tell(item == null ? "Click an object to select it; drag it to move it." : $"Click the floor to place: {item.words}.");
     }
 
     public void ToggleView()

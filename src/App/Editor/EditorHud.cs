@@ -2,6 +2,7 @@ using System.Numerics;
 using OrbitBlast.Content;
 using OrbitBlast.Content.Levels;
 using OrbitBlast.Engine;
+using OrbitBlast.Engine.Rendering;
 using OrbitBlast.Engine.UI;
 using OrbitBlast.Game;
 using static OrbitBlast.Content.UiBuilder;
@@ -23,7 +24,7 @@ public sealed class EditorHud : Component
     readonly Dictionary<string, ButtonLook> paletteLooks = new();
     readonly List<(Image pill, Text text)> limitPills = new();
     InputField nameField = null!;
-    Text selectionTitle = null!, selectionInfo = null!, floorText = null!, status = null!;
+    Text selectionTitle = null!, selectionInfo = null!, floorText = null!, status = null!, readiness = null!;
     SceneObject floorTools = null!, selectionTools = null!;
     public CheckCard checkCard { get; private set; } = null!;
     public FileCard fileCard { get; private set; } = null!;
@@ -40,7 +41,7 @@ public sealed class EditorHud : Component
         var hud = root.AddComponent<EditorHud>();
         (hud.session, hud.actions) = (session, actions);
         hud.BuildTopBar(root.transform);
-        hud.BuildPalette(root.transform);
+        hud.BuildPalette(root.transform, new ObjectModels());
         hud.BuildInspector(root.transform);
         hud.BuildBottom(root.transform);
         hud.checkCard = CheckCard.Build(root.transform, actions);
@@ -53,30 +54,31 @@ public sealed class EditorHud : Component
         var bar = Node("Tool bar", canvas);
         Place(bar, new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(1888, 112), pivot: new Vector2(0.5f, 1));
         Sliced(bar, UiSprites.Panel, CardTop);
-        var title = Label(bar.transform, "Title", "LEVEL EDITOR", 40, Color.white, TextAnchor.MiddleLeft);
-        Place(title.sceneObject, new Vector2(0, 0.5f), new Vector2(36, 2), new Vector2(330, 90), pivot: new Vector2(0, 0.5f));
+        var title = Label(bar.transform, "Title", "LEVEL EDITOR", 24, Color.white, TextAnchor.MiddleLeft);
+        Place(title.sceneObject, new Vector2(0, 1), new Vector2(40, -20), new Vector2(400, 30), pivot: new Vector2(0, 0.5f));
         nameField = NameField(bar.transform);
 
         // Right to left from the bar's end.
-        float x = 944 - 24;
+        float x = 944 - 20;
         foreach (var (id, caption, color, width, action) in new (string, string, Color, float, Action)[]
         {
-            ("Play", "PLAY", Green, 190, actions.Play),
-            ("Check", "CHECK", Orange, 190, actions.Check),
-            ("Save", "SAVE", Blue, 160, () => actions.Save(askName: false)),
-            ("Open", "OPEN", Blue, 160, actions.AskOpen),
-            ("New", "NEW", Blue, 140, actions.New),
-            ("Snap", "SNAP", Soft, 160, () => { session.snap = !session.snap; session.Tell(session.snap ? "Snapping to the half-unit grid." : "Free placement."); }),
-            ("View", "VIEW", Soft, 160, actions.ToggleView),
-            ("Redo", "REDO", Soft, 150, session.Redo),
-            ("Undo", "UNDO", Soft, 150, session.Undo),
+            ("Play", "PLAY", Green, 176, actions.Play),
+            ("Check", "CHECK", Orange, 170, actions.Check),
+            ("Save", "SAVE", Blue, 140, () => actions.Save(askName: false)),
+            ("Open", "OPEN", Blue, 130, actions.AskOpen),
+            ("New", "NEW", Blue, 110, actions.New),
+            ("Snap", "SNAP", Soft, 166, () => { session.snap = !session.snap; session.Tell(session.snap ? "Snapping to the half-unit grid." : "Free placement."); }),
+            ("View", "VIEW", Soft, 150, actions.ToggleView),
+            ("Redo", "REDO", Soft, 124, session.Redo),
+            ("Undo", "UNDO", Soft, 124, session.Undo),
         })
         {
-            var button = BigButton(bar.transform, id, caption, color, new Vector2(x - width / 2, 0), video: id == "Play", width: width, height: 84, captionSize: 36);
+            var button = BigButton(bar.transform, id, caption, color, new Vector2(x - width / 2, 0), video: id == "Play", width: width, height: 80, captionSize: 32);
             if (id == "Play") IconSmall(button);
+            if (color == Soft) RecolourCaption(button);
             button.onClick.AddListener(action);
             buttons[id] = button;
-            x -= width + 14;
+            x -= width + 12;
         }
     }
 
@@ -92,32 +94,38 @@ public sealed class EditorHud : Component
     InputField NameField(Transform bar)
     {
         var o = Node("Name field", bar);
-        Place(o, new Vector2(0, 0.5f), new Vector2(330, 0), new Vector2(420, 78), pivot: new Vector2(0, 0.5f));
+        Place(o, new Vector2(0, 0), new Vector2(28, 12), new Vector2(440, 60), pivot: new Vector2(0, 0));
         Sliced(o, UiSprites.Panel, Color.white);
         var field = o.AddComponent<InputField>();
         field.characterLimit = 40;
         var hint = Label(o.transform, "Placeholder", "LEVEL NAME", 32, Grey, outlined: false);
-        Place(hint.sceneObject, new Vector2(0.5f, 0.5f), new Vector2(0, 2), new Vector2(390, 70));
-        var typed = Label(o.transform, "Text", "", 34, Ink, outlined: false);
-        Place(typed.sceneObject, new Vector2(0.5f, 0.5f), new Vector2(0, 2), new Vector2(390, 70));
+        Place(hint.sceneObject, new Vector2(0.5f, 0.5f), new Vector2(0, 2), new Vector2(410, 56));
+        var typed = Label(o.transform, "Text", "", 32, Ink, outlined: false);
+        Place(typed.sceneObject, new Vector2(0.5f, 0.5f), new Vector2(0, 2), new Vector2(410, 56));
         field.placeholder = hint;
         field.textComponent = typed;
         field.onEndEdit.AddListener(session.Rename);
         return field;
     }
 
-    void BuildPalette(Transform canvas)
+    void BuildPalette(Transform canvas, ObjectModels models)
     {
+        // The palette shows the game's own models, photographed once in the first drawn frame.
+        var atlas = new PictureAtlas("Editor palette", 128, columns: 6, rows: 3);
+        var studio = canvas.sceneObject.AddComponent<PictureStudio>();
+        studio.atlas = atlas;
+        studio.viewAngles = new Vector3(28, 0, 0);
         var card = Node("Palette", canvas);
         Place(card, new Vector2(0, 1), new Vector2(16, -144), new Vector2(420, 920), pivot: new Vector2(0, 1));
         Sliced(card, UiSprites.Panel, Panel);
         var title = Label(card.transform, "Title", "OBJECTS", 36, CardTop, outlined: false);
         Place(title.sceneObject, new Vector2(0.5f, 1), new Vector2(0, -38), new Vector2(380, 60));
-        var cells = new List<(string id, string caption, Color color, Action click)> { ("select", "SELECT", Soft, () => actions.PickTool(null)) };
-        cells.AddRange(Palette.items.Select(i => (i.id, i.caption, i.color, (Action)(() => actions.PickTool(i)))));
+        var cells = new List<(string id, string caption, Action click)> { ("select", "SELECT", () => actions.PickTool(null)) };
+        cells.AddRange(Palette.items.Select(i => (i.id, i.caption, (Action)(() => actions.PickTool(i)))));
+        var pictures = Palette.items.ToDictionary(i => i.id, i => atlas.Add(i.id, models.Build(i.make(Vector3.Zero)), Rotation.Euler(0, 200, 0)));
         for (int n = 0; n < cells.Count; n++)
         {
-            var (id, caption, color, click) = cells[n];
+            var (id, caption, click) = cells[n];
             int column = n % 3, row = n / 3;
             var cell = Node("Palette " + id, card.transform);
             Place(cell, new Vector2(0, 1), new Vector2(18 + column * 130, -80 - row * 138), new Vector2(122, 130), pivot: new Vector2(0, 1));
@@ -127,11 +135,11 @@ public sealed class EditorHud : Component
             var look = cell.AddComponent<ButtonLook>();
             look.color = Soft;
             paletteLooks[id] = look;
-            var swatch = Node("Swatch", cell.transform);
-            Place(swatch, new Vector2(0.5f, 1), new Vector2(0, -46), new Vector2(62, 62));
-            Picture(swatch, id == "key" ? UiSprites.Key : id == "select" ? UiSprites.Finger : UiSprites.Circle, id is "key" or "select" ? Color.white : color).raycastTarget = false;
-            var text = Label(cell.transform, "Caption", caption, caption.Length > 9 ? 17 : 21, Ink, outlined: false);
-            Place(text.sceneObject, new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(120, 36));
+            var swatch = Node("Picture", cell.transform);
+            Place(swatch, new Vector2(0.5f, 1), new Vector2(0, -48), new Vector2(84, 84));
+            Picture(swatch, pictures.GetValueOrDefault(id) ?? UiSprites.Finger, Color.white).raycastTarget = false;
+            var text = Label(cell.transform, "Caption", caption, 20, Ink, outlined: false);
+            Place(text.sceneObject, new Vector2(0.5f, 0), new Vector2(0, caption.Contains('\n') ? 26 : 18), new Vector2(120, 36));
         }
     }
 
@@ -154,18 +162,22 @@ public sealed class EditorHud : Component
         SmallButton(selectionTools.transform, "Delete", "DELETE", Red, new Vector2(90, -40), session.Delete);
 
         var levelTitle = Label(card.transform, "Level title", "LEVEL", 34, CardTop, outlined: false);
-        Place(levelTitle.sceneObject, new Vector2(0.5f, 1), new Vector2(0, -500), new Vector2(370, 60));
-        SmallButton(card.transform, "Standard", "FLOOR", Soft, new Vector2(-90, -90), () => session.MakeTower(false), anchor: new Vector2(0.5f, 0.5f));
-        SmallButton(card.transform, "Tower", "TOWER", Soft, new Vector2(90, -90), () => session.MakeTower(true), anchor: new Vector2(0.5f, 0.5f));
+        Place(levelTitle.sceneObject, new Vector2(0.5f, 1), new Vector2(0, -460), new Vector2(370, 60));
+        SmallButton(card.transform, "Standard", "FLOOR", Soft, new Vector2(-90, -530), () => session.MakeTower(false), anchor: new Vector2(0.5f, 1));
+        SmallButton(card.transform, "Tower", "TOWER", Soft, new Vector2(90, -530), () => session.MakeTower(true), anchor: new Vector2(0.5f, 1));
 
         floorTools = Node("Floor tools", card.transform);
-        Place(floorTools, new Vector2(0.5f, 0), new Vector2(0, 200), new Vector2(380, 300));
-        floorText = Label(floorTools.transform, "Floor", "FLOOR 1 / 3", 36, Ink, outlined: false);
-        Place(floorText.sceneObject, new Vector2(0.5f, 0.5f), new Vector2(0, 90), new Vector2(220, 70));
-        SmallButton(floorTools.transform, "Floor down", "←", Blue, new Vector2(-150, 90), () => session.ShowFloor(session.floor - 1), width: 76);
-        SmallButton(floorTools.transform, "Floor up", "→", Blue, new Vector2(150, 90), () => session.ShowFloor(session.floor + 1), width: 76);
-        SmallButton(floorTools.transform, "Add floor", "+ FLOOR", Green, new Vector2(-90, -10), session.AddFloor);
-        SmallButton(floorTools.transform, "Remove floor", "– FLOOR", Red, new Vector2(90, -10), session.RemoveFloor);
+        Place(floorTools, new Vector2(0.5f, 1), new Vector2(0, -680), new Vector2(380, 200));
+        floorText = Label(floorTools.transform, "Floor", "FLOOR 1 / 3", 34, Ink, outlined: false);
+        Place(floorText.sceneObject, new Vector2(0.5f, 0.5f), new Vector2(0, 50), new Vector2(220, 70));
+        SmallButton(floorTools.transform, "Floor down", "←", Blue, new Vector2(-150, 50), () => session.ShowFloor(session.floor - 1), width: 76);
+        SmallButton(floorTools.transform, "Floor up", "→", Blue, new Vector2(150, 50), () => session.ShowFloor(session.floor + 1), width: 76);
+        SmallButton(floorTools.transform, "Add floor", "+ FLOOR", Green, new Vector2(-90, -45), session.AddFloor);
+        SmallButton(floorTools.transform, "Remove floor", "– FLOOR", Red, new Vector2(90, -45), session.RemoveFloor);
+
+        readiness = Label(card.transform, "Readiness", "", 22, Fine, outlined: false);
+        Place(readiness.sceneObject, new Vector2(0.5f, 1), new Vector2(0, -815), new Vector2(360, 76));
+        readiness.horizontalOverflow = HorizontalWrapMode.Wrap;
 
         var help = Label(card.transform, "Keys", "Drag to move · Q/E turn · Del · Ctrl+C/V\nArrows nudge · PgUp/PgDn height · Tab view", 19, Grey, outlined: false);
         Place(help.sceneObject, new Vector2(0.5f, 0), new Vector2(0, 44), new Vector2(380, 60));
@@ -238,7 +250,7 @@ public sealed class EditorHud : Component
         else
         {
             selectionTitle.text = "NOTHING SELECTED";
-            selectionInfo.text = session.tool is { } tool ? $"Click the floor to place\na {tool.caption.ToLowerInvariant()}." : "Click an object to select it;\ndrag it to move it.";
+            selectionInfo.text = session.tool is { } tool ? $"Click the floor to place\na {tool.words}." : "Click an object to select it;\ndrag it to move it.";
             selectionTools.SetActive(false);
         }
 
@@ -246,6 +258,10 @@ public sealed class EditorHud : Component
         floorText.text = $"FLOOR {session.floor + 1} / {draft.floors.Count}";
         buttons["Floor down"].interactable = session.floor > 0;
         buttons["Floor up"].interactable = session.floor < draft.floors.Count - 1;
+
+        var problems = draft.Problems();
+        readiness.text = problems.Count == 0 ? "Ready to play and save." : $"Not ready: {LevelFiles.Summary(problems)}";
+        readiness.color = problems.Count == 0 ? Fine : Over;
 
         var lines = EditorLimits.Lines(draft, session.floor);
         for (int i = 0; i < limitPills.Count; i++)

@@ -124,7 +124,7 @@ public sealed class EditorSession
             return false;
         }
         Change(draft.Place(floor, o), objects.Count);
-        Tell($"{item.caption} placed.");
+        Tell($"{char.ToUpperInvariant(item.words[0])}{item.words[1..]} placed.");
         return true;
     }
 

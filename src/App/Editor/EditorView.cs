@@ -16,9 +16,8 @@ public sealed class EditorView : Component
 
     static readonly Material ToneA = new("Editor floor A", Color.Hex("#A3E4C4")), ToneB = new("Editor floor B", Color.Hex("#7FD0AE"));
     static readonly Material Ring = new("Selection", Color.Hex("#FFD23F")) { emissionColor = new Color(0.6f, 0.45f, 0f) };
-    static readonly Material RouteMark = new("Route", Color.Hex("#FFFFFF")) { emissionColor = new Color(0.35f, 0.35f, 0.35f) };
 
-    readonly LevelTemplates templates = new();
+    readonly ObjectModels models = new();
     readonly List<SceneObject> floorRoots = new();
     // What each shown model was built from, floor by floor, in the floor's order.
     readonly List<List<(PlacedObject placed, SceneObject model)>> shown = new();
@@ -116,46 +115,9 @@ public sealed class EditorView : Component
 
     SceneObject Model(PlacedObject placed, Transform floor)
     {
-        var template = templates.Standard(new LevelLayout("editor", "model", new FloorLayout([placed])));
-        var model = Mirror(template.transform, floor);
-        foreach (var point in Route(placed))
-        {
-            var mark = Primitive.Create(PrimitiveType.Cylinder, RouteMark, "Waypoint");
-            mark.transform.SetParent(model.transform, false);
-            mark.transform.localPosition = point with { Y = point.Y + 0.03f };
-            mark.transform.localScale = new Vector3(0.28f, 0.02f, 0.28f);
-        }
+        var model = models.Build(placed);
+        model.transform.SetParent(floor, false);
         return model;
-    }
-
-    static IReadOnlyList<Vector3> Route(PlacedObject o) => o switch
-    {
-        CharacterPlacement c => c.route,
-        JetPackPlacement j => j.route,
-        _ => [],
-    };
-
-    /// <summary>The drawn parts of a template tree, copied without any behaviour.</summary>
-    static SceneObject Mirror(Transform source, Transform parent)
-    {
-        var copy = new SceneObject(source.name);
-        copy.transform.SetParent(parent, false);
-        copy.transform.localPosition = source.localPosition;
-        copy.transform.localRotation = source.localRotation;
-        copy.transform.localScale = source.localScale;
-        if (source.GetComponent<MeshFilter>() is { sharedMesh: { } mesh } && source.GetComponent<MeshRenderer>() is { enabled: true } drawn)
-        {
-            copy.AddComponent<MeshFilter>().sharedMesh = mesh;
-            copy.AddComponent<MeshRenderer>().sharedMaterial = drawn.sharedMaterial;
-        }
-        if (source.GetComponent<BlobShadow>() is { enabled: true } shadow)
-        {
-            var blob = copy.AddComponent<BlobShadow>();
-            (blob.radius, blob.opacity, blob.offset) = (shadow.radius, shadow.opacity, shadow.offset);
-        }
-        foreach (var child in source.children)
-            if (child.sceneObject.activeSelf) Mirror(child, copy.transform);
-        return copy;
     }
 
     void PlaceRing()
@@ -178,7 +140,7 @@ public sealed class EditorView : Component
         var target = new Vector3(0, session.floorTop, 0);
         if (session.topView)
         {
-            eye.transform.position = target + new Vector3(0, 17f, 0);
+            eye.transform.position = target + new Vector3(0, 15.5f, 0);
             eye.transform.localEulerAngles = new Vector3(90, session.orbitYaw, 0);
             return;
         }

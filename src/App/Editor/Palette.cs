@@ -1,13 +1,16 @@
 using System.Numerics;
 using OrbitBlast.Content.Levels;
-using OrbitBlast.Engine;
 using OrbitBlast.Game;
 
 namespace OrbitBlast.Tools.Editor;
 
-/// <summary>One thing the palette places: its caption, the colour of its swatch, and the object it puts at a point of
+/// <summary>One thing the palette places: its caption and the object it puts at a point of
 /// the floor, with the settings a level file would give it by default.</summary>
-public sealed record PaletteItem(string id, string caption, Color color, Func<Vector3, PlacedObject> make);
+public sealed record PaletteItem(string id, string caption, Func<Vector3, PlacedObject> make)
+{
+    /// <summary>The caption on one line, for messages.</summary>
+    public string words => caption.Replace('\n', ' ').ToLowerInvariant();
+}
 
 /// <summary>Every object a level file allows, in the order the palette shows them.</summary>
 public static class Palette
@@ -16,23 +19,23 @@ public static class Palette
 
     public static readonly IReadOnlyList<PaletteItem> items =
     [
-        new("enemy", "ENEMY", Color.Hex("#E5484D"), p => new CharacterPlacement("", p, 0, hostage: false, [])),
-        new("patrol", "PATROL", Color.Hex("#C2383D"), p => new CharacterPlacement("", p, 0, hostage: false, Patrol(p))),
-        new("hostage", "HOSTAGE", Color.Hex("#F2D46B"), p => new CharacterPlacement("", p, 0, hostage: true, [])),
-        new("rope", "ROPE ENEMY", Color.Hex("#B0453A"), p => new RopePlacement("", p with { Y = 3.6f }, 0, 1.5f, hostage: false, RopeConnectPoint.Body)),
-        new("rope-hostage", "ROPE HOSTAGE", Color.Hex("#E8C35A"), p => new RopePlacement("", p with { Y = 3.6f }, 0, 1.5f, hostage: true, RopeConnectPoint.RightHand)),
-        new("jetpack", "JET-PACK", Color.Hex("#7A5CE0"), p => new JetPackPlacement("", p with { Y = 0.6f }, 0, 0.6f, [])),
-        new("barrel", "BARREL", Color.Hex("#E8413C"), p => new BarrelPlacement("", p, 0, 1f, 2f, 10f)),
-        new("wall", "WALL", Color.Hex("#C7764A"), p => new WallPlacement("", p, 0, new Vector3(2.4f, 1.2f, 0.3f), 3, 3)),
-        new("key", "KEY", Color.Hex("#FFC83D"), p => Prop(p with { Y = 0.6f }, PropKind.Key)),
-        new("crate", "CRATE", Color.Hex("#B98A4E"), p => Prop(p, PropKind.Crate)),
-        new("snowman", "SNOWMAN", Color.Hex("#E9F2FA"), p => Prop(p, PropKind.SnowMan)),
-        new("pine", "PINE", Color.Hex("#3E9B5A"), p => Prop(p, PropKind.Pine)),
-        new("balloon", "BALLOON", Color.Hex("#FF6FA8"), p => Prop(p with { Y = 3.5f }, PropKind.Balloon)),
-        new("windmill", "WINDMILL", Color.Hex("#9DB4C8"), p => Prop(p, PropKind.Windmill)),
-        new("surprise", "SURPRISE", Color.Hex("#2D9CDB"), p => Prop(p, PropKind.SurpriseBox)),
-        new("shelf", "SHELF", Color.Hex("#8C6A4A"), p => Prop(p, PropKind.Shelf)),
-        new("sign", "SIGN", Color.Hex("#F0A030"), p => Prop(p, PropKind.Sign)),
+        new("enemy", "ENEMY", p => new CharacterPlacement("", p, 0, hostage: false, [])),
+        new("patrol", "PATROL", p => new CharacterPlacement("", p, 0, hostage: false, Patrol(p))),
+        new("hostage", "HOSTAGE", p => new CharacterPlacement("", p, 0, hostage: true, [])),
+        new("rope", "ROPE\nENEMY", p => new RopePlacement("", p with { Y = 3.6f }, 0, 1.5f, hostage: false, RopeConnectPoint.Body)),
+        new("rope-hostage", "ROPE\nHOSTAGE", p => new RopePlacement("", p with { Y = 3.6f }, 0, 1.5f, hostage: true, RopeConnectPoint.RightHand)),
+        new("jetpack", "JET-PACK", p => new JetPackPlacement("", p with { Y = 0.6f }, 0, 0.6f, [])),
+        new("barrel", "BARREL", p => new BarrelPlacement("", p, 0, 1f, 2f, 10f)),
+        new("wall", "WALL", p => new WallPlacement("", p, 0, new Vector3(2.4f, 1.2f, 0.3f), 3, 3)),
+        new("key", "KEY", p => Prop(p with { Y = 0.6f }, PropKind.Key)),
+        new("crate", "CRATE", p => Prop(p, PropKind.Crate)),
+        new("snowman", "SNOWMAN", p => Prop(p, PropKind.SnowMan)),
+        new("pine", "PINE", p => Prop(p, PropKind.Pine)),
+        new("balloon", "BALLOON", p => Prop(p with { Y = 3.5f }, PropKind.Balloon)),
+        new("windmill", "WINDMILL", p => Prop(p, PropKind.Windmill)),
+        new("surprise", "SURPRISE", p => Prop(p, PropKind.SurpriseBox)),
+        new("shelf", "SHELF", p => Prop(p, PropKind.Shelf)),
+        new("sign", "SIGN", p => Prop(p, PropKind.Sign)),
     ];
 
     public static PaletteItem Get(string id) => items.First(i => i.id == id);
