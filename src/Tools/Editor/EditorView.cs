@@ -18,9 +18,9 @@ public sealed class EditorView : Component
     static readonly Material Ring = new("Selection", Color.Hex("#FFD23F")) { emissionColor = new Color(0.6f, 0.45f, 0f) };
 
     readonly ObjectModels models = new();
-    readonly List<SceneObject> floorRoots = new();
+    [NonCopied] readonly List<SceneObject> floorRoots = new();
     // What each shown model was built from, floor by floor, in the floor's order.
-    readonly List<List<(PlacedObject placed, SceneObject model)>> shown = new();
+    [NonCopied] readonly List<List<(PlacedObject placed, SceneObject model)>> shown = new();
     SceneObject ring = null!;
     int seenVersion = -1;
     float seenYaw = float.NaN;

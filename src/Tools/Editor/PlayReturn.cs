@@ -14,7 +14,7 @@ public sealed class PlayReturn : Component
     const float OutcomeSeconds = 2.5f;
 
     public EditorHost host = null!;
-    readonly HashSet<Rocket> rocketsSeen = new();
+    [NonCopied] readonly HashSet<Rocket> rocketsSeen = new();
     float endedAt = -1;
     string outcome = "";
 

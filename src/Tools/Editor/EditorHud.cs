@@ -20,9 +20,10 @@ public sealed class EditorHud : Component
     public EditorSession session = null!;
     public EditorActions actions = null!;
 
-    readonly Dictionary<string, Button> buttons = new();
-    readonly Dictionary<string, ButtonLook> paletteLooks = new();
-    readonly List<(Image pill, Text text)> limitPills = new();
+    // Built in code and never copied: the lists below are run-time state only.
+    [NonCopied] readonly Dictionary<string, Button> buttons = new();
+    [NonCopied] readonly Dictionary<string, ButtonLook> paletteLooks = new();
+    [NonCopied] readonly List<(Image pill, Text text)> limitPills = new();
     InputField nameField = null!;
     Text selectionTitle = null!, selectionInfo = null!, floorText = null!, status = null!, readiness = null!;
     SceneObject floorTools = null!, selectionTools = null!;

@@ -10,7 +10,7 @@ namespace OrbitBlast.Tools.Editor;
 /// <summary>The CHECK card: one row per try of the built-in player, filled in as each ends, and the verdict.</summary>
 public sealed class CheckCard : Component
 {
-    readonly List<Text> rows = new();
+    [NonCopied] readonly List<Text> rows = new();
     Text verdict = null!;
     Button close = null!;
     EditorActions actions = null!;
