@@ -7,6 +7,17 @@ using static OrbitBlast.Content.UiBuilder;
 
 namespace OrbitBlast.Tools.Editor;
 
+/// <summary>A card over the dimmed editor, closed at first: "NAME window" holding "NAME card".</summary>
+static class EditorWindow
+{
+    public static (SceneObject shade, SceneObject card) Build(Transform canvas, string name, Vector2 size, string title, Color ribbon)
+    {
+        var shade = Stretch(Node(name + " window", canvas));
+        Picture(shade, null, Dim);
+        return (shade, CardWithTitle(shade.transform, name + " card", size, title, ribbon));
+    }
+}
+
 /// <summary>The CHECK card: one row per try of the built-in player, filled in as each ends, and the verdict.</summary>
 public sealed class CheckCard : Component
 {
@@ -17,11 +28,9 @@ public sealed class CheckCard : Component
 
     public static CheckCard Build(Transform canvas, EditorActions actions)
     {
-        var shade = Stretch(Node("Check window", canvas));
-        Picture(shade, null, Dim);
+        var (shade, panel) = EditorWindow.Build(canvas, "Check", new Vector2(900, 560), "CHECK", Orange);
         var card = shade.AddComponent<CheckCard>();
         card.actions = actions;
-        var panel = CardWithTitle(shade.transform, "Check card", new Vector2(900, 560), "CHECK", Orange);
         for (int i = 0; i < LevelCheck.Seeds.Length; i++)
         {
             var row = Label(panel.transform, $"Try {i + 1}", "", 34, Ink, TextAnchor.MiddleLeft, outlined: false);
@@ -75,11 +84,9 @@ public sealed class FileCard : Component
 
     public static FileCard Build(Transform canvas, EditorActions actions)
     {
-        var shade = Stretch(Node("File window", canvas));
-        Picture(shade, null, Dim);
+        var (shade, panel) = EditorWindow.Build(canvas, "File", new Vector2(1100, 480), "LEVEL FILE", CardTop);
         var card = shade.AddComponent<FileCard>();
         card.actions = actions;
-        var panel = CardWithTitle(shade.transform, "File card", new Vector2(1100, 480), "LEVEL FILE", CardTop);
         card.title = panel.transform.Find("Ribbon/Title")!.sceneObject.GetComponent<Text>()!;
         var field = Node("Path field", panel.transform);
         Place(field, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(1000, 96));
