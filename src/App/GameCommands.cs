@@ -1,3 +1,6 @@
+using System.ComponentModel;
+using System.Diagnostics;
+using OrbitBlast.Engine;
 using OrbitBlast.Tools.Editor;
 
 namespace OrbitBlast.App;
@@ -13,5 +16,24 @@ public static class GameCommands
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host
             : self != null && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
         return new GameCommand(dotnet, [typeof(Program).Assembly.Location]);
+    }
+
+    /// <summary>The developer menu's LEVEL EDITOR: the editor in a process and a window of its own, on a temporary
+    /// folder, so the game running here and its save are left as they are.</summary>
+    public static void StartEditor()
+    {
+        var command = Current();
+        var info = new ProcessStartInfo(command.program) { UseShellExecute = false };
+        foreach (var a in command.leading) info.ArgumentList.Add(a);
+        info.ArgumentList.Add("--editor");
+        try
+        {
+            using var editor = Process.Start(info);
+            Log.Info("Level editor started");
+        }
+        catch (Win32Exception e)
+        {
+            Log.Warning($"The level editor did not start: {e.Message}");
+        }
     }
 }

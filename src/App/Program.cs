@@ -113,6 +113,7 @@ public static class Program
                 EditorHost.UseLevel(scene, level);
             });
             if (options.editor) return RunEditor(options, start);
+            if (!options.headless) DevMenu.openEditor = GameCommands.StartEditor;
             return options.headless ? RunHeadless(options, start, replay) : RunWindow(options, start, replay);
         }
         finally
