@@ -9,8 +9,8 @@ using OrbitBlast.Engine.Storage;
 using OrbitBlast.Game;
 using OrbitBlast.Tools.AutoPlay;
 using OrbitBlast.Tools.Bench;
-using OrbitBlast.Tools.Generator;
 using OrbitBlast.Tools.Editor;
+using OrbitBlast.Tools.Generator;
 using Zarvex.PimkoSDK;
 
 namespace OrbitBlast.App;

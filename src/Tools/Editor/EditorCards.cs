@@ -38,9 +38,9 @@ public sealed class CheckCard : Component
             card.rows.Add(row);
         }
         card.verdict = Label(panel.transform, "Verdict", "", 44, Green, outlined: false);
-        Place(card.verdict.sceneObject, new Vector2(0.5f, 0), new Vector2(0, 170), new Vector2(820, 70));
+        Place(card.verdict.sceneObject, new Vector2(0.5f, 0), new Vector2(0, 195), new Vector2(820, 70));
         card.close = BigButton(panel.transform, "Close check", "CLOSE", Green, new Vector2(0, -200), video: false, width: 320, height: 110, captionSize: 48);
-        ((RectTransform)card.close.transform).anchoredPosition = new Vector2(0, -190);
+        ((RectTransform)card.close.transform).anchoredPosition = new Vector2(0, -215);
         card.close.onClick.AddListener(actions.CloseCheck);
         shade.SetActive(false);
         return card;

@@ -144,10 +144,12 @@ public sealed class EditorView : Component
             eye.transform.localEulerAngles = new Vector3(90, session.orbitYaw, 0);
             return;
         }
-        // The game's own view of a level: high behind the floor, 41° down.
-        var rotation = Rotation.Euler(0, session.orbitYaw, 0);
-        var offset = Vector3.Transform(new Vector3(0, 10.5f, -11.5f), rotation);
+        // The game's own view of a level, high behind the floor; on a tower it backs off to show the floors below too.
+        float below = session.floorTop;
+        target = new Vector3(0, below * 0.5f, 0);
+        float back = 11.5f + below * 0.9f, up = 10.5f + below * 0.4f;
+        var offset = Vector3.Transform(new Vector3(0, up, -back), Rotation.Euler(0, session.orbitYaw, 0));
         eye.transform.position = target + offset;
-        eye.transform.localEulerAngles = new Vector3(41, session.orbitYaw, 0);
+        eye.transform.localEulerAngles = new Vector3(MathF.Atan2(up, back) * 180 / MathF.PI, session.orbitYaw, 0);
     }
 }

@@ -182,6 +182,10 @@ public class EditorTests
         editor.harness.TapWidget("Play");
         editor.harness.RunUntil(() => GameManager.Instance is { gameState: GameState.Lobby } && LevelManager.Instance.loadThis != null, 300, "the game is up on the level");
         editor.harness.RunUntil(() => SceneObject.FindObjectsOfType<BadMan>().Length == 6, 300, "the tower's six guards stand");
+        Assert.Single(SceneObject.FindObjectsOfType<Barrel>());
+        editor.harness.Step(60);
+        Assert.Single(SceneObject.FindObjectsOfType<Barrel>());
+        Assert.True(SceneObject.FindObjectsOfType<Barrel>()[0].transform.position.Y > 5, "the barrel stands on the top floor: " + SceneObject.FindObjectsOfType<Barrel>()[0].transform.position);
 
         editor.harness.TapWidget("Back to editor");
         editor.harness.Step();
