@@ -105,10 +105,9 @@ public sealed class EditorActions(EditorSession session, EditorHost host)
     public void CloseCheck()
     {
         if (check == null) return;
-        string said = check.finished ? $"Checked: won {check.wins} of {check.results.Count} tries." : "Check stopped.";
+        if (!check.finished) session.Tell("Check stopped.");
         check.Dispose();
         check = null;
-        session.Tell(said);
     }
 
     bool Refused(string what)

@@ -25,10 +25,11 @@ public sealed class CheckCard : Component
     Text verdict = null!;
     Button close = null!;
     EditorActions actions = null!;
+    bool told;
 
     public static CheckCard Build(Transform canvas, EditorActions actions)
     {
-        var (shade, panel) = EditorWindow.Build(canvas, "Check", new Vector2(900, 560), "CHECK", Orange);
+        var (shade, panel) = EditorWindow.Build(canvas, "Check", new Vector2(900, 640), "CHECK", Orange);
         var card = shade.AddComponent<CheckCard>();
         card.actions = actions;
         for (int i = 0; i < LevelCheck.Seeds.Length; i++)
@@ -38,9 +39,9 @@ public sealed class CheckCard : Component
             card.rows.Add(row);
         }
         card.verdict = Label(panel.transform, "Verdict", "", 44, Green, outlined: false);
-        Place(card.verdict.sceneObject, new Vector2(0.5f, 0), new Vector2(0, 195), new Vector2(820, 70));
+        Place(card.verdict.sceneObject, new Vector2(0.5f, 0), new Vector2(0, 200), new Vector2(820, 70));
         card.close = BigButton(panel.transform, "Close check", "CLOSE", Green, new Vector2(0, -200), video: false, width: 320, height: 110, captionSize: 48);
-        ((RectTransform)card.close.transform).anchoredPosition = new Vector2(0, -215);
+        ((RectTransform)card.close.transform).anchoredPosition = new Vector2(0, -230);
         card.close.onClick.AddListener(actions.CloseCheck);
         shade.SetActive(false);
         return card;
@@ -52,7 +53,11 @@ public sealed class CheckCard : Component
         var check = actions.check;
         bool open = check != null;
         if (sceneObject.activeSelf != open) sceneObject.SetActive(open);
-        if (check == null) return;
+        if (check == null)
+        {
+            told = false;
+            return;
+        }
         check.Poll();
         var results = check.results;
         for (int i = 0; i < rows.Count; i++)
@@ -67,6 +72,8 @@ public sealed class CheckCard : Component
         }
         close.transform.Find("Caption")!.sceneObject.GetComponent<Text>()!.text = "CLOSE";
         int wins = check.wins;
+        if (!told) actions.session.Tell($"Checked: won {wins} of {results.Count} tries.");
+        told = true;
         verdict.text = wins == results.Count ? "WINNABLE: won every try" : wins == 0 ? "NOT WON in any try" : $"WON {wins} OF {results.Count} TRIES";
         verdict.color = wins == results.Count ? Green : wins == 0 ? EditorHud.Red : Orange;
     }
