@@ -195,6 +195,26 @@ public class EditorTests
         Assert.True(editor.session.canUndo);
     }
 
+    /// <summary>What each CHECK try runs: the game itself on the level file, ending at the first loss, not retrying for ever.</summary>
+    [Fact]
+    public void A_try_on_a_level_file_ends_at_its_first_loss_and_reports_why()
+    {
+        using var app = new OrbitBlast.Game.Tests.App.AppRun();
+        string trap = app.PathOf("trap.json");
+        File.WriteAllText(trap, """{ "name": "Trap", "objects": [ { "type": "enemy", "at": [0, 0] }, { "type": "hostage", "at": [0.7, 0] } ] }""");
+        var (exit, _, errors) = app.Main("--headless", "--autoplay", "--levels", "1", "--seed", "1", "--ads", "instant", "--frames", "20000",
+            "--level", trap, "--data-dir", app.PathOf("data"), "--report", app.PathOf("report.json"));
+
+        Assert.Equal(1, exit);
+        Assert.Equal("", errors);
+        using var report = System.Text.Json.JsonDocument.Parse(File.ReadAllText(app.PathOf("report.json")));
+        var r = report.RootElement;
+        Assert.Equal(0, r.GetProperty("levelsWon").GetInt32());
+        Assert.Equal(1, r.GetProperty("levelsLost").GetInt32());
+        Assert.Equal(1, r.GetProperty("hostagesKilled").GetInt32());
+        Assert.True(r.GetProperty("framesRun").GetInt32() < 20000, "the run ended at the loss");
+    }
+
     [Fact]
     public void Check_lets_the_built_in_player_try_the_level_without_holding_the_window_and_shows_the_verdict()
     {
