@@ -57,12 +57,14 @@ public sealed class EditorControls : Component
             session.Select(-1);
             return;
         }
-        int hit = session.ObjectAt(p);
+        var (owner, point) = session.WaypointAt(p);
+        int hit = owner >= 0 ? owner : session.ObjectAt(p);
         if (hit >= 0)
         {
-            session.Select(hit);
+            session.Select(hit, point);
             var o = session.selection!;
-            grab = new Vector3(o.position.X - p.X, 0, o.position.Z - p.Z);
+            var held = point >= 0 ? EditorSession.Route(o)[point] : o.position;
+            grab = new Vector3(held.X - p.X, 0, held.Z - p.Z);
             dragging = true;
             session.BeginDrag();
             return;

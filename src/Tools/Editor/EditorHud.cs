@@ -153,22 +153,24 @@ public sealed class EditorHud : Component
         selectionTitle = Label(card.transform, "Selection title", "NOTHING SELECTED", 34, CardTop, outlined: false);
         Place(selectionTitle.sceneObject, new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(370, 60));
         selectionInfo = Label(card.transform, "Selection info", "", 27, Ink, TextAnchor.UpperLeft, outlined: false);
-        Place(selectionInfo.sceneObject, new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(340, 150));
+        Place(selectionInfo.sceneObject, new Vector2(0.5f, 1), new Vector2(0, -130), new Vector2(340, 120));
 
         selectionTools = Node("Selection tools", card.transform);
-        Place(selectionTools, new Vector2(0.5f, 1), new Vector2(0, -330), new Vector2(380, 220));
-        SmallButton(selectionTools.transform, "Turn left", "TURN –15°", Blue, new Vector2(-90, 60), () => session.Turn(-EditorSession.TurnStep));
-        SmallButton(selectionTools.transform, "Turn right", "TURN +15°", Blue, new Vector2(90, 60), () => session.Turn(EditorSession.TurnStep));
-        SmallButton(selectionTools.transform, "Copy", "COPY", Blue, new Vector2(-90, -40), () => { session.Copy(); session.Paste(); });
-        SmallButton(selectionTools.transform, "Delete", "DELETE", Red, new Vector2(90, -40), session.Delete);
+        Place(selectionTools, new Vector2(0.5f, 1), new Vector2(0, -315), new Vector2(380, 270));
+        SmallButton(selectionTools.transform, "Turn left", "TURN –15°", Blue, new Vector2(-90, 90), () => session.Turn(-EditorSession.TurnStep));
+        SmallButton(selectionTools.transform, "Turn right", "TURN +15°", Blue, new Vector2(90, 90), () => session.Turn(EditorSession.TurnStep));
+        SmallButton(selectionTools.transform, "Copy", "COPY", Blue, new Vector2(-90, 0), () => { session.Copy(); session.Paste(); });
+        SmallButton(selectionTools.transform, "Delete", "DELETE", Red, new Vector2(90, 0), session.Delete);
+        SmallButton(selectionTools.transform, "Add point", "+ POINT", Green, new Vector2(-90, -90), session.AddWaypoint);
+        SmallButton(selectionTools.transform, "Remove point", "– POINT", Orange, new Vector2(90, -90), session.RemoveWaypoint);
 
         var levelTitle = Label(card.transform, "Level title", "LEVEL", 34, CardTop, outlined: false);
-        Place(levelTitle.sceneObject, new Vector2(0.5f, 1), new Vector2(0, -460), new Vector2(370, 60));
-        SmallButton(card.transform, "Standard", "FLOOR", Soft, new Vector2(-90, -530), () => session.MakeTower(false), anchor: new Vector2(0.5f, 1));
-        SmallButton(card.transform, "Tower", "TOWER", Soft, new Vector2(90, -530), () => session.MakeTower(true), anchor: new Vector2(0.5f, 1));
+        Place(levelTitle.sceneObject, new Vector2(0.5f, 1), new Vector2(0, -485), new Vector2(370, 60));
+        SmallButton(card.transform, "Standard", "FLOOR", Soft, new Vector2(-90, -550), () => session.MakeTower(false), anchor: new Vector2(0.5f, 1));
+        SmallButton(card.transform, "Tower", "TOWER", Soft, new Vector2(90, -550), () => session.MakeTower(true), anchor: new Vector2(0.5f, 1));
 
         floorTools = Node("Floor tools", card.transform);
-        Place(floorTools, new Vector2(0.5f, 1), new Vector2(0, -680), new Vector2(380, 200));
+        Place(floorTools, new Vector2(0.5f, 1), new Vector2(0, -690), new Vector2(380, 200));
         floorText = Label(floorTools.transform, "Floor", "FLOOR 1 / 3", 34, Ink, outlined: false);
         Place(floorText.sceneObject, new Vector2(0.5f, 0.5f), new Vector2(0, 50), new Vector2(220, 70));
         SmallButton(floorTools.transform, "Floor down", "←", Blue, new Vector2(-150, 50), () => session.ShowFloor(session.floor - 1), width: 76);
@@ -177,7 +179,7 @@ public sealed class EditorHud : Component
         SmallButton(floorTools.transform, "Remove floor", "– FLOOR", Red, new Vector2(90, -45), session.RemoveFloor);
 
         readiness = Label(card.transform, "Readiness", "", 22, Fine, outlined: false);
-        Place(readiness.sceneObject, new Vector2(0.5f, 1), new Vector2(0, -815), new Vector2(360, 76));
+        Place(readiness.sceneObject, new Vector2(0.5f, 1), new Vector2(0, -818), new Vector2(360, 70));
         readiness.horizontalOverflow = HorizontalWrapMode.Wrap;
 
         var help = Label(card.transform, "Keys", "Drag to move · Q/E turn · Del · Ctrl+C/V\nArrows nudge · PgUp/PgDn height · Tab view", 19, Grey, outlined: false);
@@ -245,8 +247,12 @@ public sealed class EditorHud : Component
         if (session.selection is { } o)
         {
             selectionTitle.text = Caption(o);
-            selectionInfo.text = Describe(o);
+            selectionInfo.text = Describe(o) + (session.waypoint >= 0 ? $"\nRoute point {session.waypoint + 1} of {EditorSession.Route(o).Count}" : "");
             selectionTools.SetActive(true);
+            bool walks = o is CharacterPlacement or JetPackPlacement;
+            buttons["Add point"].sceneObject.SetActive(walks);
+            buttons["Remove point"].sceneObject.SetActive(walks);
+            buttons["Remove point"].interactable = EditorSession.Route(o).Count > 0;
         }
         else
         {

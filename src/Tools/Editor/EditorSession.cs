@@ -20,6 +20,8 @@ public sealed class EditorSession
     public int floor { get; private set; }
     /// <summary>The selected object's index on the current floor, or −1.</summary>
     public int selected { get; private set; } = -1;
+    /// <summary>The selection's route point being dragged, or −1 for the object itself.</summary>
+    public int waypoint { get; private set; } = -1;
     /// <summary>The palette item placed by a click on the floor, or null to select and drag only.</summary>
     public PaletteItem? tool { get; set; }
     public bool snap { get; set; } = true;
@@ -73,6 +75,7 @@ public sealed class EditorSession
         unsaved = true;
         floor = Math.Min(floor, draft.floors.Count - 1);
         selected = select;
+        if (selection is not { } o || waypoint >= Route(o).Count) waypoint = -1;
         version++;
     }
 
@@ -91,9 +94,9 @@ public sealed class EditorSession
         Tell(said);
     }
 
-    public void Select(int index)
+    public void Select(int index, int point = -1)
     {
-        selected = index;
+        (selected, waypoint) = (index, point);
         version++;
     }
 
@@ -141,6 +144,16 @@ public sealed class EditorSession
     {
         if (selection is not { } o) return;
         var to = Snapped(floorPoint) with { Y = o.position.Y };
+        if (waypoint >= 0)
+        {
+            var route = Route(o);
+            var point = to with { Y = route[waypoint].Y };
+            if (point == route[waypoint]) return;
+            draft = draft.Replace(floor, selected, WithRoute(o, [.. route.Select((p, i) => i == waypoint ? point : p)]));
+            unsaved = true;
+            version++;
+            return;
+        }
         if (to == o.position) return;
         draft = draft.Replace(floor, selected, LevelDraft.MovedTo(o, to));
         unsaved = true;
@@ -214,6 +227,55 @@ public sealed class EditorSession
         Change(draft.Place(floor, copy), objects.Count);
         clipboard = copy;
         Tell($"{LevelFileReader.TypeWord(o)} pasted.");
+    }
+
+    /// <summary>Walkers and jet-packs follow a loop of points; one more goes beside the last, and a loop cut below
+    /// two points is no loop: the object then stands (or hovers) where it is.</summary>
+    public void AddWaypoint()
+    {
+        if (selection is not ({ } o and (CharacterPlacement or JetPackPlacement))) return;
+        var route = Route(o);
+        var last = route.Count > 0 ? route[^1] : o.position with { Y = 0 };
+        var points = route.Count > 0 ? route.Append(Palette.Clamp(last + new Vector3(1, 0, 1))) : [last, Palette.Clamp(last + new Vector3(1.5f, 0, 0))];
+        Change(draft.Replace(floor, selected, WithRoute(o, [.. points])), selected);
+        Tell($"The route has {Route(selection!).Count} points: drag a white mark to move one.");
+    }
+
+    public void RemoveWaypoint()
+    {
+        if (selection is not { } o || Route(o).Count == 0) return;
+        var route = Route(o);
+        int gone = waypoint >= 0 ? waypoint : route.Count - 1;
+        IReadOnlyList<Vector3> rest = route.Count <= 2 ? [] : [.. route.Where((_, i) => i != gone)];
+        waypoint = -1;
+        Change(draft.Replace(floor, selected, WithRoute(o, rest)), selected);
+        Tell(rest.Count == 0 ? "No route: it stands where it is." : $"The route has {rest.Count} points.");
+    }
+
+    public static IReadOnlyList<Vector3> Route(PlacedObject o) => o switch
+    {
+        CharacterPlacement c => c.route,
+        JetPackPlacement j => j.route,
+        _ => [],
+    };
+
+    static PlacedObject WithRoute(PlacedObject o, IReadOnlyList<Vector3> route) => o switch
+    {
+        CharacterPlacement c => c with { route = route },
+        JetPackPlacement j => j with { route = route },
+        _ => o,
+    };
+
+    /// <summary>A route point under a floor point: (object, point), or (−1, −1).</summary>
+    public (int index, int point) WaypointAt(Vector3 floorPoint)
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var route = Route(objects[i]);
+            for (int k = 0; k < route.Count; k++)
+                if (new Vector2(route[k].X - floorPoint.X, route[k].Z - floorPoint.Z).Length() < 0.3f) return (i, k);
+        }
+        return (-1, -1);
     }
 
     public void Rename(string name)

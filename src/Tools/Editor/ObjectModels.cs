@@ -18,7 +18,7 @@ public sealed class ObjectModels
     {
         var template = templates.Standard(new LevelLayout("editor", "model", new FloorLayout([placed])));
         var model = Mirror(template.transform, null);
-        foreach (var point in Route(placed))
+        foreach (var point in EditorSession.Route(placed))
         {
             var mark = Primitive.Create(PrimitiveType.Cylinder, RouteMark, "Waypoint");
             mark.transform.SetParent(model.transform, false);
@@ -27,13 +27,6 @@ public sealed class ObjectModels
         }
         return model;
     }
-
-    static IReadOnlyList<Vector3> Route(PlacedObject o) => o switch
-    {
-        CharacterPlacement c => c.route,
-        JetPackPlacement j => j.route,
-        _ => [],
-    };
 
     /// <summary>The drawn parts of a template tree, copied without any behaviour.</summary>
     static SceneObject Mirror(Transform source, Transform? parent)

@@ -170,6 +170,31 @@ public class EditorTests
     }
 
     [Fact]
+    public void A_patrols_route_points_drag_one_by_one_and_the_route_grows_and_goes()
+    {
+        using var editor = new OpenEditor();
+        editor.Place("patrol", 0, 0);
+        editor.Keys(KeyCode.Escape);
+        var h = editor.harness;
+        h.Press(editor.ScreenOf(1.5f, 0));
+        h.Drag(editor.ScreenOf(2, 1));
+        h.Drag(editor.ScreenOf(2.5f, 2));
+        h.Release(editor.ScreenOf(2.5f, 2));
+        var patrol = (CharacterPlacement)editor.draft.floors[0][0];
+        Assert.Equal(Vector3.Zero, patrol.position);
+        Assert.Equal([new Vector3(-1.5f, 0, 0), new Vector3(2.5f, 0, 2)], patrol.route);
+
+        h.TapWidget("Add point");
+        Assert.Equal(3, ((CharacterPlacement)editor.draft.floors[0][0]).route.Count);
+        h.TapWidget("Remove point");
+        h.TapWidget("Remove point");
+        Assert.Empty(((CharacterPlacement)editor.draft.floors[0][0]).route);
+        Assert.Contains("stands where it is", editor.session.status.text);
+        editor.Keys(KeyCode.LeftControl, KeyCode.Z);
+        Assert.Equal(2, ((CharacterPlacement)editor.draft.floors[0][0]).route.Count);
+    }
+
+    [Fact]
     public void Play_builds_the_tower_in_the_game_and_comes_back_to_the_editor_where_it_was()
     {
         using var editor = new OpenEditor(session => session.Open(LevelFiles.Read(Path.Combine(LevelLibrary.defaultRoot, "boss", "01-watchtower.json")), null));
