@@ -163,6 +163,8 @@ public sealed class EditorHud : Component
         SmallButton(selectionTools.transform, "Delete", "DELETE", Red, new Vector2(90, 0), session.Delete);
         SmallButton(selectionTools.transform, "Add point", "+ POINT", Green, new Vector2(-90, -90), session.AddWaypoint);
         SmallButton(selectionTools.transform, "Remove point", "– POINT", Orange, new Vector2(90, -90), session.RemoveWaypoint);
+        SmallButton(selectionTools.transform, "Less", "– SIZE", Orange, new Vector2(-90, -90), () => session.Adjust(-1));
+        SmallButton(selectionTools.transform, "More", "+ SIZE", Green, new Vector2(90, -90), () => session.Adjust(1));
 
         var levelTitle = Label(card.transform, "Level title", "LEVEL", 34, CardTop, outlined: false);
         Place(levelTitle.sceneObject, new Vector2(0.5f, 1), new Vector2(0, -485), new Vector2(370, 60));
@@ -253,6 +255,12 @@ public sealed class EditorHud : Component
             buttons["Add point"].sceneObject.SetActive(walks);
             buttons["Remove point"].sceneObject.SetActive(walks);
             buttons["Remove point"].interactable = EditorSession.Route(o).Count > 0;
+            var setting = EditorSession.SettingOf(o);
+            foreach (var (id, sign) in new[] { ("Less", "–"), ("More", "+") })
+            {
+                buttons[id].sceneObject.SetActive(setting != null);
+                buttons[id].transform.Find("Caption")!.sceneObject.GetComponent<Text>()!.text = $"{sign} {setting}";
+            }
         }
         else
         {

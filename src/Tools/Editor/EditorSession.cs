@@ -252,6 +252,45 @@ public sealed class EditorSession
         Tell(rest.Count == 0 ? "No route: it stands where it is." : $"The route has {rest.Count} points.");
     }
 
+    /// <summary>What the second row of tools changes on the selection: "RADIUS" of a barrel, "WIDTH" of a wall,
+    /// "ROPE" length; null for objects without such a setting.</summary>
+    public static string? SettingOf(PlacedObject o) => o switch
+    {
+        BarrelPlacement => "RADIUS",
+        WallPlacement => "WIDTH",
+        RopePlacement => "ROPE",
+        _ => null,
+    };
+
+    /// <summary>One step more or less of the selection's setting, within the level file's ranges.</summary>
+    public void Adjust(int direction)
+    {
+        if (selection is not { } o) return;
+        PlacedObject? changed = o switch
+        {
+            BarrelPlacement b => b with { radius = Math.Clamp(b.radius + direction * 0.5f, LevelRules.BarrelRadius.min, LevelRules.BarrelRadius.max) },
+            WallPlacement w => Widened(w, direction * 0.5f),
+            RopePlacement r => r with { length = Math.Clamp(r.length + direction * 0.25f, LevelRules.RopeLength.min, MathF.Min(LevelRules.RopeLength.max, r.position.Y - LevelRules.RopeClearance)) },
+            _ => null,
+        };
+        if (changed == null || changed == o) return;
+        Change(draft.Replace(floor, selected, changed), selected);
+        Tell(changed switch
+        {
+            BarrelPlacement b => $"Blast radius {b.radius:0.#}.",
+            WallPlacement w => $"Wall {w.size.X:0.#} wide, {w.columns} bricks a row.",
+            RopePlacement r => $"Rope {r.length:0.##} long.",
+            _ => "",
+        });
+    }
+
+    /// <summary>Bricks stay about 0.6 wide as the wall grows or shrinks.</summary>
+    static WallPlacement Widened(WallPlacement w, float by)
+    {
+        float width = Math.Clamp(w.size.X + by, LevelRules.WallMin.X, LevelRules.WallMax.X);
+        return w with { size = w.size with { X = width }, columns = Math.Clamp((int)MathF.Round(width / 0.6f), (int)LevelRules.WallColumns.min, (int)LevelRules.WallColumns.max) };
+    }
+
     public static IReadOnlyList<Vector3> Route(PlacedObject o) => o switch
     {
         CharacterPlacement c => c.route,

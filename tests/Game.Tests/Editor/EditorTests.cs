@@ -194,6 +194,19 @@ public class EditorTests
         Assert.Equal(2, ((CharacterPlacement)editor.draft.floors[0][0]).route.Count);
     }
 
+    [Theory]
+    [InlineData("barrel", "More", "Blast radius 2.5.")]
+    [InlineData("wall", "More", "Wall 2.9 wide, 5 bricks a row.")]
+    [InlineData("rope", "Less", "Rope 1.25 long.")]
+    public void The_size_buttons_change_the_setting_of_what_is_selected(string palette, string button, string said)
+    {
+        using var editor = new OpenEditor();
+        editor.Place(palette, 0, 0);
+        editor.harness.TapWidget(button);
+        Assert.Equal(said, editor.session.status.text);
+        Assert.DoesNotContain(editor.draft.Problems(), p => !p.problem.Contains("no enemy"));
+    }
+
     [Fact]
     public void Play_builds_the_tower_in_the_game_and_comes_back_to_the_editor_where_it_was()
     {
