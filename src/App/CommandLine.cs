@@ -36,13 +36,17 @@ public sealed record AppOptions
     /// <summary>The replay file to play back.</summary>
     public string? replay { get; init; }
     public bool monkey { get; init; }
+    /// <summary>The level editor instead of the game, on this file when one is given.</summary>
+    public bool editor { get; init; }
+    public string? editorFile { get; init; }
+    /// <summary>A level file played for every level instead of the game's own; with --bench frame or play, in place
+    /// of the first level.</summary>
+    public string? level { get; init; }
     public MsaaMode msaa { get; init; } = MsaaMode.auto;
     /// <summary>How many candidate levels the generator builds and tries, or null when not generating.</summary>
     public int? generateLevels { get; init; }
     /// <summary>The folder the generator writes its level files and its report to.</summary>
     public string? outDir { get; init; }
-    /// <summary>With --bench frame or play: the level file played in place of the first level.</summary>
-    public string? level { get; init; }
 }
 
 /// <summary>Either options to run with, a request for the usage text, or the reason the arguments were refused.</summary>
@@ -78,8 +82,10 @@ public static class CommandLine
           --country CC        the device's country, two letters such as DE or US (default: the locale's); the
                               options panel offers the privacy form where the country has a privacy policy
           --mediation-fail    every ad load of the mediation test client fails (its back-off shows in its panel)
+          --editor [FILE]     the level editor (on FILE when given); PLAY and CHECK never touch your saved game
+          --level FILE        play this level file (standard or tower) for every level; with --autoplay the run
+                              ends at its first win or loss; with --bench frame or play it is their first level
           --msaa on|off       4x multisampling (default: on, except on a software GL renderer)
-          --level FILE        with --bench frame or play: play this level file in place of the first level
           --generate-levels N build N candidate levels (1-1000; every sixth a tower), keep those the built-in
                               player wins and that are not trivial, write them and why the others were dropped
           --out DIR           with --generate-levels: the folder for the level files (new or empty)
@@ -127,6 +133,8 @@ public static class CommandLine
             }
         }
         if (!help && firstRefusal != null) throw firstRefusal;
+        // The editor's panels sit either side of the floor: landscape unless told otherwise.
+        if (options.editor && !seen.Contains("--window")) options = options with { windowWidth = 1280, windowHeight = 720 };
         if (options.replay != null && seen.FirstOrDefault(ReplayTakesItsOwn.Contains) is { } own)
             throw new RefusedException($"--replay runs with the recorded {own[2..]}; {own} cannot be given with it");
         return (options, help);
@@ -180,6 +188,7 @@ public static class CommandLine
                 "--record" => options with { record = PathValue("FILE") },
                 "--replay" => options with { replay = PathValue("FILE") },
                 "--monkey" => options with { monkey = true },
+                "--editor" => options with { editor = true, editorFile = TakeValue() },
                 "--level" => options with { level = PathValue("FILE") },
                 "--country" => options with { country = Country(Value("CC")) },
                 "--mediation-fail" => options with { mediationFail = true },
@@ -213,10 +222,12 @@ public static class CommandLine
             throw new RefusedException("--out needs --generate-levels N");
         if (options.generateLevels != null && (options.autoplay || options.monkey || options.bench != null || options.replay != null || options.screenshot != null))
             throw new RefusedException("--generate-levels plays its candidates itself; it takes only --seed and --out");
-        if (options.level != null && options.bench is not ("frame" or "play"))
-            throw new RefusedException("--level needs --bench frame or --bench play (it replaces the level they play)");
+        if (options.level != null && options.bench is not (null or "frame" or "play"))
+            throw new RefusedException("--level with --bench needs --bench frame or --bench play (it replaces the level they play)");
         if (options.screenshot != null && options.headless)
             throw new RefusedException("--screenshot needs a window; it cannot be used with --headless");
+        if (options.editor && (options.headless || options.autoplay || options.monkey || options.bench != null || options.replay != null || options.level != null))
+            throw new RefusedException("--editor opens the editor in a window; it cannot be used with --headless, --autoplay, --monkey, --bench, --replay or --level");
         if (options.screenshot != null && options.frames == null)
             throw new RefusedException("--screenshot needs --frames N (the frame to capture)");
         return options;

@@ -9,6 +9,7 @@ using OrbitBlast.Engine.Storage;
 using OrbitBlast.Game;
 using OrbitBlast.Tools.AutoPlay;
 using OrbitBlast.Tools.Bench;
+using OrbitBlast.Tools.Editor;
 using OrbitBlast.Tools.Generator;
 using Zarvex.PimkoSDK;
 
@@ -36,6 +37,28 @@ public static class Program
     static int Run(AppOptions options)
     {
         if (options.generateLevels is int candidates) return GenerateLevels(candidates, options);
+        // The editor's PLAY and CHECK play in a folder of their own, gone when the editor closes.
+        string? editorFolder = null;
+        if (options.editor && options.dataDir == null)
+        {
+            editorFolder = Directory.CreateTempSubdirectory("orbitblast-editor-").FullName;
+            options = options with { dataDir = editorFolder };
+        }
+        try { return RunIn(options); }
+        finally
+        {
+            if (editorFolder != null) TryDelete(editorFolder);
+        }
+    }
+
+    static void TryDelete(string folder)
+    {
+        try { Directory.Delete(folder, recursive: true); }
+        catch (Exception e) when (StoredFile.IsIoFailure(e)) { Console.Error.WriteLine($"OrbitBlast: {folder} is left behind: {e.Message}"); }
+    }
+
+    static int RunIn(AppOptions options)
+    {
         // Everything the command line names is checked before anything is written: a refused run leaves the
         // folders as they were.
         ReplayFile? replay = null;
@@ -70,6 +93,12 @@ public static class Program
             catch (LevelFileException e) { return Refused(e.Message); }
             try { replay?.start.RestoreFiles(); }
             catch (ReplayRefusedException e) { return Refused($"--replay: {e.Message}"); }
+            LevelDraft? level = null;
+            if (options.level != null)
+            {
+                try { level = LevelFiles.Read(options.level); }
+                catch (LevelFileException e) { return Refused($"--level: {e.Message}"); }
+            }
             var start = replay?.start ?? RunStart.Capture(options);
             GameRandom.InitState(start.seed);
             WarmUpCode();
@@ -78,6 +107,13 @@ public static class Program
             MediationSdk.failLoads = options.mediationFail;
             ZarvexSDK.Initialize();
             GameScenes.Register(options.dev);
+            if (level != null) SceneManager.Register(GameScene.Name, scene =>
+            {
+                GameScene.Build(scene, options.dev);
+                EditorHost.UseLevel(scene, level);
+            });
+            if (options.editor) return RunEditor(options, start);
+            if (!options.headless) DevMenu.openEditor = GameCommands.StartEditor;
             return options.headless ? RunHeadless(options, start, replay) : RunWindow(options, start, replay);
         }
         finally
@@ -168,6 +204,41 @@ public static class Program
                 showMessage = text => backend.ShowMessage(text, CrashMessageSeconds),
             }.Run();
         }
+    }
+
+    static int RunEditor(AppOptions options, RunStart start)
+    {
+        // Nothing of a trial game is worth collecting.
+        if (ZarvexSDK.Privacy is { isAsking: true } privacy) privacy.Answer(false);
+        var session = new EditorSession();
+        if (options.editorFile is { } file) OpenAtStart(session, Path.GetFullPath(file));
+        var host = new EditorHost(session, GameCommands.Current());
+        int editor = host.Register();
+        if (OpenWindow(options) is not { } backend) return 1;
+        using (backend)
+        {
+            if (options.screenshot != null) backend.RequestScreenshot(options.screenshot, options.frames!.Value);
+            SceneManager.LoadNow(editor);
+            return new GameRun(new FrameLoop(backend), backend, options)
+            {
+                start = start,
+                showMessage = text => backend.ShowMessage(text, CrashMessageSeconds),
+            }.Run();
+        }
+    }
+
+    /// <summary>--editor FILE: that level, or a new one to be saved there when there is no such file yet. A file that
+    /// is refused leaves a new level and the reason on the status line; the file is not touched.</summary>
+    static void OpenAtStart(EditorSession session, string file)
+    {
+        if (!File.Exists(file))
+        {
+            session.Open(LevelDraft.NewStandard(Path.GetFileNameWithoutExtension(file)), file);
+            session.Tell($"A new level: SAVE writes it to {Path.GetFileName(file)}.");
+            return;
+        }
+        try { session.Open(LevelFiles.Read(file), file); }
+        catch (LevelFileException e) { session.Tell($"Not opened: {e.Message}", problem: true); }
     }
 
     // Long enough to read the message and the report's name; a key or a click closes it sooner.

@@ -10,7 +10,8 @@ namespace OrbitBlast.Content.Props;
 public static class Destructibles
 {
     public const float BarrelHeight = 0.9f, BarrelRadius = 0.3f;
-    public const int BarrelLayer = 9;
+    // Its own layer: 9 is the preview stage's, which the world camera leaves out.
+    public const int BarrelLayer = 11;
     public const string BarrelLayerName = "Barrel";
 
     static Mesh? barrelMesh, keyMesh, crateMesh, plankMesh;

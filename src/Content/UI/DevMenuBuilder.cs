@@ -15,7 +15,7 @@ public static class DevMenuBuilder
 
     // The menu's grid of tool buttons: two columns, rows counted down from the level field. Low enough for a
     // landscape window too.
-    const float ColumnX = 215, ToolWidth = 400, ToolHeight = 120, FieldRowY = 330, FirstRowY = 180, RowStep = 150;
+    const float ColumnX = 215, ToolWidth = 400, ToolHeight = 120, FieldRowY = 400, FirstRowY = 250, RowStep = 150, CardHeight = 1220;
 
     public static void Build(Transform canvas)
     {
@@ -54,7 +54,7 @@ public static class DevMenuBuilder
 
     static void BuildMenuCard(DevMenu menu)
     {
-        var card = CardWithTitle(menu.devMenu.transform, "Card", new Vector2(920, 1080), "DEVELOPER", CardTop);
+        var card = CardWithTitle(menu.devMenu.transform, "Card", new Vector2(920, CardHeight), "DEVELOPER", CardTop);
 
         menu.goToLevel = LevelField(card.transform);
         BigButton(card.transform, "Go", "GO", Green, new Vector2(ColumnX + 45, FieldRowY), video: false, width: 310, height: ToolHeight, captionSize: 56)
@@ -70,6 +70,7 @@ public static class DevMenuBuilder
         Tool(card, "Promo", "PROMO TOOLS", Green, 0, 4, menu.OpenClosePromoMenu);
         Tool(card, "Fill table", "FILL BOARD", CardTop, 1, 4, menu.FillTable);
         menu.errorTogle = ErrorSwitch(card.transform, menu);
+        menu.editorButton = Tool(card, "Level editor", "LEVEL EDITOR", Blue, 0, 5, menu.OpenEditor);
 
         CloseCross(card.transform, menu.NewMenuClose);
         FrameTimeButton(card.transform);
@@ -86,11 +87,12 @@ public static class DevMenuBuilder
         Place(Label(o.transform, "Caption", "FPS", 36, Color.white).sceneObject, new Vector2(0.5f, 0.5f), new Vector2(0, 5), new Vector2(100, 100));
     }
 
-    static void Tool(SceneObject card, string name, string caption, Color color, int column, int row, Action click)
+    static SceneObject Tool(SceneObject card, string name, string caption, Color color, int column, int row, Action click)
     {
         var position = new Vector2(column == 0 ? -ColumnX : ColumnX, FirstRowY - row * RowStep);
-        BigButton(card.transform, name, caption, color, position, video: false, width: ToolWidth, height: ToolHeight, captionSize: 48)
-            .onClick.AddListener(click);
+        var button = BigButton(card.transform, name, caption, color, position, video: false, width: ToolWidth, height: ToolHeight, captionSize: 48);
+        button.onClick.AddListener(click);
+        return button.sceneObject;
     }
 
     /// <summary>The level number, typed after a click on the field; at most five characters, so that a jump stays quick.</summary>

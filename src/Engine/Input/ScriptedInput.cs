@@ -37,11 +37,11 @@ public sealed class ScriptedInput : IInputSource
         f.ButtonUp(0, screenPoint);
     });
 
-    /// <summary>Key down for one frame, then up.</summary>
-    public void KeyPress(KeyCode k)
+    /// <summary>Key down for one frame, then up; several keys go down together (Ctrl+Z is LeftControl, Z).</summary>
+    public void KeyPress(params KeyCode[] chord)
     {
-        steps.Enqueue(f => f.KeyDown(k));
-        steps.Enqueue(f => f.KeyUp(k));
+        steps.Enqueue(f => { foreach (var k in chord) f.KeyDown(k); });
+        steps.Enqueue(f => { foreach (var k in chord) f.KeyUp(k); });
     }
 
     /// <summary>Key down and up within one frame.</summary>

@@ -14,6 +14,12 @@ public class DevMenu : Component
     /// <summary>Set by the error pop-up switch.</summary>
     public static bool errorPopUp;
 
+    /// <summary>Opens the level editor beside the game; set by the host that has one, else the menu offers none.</summary>
+    public static Action? openEditor;
+
+    /// <summary>The menu's LEVEL EDITOR button.</summary>
+    public SceneObject? editorButton;
+
     public SceneObject devMenuButton = null!;
     public SceneObject devMenu = null!;
     public InputField goToLevel = null!;
@@ -35,11 +41,23 @@ public class DevMenu : Component
     [ResetStatics]
     static void ResetStatics() => errorPopUp = false;
 
+    [ResetStatics(onSceneLoad = false)]
+    static void ResetHost() => openEditor = null;
+
     protected override void Start()
     {
         // Without the developer button the hidden gesture can never complete, so its area would only swallow shots.
         devMenuButton.SetActive(game.GetDevMenuState);
         hiddenButton.SetActive(game.GetDevMenuState);
+        editorButton?.SetActive(openEditor != null);
+    }
+
+    /// <summary>The editor opens in a window of its own, on a folder of its own: the game and its save go on as they are.</summary>
+    public void OpenEditor()
+    {
+        if (openEditor == null) return;
+        NewMenuClose();
+        openEditor();
     }
 
     public void DevMenuClick()

@@ -30,6 +30,9 @@ public class CommandLineTests
         { ["--msaa", "on"], defaults with { msaa = MsaaMode.on } },
         { ["--now", "2026-12-31T23:59"], defaults with { now = new DateTime(2026, 12, 31, 23, 59, 0) } },
         { ["--generate-levels", "100", "--seed", "3", "--out", "gen"], defaults with { generateLevels = 100, seed = 3, outDir = "gen" } },
+        { ["--editor"], defaults with { editor = true, windowWidth = 1280, windowHeight = 720 } },
+        { ["--editor", "my level.json", "--window", "1920x1080"], defaults with { editor = true, editorFile = "my level.json", windowWidth = 1920, windowHeight = 1080 } },
+        { ["--headless", "--autoplay", "--level", "l.json"], defaults with { headless = true, autoplay = true, level = "l.json" } },
     };
 
     [Theory]
@@ -47,8 +50,7 @@ public class CommandLineTests
     [InlineData(new[] { "--ads", "foo" }, "--ads: 'foo' is not one of watch, instant, none, refuse")]
     [InlineData(new[] { "--ads", "Watch" }, "--ads: 'Watch' is not one of watch, instant, none, refuse")]
     [InlineData(new[] { "--bench", "gpu" }, "--bench: 'gpu' is not one of physics, render, shop, frame, play")]
-    [InlineData(new[] { "--level", "crowd.json" }, "--level needs --bench frame or --bench play")]
-    [InlineData(new[] { "--bench", "physics", "--level", "crowd.json" }, "--level needs --bench frame or --bench play")]
+    [InlineData(new[] { "--bench", "physics", "--level", "crowd.json" }, "--level with --bench needs --bench frame or --bench play")]
     [InlineData(new[] { "--msaa", "4" }, "--msaa: '4' is not one of on, off")]
     [InlineData(new[] { "--msaa" }, "--msaa needs a value (on|off)")]
     [InlineData(new[] { "--frames", "ten" }, "--frames: 'ten' is not a whole number above 0")]
@@ -82,6 +84,8 @@ public class CommandLineTests
     [InlineData(new[] { "--generate-levels", "10" }, "--generate-levels needs --out DIR")]
     [InlineData(new[] { "--out", "gen" }, "--out needs --generate-levels N")]
     [InlineData(new[] { "--generate-levels", "10", "--out", "gen", "--autoplay" }, "--generate-levels plays its candidates itself")]
+    [InlineData(new[] { "--editor", "--headless" }, "--editor opens the editor in a window; it cannot be used with --headless")]
+    [InlineData(new[] { "--level" }, "--level needs a value (FILE)")]
     public void Bad_arguments_are_refused_naming_the_fault(string[] args, string expectedMessage)
     {
         var result = CommandLine.Parse(args);

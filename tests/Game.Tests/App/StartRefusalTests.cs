@@ -39,6 +39,8 @@ public class StartRefusalTests
             { ["--data-dir", "/tmp/" + new string('x', 300)], "cannot be used: " },
             { ["--data-dir", folder, "--autoplay", "--report", folder], $"OrbitBlast: --report: '{folder}' is a folder; name a file" },
             { ["--data-dir", folder, "--autoplay", "--report", "/proc/r.json"], "OrbitBlast: --report: '/proc/r.json' cannot be written: " },
+            { ["--data-dir", folder, "--level", "/proc/none.json"], "OrbitBlast: --level: level file none.json, file: there is no such file" },
+            { ["--data-dir", folder, "--level", "/dev/zero"], "OrbitBlast: --level: level file zero, file: a level file is a .json file" },
         };
     }
 

@@ -58,6 +58,25 @@ public class DevMenuTests
         Assert.Equal(GameState.InGame, g.manager.gameState);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void LevelEditorButton_OpensTheEditorWhereTheHostHasOne_AndClosesTheMenu(bool hosted)
+    {
+        int opened = 0;
+        using var g = new LaunchedGame { devMenu = true };
+        g.LaunchOnly();
+        if (hosted) DevMenu.openEditor = () => opened++;
+        g.WaitForLobby();
+        Tap(g, "Developer button");
+        Assert.Equal(hosted, Widget("Menu/Card/Level editor") != null);
+        if (!hosted) return;
+        Tap(g, "Menu/Card/Level editor");
+        Assert.Equal(1, opened);
+        Assert.Null(Widget("Menu"));
+        Assert.Equal(1f, GameTime.timeScale);
+    }
+
     [Fact]
     public void FrameTimeButton_ShowsAndHidesTheCounter_AsF3Does()
     {

@@ -10,6 +10,22 @@ public class DestructibleTests
 {
     const string Guard = """{ "type": "enemy", "at": [4, 4] }""";
 
+    /// <summary>Barrels once shared their layer with the preview stage, which the world camera leaves out: they
+    /// went off, but no one saw them.</summary>
+    [Fact]
+    public void Every_level_object_is_on_a_layer_the_world_camera_draws()
+    {
+        using var level = new PlayedLevel($$"""
+            {{Guard}}, { "type": "barrel", "at": [0, 0] }, { "type": "wall", "at": [2, -2], "size": [2, 1, 0.3] },
+            { "type": "key", "at": [-2, 2] }, { "type": "crate", "at": [-3, -3] }, { "type": "hostage", "at": [-4, 0] }
+            """);
+        var camera = level.scene.camera.GetComponent<Camera>()!;
+        var hidden = level.env.GetComponentsInChildren<MeshRenderer>()
+            .Where(r => (camera.cullingMask & (1 << r.sceneObject.layer)) == 0)
+            .Select(r => $"{r.sceneObject.name} (layer {r.sceneObject.layer})").Distinct().ToArray();
+        Assert.Empty(hidden);
+    }
+
     [Fact]
     public void A_barrel_chain_goes_off_after_each_barrels_distance_times_its_delay()
     {

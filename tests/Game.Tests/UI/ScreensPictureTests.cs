@@ -79,7 +79,9 @@ public class ScreensPictureTests(ITestOutputHelper output)
     public void DeveloperMenu_DrawsInAWindow(int width, int height)
     {
         using var g = new LaunchedGame { withLevels = true, devMenu = true };
-        g.Launch();
+        g.LaunchOnly();
+        DevMenu.openEditor = () => { };
+        g.WaitForLobby();
         using var pictures = new Pictures(g, width, height, output);
         void Tap(string path) => g.harness.TapWidget("UIManager/Developer/" + path);
 
