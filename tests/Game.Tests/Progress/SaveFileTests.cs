@@ -146,6 +146,22 @@ public class SaveFileTests
         Assert.Equal("Game Saved", game.log[^1]);
     }
 
+    /// <summary>A save written by an earlier build (three levels of the built-in player): read member by member and
+    /// written again, it comes out byte for byte, so a build with another JSON writer keeps the file's order.</summary>
+    [Fact]
+    public void CommittedSave_ReadsWithoutMendingAndWritesBackByteForByte()
+    {
+        var file = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Progress", "Samples", "SavedData.sav"));
+        var mended = new List<string>();
+        var data = SaveFileReader.Fill(SaveFileReader.Members(Unscrambled(file), mended)!, mended);
+
+        Assert.Empty(mended);
+        Assert.Equal(3, data.passedLevels);
+        Assert.NotEmpty(data.gunsList);
+        Assert.Equal(Unscrambled(file), Json.ToJson(data, SaveJson.Default.SavedData));
+        Assert.Equal(file, Encoding.UTF8.GetBytes(LoadSave.EncryptDecrypt(Json.ToJson(data, SaveJson.Default.SavedData))));
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("{\"version\":\"10\",\"coins\":5}")]
