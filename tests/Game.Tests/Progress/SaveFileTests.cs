@@ -137,7 +137,7 @@ public class SaveFileTests
         // The writer's own members against a new record's: all 93 there, and none left at its new-game value but
         // the two the game never fills.
         using var written = JsonDocument.Parse(Unscrambled(file));
-        using var fresh = JsonDocument.Parse(Json.ToJson(new SavedData()));
+        using var fresh = JsonDocument.Parse(Json.ToJson(new SavedData(), SaveJson.Default.SavedData));
         var newGame = fresh.RootElement.EnumerateObject().ToDictionary(m => m.Name, m => m.Value.GetRawText());
         Assert.Equal(93, newGame.Count);
         Assert.Equal(newGame.Keys, written.RootElement.EnumerateObject().Select(m => m.Name));
@@ -146,20 +146,23 @@ public class SaveFileTests
         Assert.Equal("Game Saved", game.log[^1]);
     }
 
-    /// <summary>A save written by an earlier build (three levels of the built-in player): read member by member and
-    /// written again, it comes out byte for byte, so a build with another JSON writer keeps the file's order.</summary>
+    /// <summary>A save written by an earlier build, with the reflection-based JSON writer (three levels of the
+    /// built-in player): read member by member and written again, its members come out byte for byte and in their
+    /// order; members added to the record since then are missing from it, and written where they are declared.</summary>
     [Fact]
-    public void CommittedSave_ReadsWithoutMendingAndWritesBackByteForByte()
+    public void CommittedSave_ReadsAndWritesBackByteForByte()
     {
-        var file = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Progress", "Samples", "SavedData.sav"));
+        string sample = Unscrambled(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Progress", "Samples", "SavedData.sav")));
         var mended = new List<string>();
-        var data = SaveFileReader.Fill(SaveFileReader.Members(Unscrambled(file), mended)!, mended);
+        var data = SaveFileReader.Fill(SaveFileReader.Members(sample, mended)!, mended);
+        using var before = JsonDocument.Parse(sample);
+        var names = before.RootElement.EnumerateObject().Select(m => m.Name).ToHashSet();
 
-        Assert.Empty(mended);
-        Assert.Equal(3, data.passedLevels);
-        Assert.NotEmpty(data.gunsList);
-        Assert.Equal(Unscrambled(file), Json.ToJson(data, SaveJson.Default.SavedData));
-        Assert.Equal(file, Encoding.UTF8.GetBytes(LoadSave.EncryptDecrypt(Json.ToJson(data, SaveJson.Default.SavedData))));
+        Assert.All(mended, m => Assert.EndsWith(": missing", m));
+        Assert.Equal((3, 27), (data.passedLevels, data.gunsList.Count));
+        using var after = JsonDocument.Parse(Json.ToJson(data, SaveJson.Default.SavedData));
+        var kept = after.RootElement.EnumerateObject().Where(m => names.Contains(m.Name)).Select(m => $"\"{m.Name}\":{m.Value.GetRawText()}");
+        Assert.Equal(sample, "{" + string.Join(",", kept) + "}");
     }
 
     [Theory]
