@@ -4,10 +4,11 @@ using OrbitBlast.Tools.AutoPlay;
 namespace OrbitBlast.Tools;
 
 /// <summary>The tools' JSON: the built-in player's report, indented for people, and the benchmarks' lines of
-/// figures, whose values are these kinds or a nested set of figures.</summary>
+/// figures, whose values are these kinds, lists of lines or a nested set of figures.</summary>
 [JsonSerializable(typeof(RunReport))]
 [JsonSerializable(typeof(Dictionary<string, object>))]
 [JsonSerializable(typeof(string))]
+[JsonSerializable(typeof(string[]))]
 [JsonSerializable(typeof(int))]
 [JsonSerializable(typeof(long))]
 [JsonSerializable(typeof(float))]
