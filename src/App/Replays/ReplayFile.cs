@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using OrbitBlast.Engine;
 using OrbitBlast.Engine.Storage;
 
@@ -30,7 +31,7 @@ public sealed record ReplayFile
 
     public void Write(string path)
     {
-        var body = JsonSerializer.SerializeToUtf8Bytes(this);
+        var body = JsonSerializer.SerializeToUtf8Bytes(this, ReplayJson.Default.ReplayFile);
         var header = Encoding.ASCII.GetBytes(Magic + Convert.ToHexStringLower(SHA256.HashData(body)) + "\n");
         if (!StoredFile.TryWrite(path, [.. header, .. body], out string failure)) throw new IOException($"the replay could not be written to {path}: {failure}");
     }
@@ -64,7 +65,7 @@ public sealed record ReplayFile
         if (header[Magic.Length..] != Convert.ToHexStringLower(SHA256.HashData(body))) return null;
         try
         {
-            var replay = JsonSerializer.Deserialize<ReplayFile>(body);
+            var replay = JsonSerializer.Deserialize(body, ReplayJson.Default.ReplayFile);
             return replay is { frames: >= 0, firstFrame: >= 0, samples: not null, start: { files: not null, version: not null } } && Ordered(replay) ? replay : null;
         }
         catch (JsonException e)
@@ -113,3 +114,6 @@ public sealed record ReplayFile
 
     static bool Coordinate(float v) => float.IsFinite(v) && MathF.Abs(v) <= MaxCoordinate;
 }
+
+[JsonSerializable(typeof(ReplayFile))]
+sealed partial class ReplayJson : JsonSerializerContext;

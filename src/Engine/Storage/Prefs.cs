@@ -66,7 +66,7 @@ public static class Prefs
     /// Says once, not at every change, that the preferences cannot be written.</summary>
     public static bool Save()
     {
-        if (StoredFile.TryWriteText(FilePath, Json.ToJson(Values, indented: true), out string failure))
+        if (StoredFile.TryWriteText(FilePath, Json.ToJson(Values, EngineJson.Default.SortedDictionaryStringString), out string failure))
         {
             unsaved = false;
             return true;
@@ -78,7 +78,7 @@ public static class Prefs
 
     /// <summary>Writes a store to a string and drops it (the warm-up thread): the JSON writer's first use builds
     /// its code, which otherwise came in the frame of the first changed setting.</summary>
-    public static void RehearseWriting() => Json.ToJson(new SortedDictionary<string, string> { [""] = "" }, indented: true);
+    public static void RehearseWriting() => Json.ToJson(new SortedDictionary<string, string> { [""] = "" }, EngineJson.Default.SortedDictionaryStringString);
 
     /// <summary>Forgets what was read, so the next call reads the file again.</summary>
     [ResetStatics(onSceneLoad = false)]
@@ -117,7 +117,7 @@ public static class Prefs
             case ReadOutcome.Read:
                 try
                 {
-                    var read = Json.FromJson<Dictionary<string, string?>>(strictUtf8.GetString(bytes));
+                    var read = Json.FromJson(strictUtf8.GetString(bytes), EngineJson.Default.DictionaryStringString);
                     if (read.ContainsValue(null)) throw new JsonException("a key holds null instead of text");
                     return new(read!, StringComparer.Ordinal);
                 }

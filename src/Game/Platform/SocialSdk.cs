@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using OrbitBlast.Engine;
 using OrbitBlast.Engine.Storage;
 
@@ -15,11 +16,11 @@ public static class SocialSdk
     public const string fileName = "analytics.jsonl";
 
     // A plain log read by people and tools, never embedded in a page: no need to escape "+" or accents.
-    static readonly JsonSerializerOptions lineOptions = new()
+    static readonly JsonTypeInfo<AppEventLine> lineJson = new SocialJson(new JsonSerializerOptions
     {
         IncludeFields = true,
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-    };
+    }).AppEventLine;
 
     static string? path;
     static bool failing;
@@ -50,7 +51,7 @@ public static class SocialSdk
         };
         // A log grows by appending; a crash can cost at most the line being written. A statistic is never worth
         // stopping the game for: a failure is said once, and the next event tries again.
-        if (StoredFile.TryAppendLine(path, JsonSerializer.Serialize(line, lineOptions), out string failure))
+        if (StoredFile.TryAppendLine(path, JsonSerializer.Serialize(line, lineJson), out string failure))
         {
             failing = false;
             return;
@@ -62,9 +63,9 @@ public static class SocialSdk
     /// <summary>Writes an event line to a string and drops it (the warm-up thread): the JSON writer's first line
     /// builds its code, which came in the frame of the first tap on play.</summary>
     public static void RehearseWriting() =>
-        JsonSerializer.Serialize(new AppEventLine { @params = new Dictionary<string, object> { ["param"] = "", ["count"] = 0 } }, lineOptions);
+        JsonSerializer.Serialize(new AppEventLine { @params = new Dictionary<string, object> { ["param"] = "", ["count"] = 0 } }, lineJson);
 
-    sealed class AppEventLine
+    internal sealed class AppEventLine
     {
         public string time = "";
         public string @event = "";
@@ -72,3 +73,13 @@ public static class SocialSdk
         public IReadOnlyDictionary<string, object>? @params;
     }
 }
+
+/// <summary>The analytics line, with the kinds of value an event's parameters hold.</summary>
+[JsonSerializable(typeof(SocialSdk.AppEventLine))]
+[JsonSerializable(typeof(string))]
+[JsonSerializable(typeof(int))]
+[JsonSerializable(typeof(long))]
+[JsonSerializable(typeof(float))]
+[JsonSerializable(typeof(double))]
+[JsonSerializable(typeof(bool))]
+sealed partial class SocialJson : JsonSerializerContext;

@@ -71,7 +71,7 @@ public class LoadSave : Component
     {
         Log.Info("Game Saved");
         PrepareData();
-        var bytes = strictUtf8.GetBytes(EncryptDecrypt(Json.ToJson(savedData)));
+        var bytes = strictUtf8.GetBytes(EncryptDecrypt(Json.ToJson(savedData, SaveJson.Default.SavedData)));
         if (StoredFile.TryWrite(savePath, stream => writeBytes(stream, bytes), out string failure))
         {
             if (unsavedReason != null) Log.Info("Progress saved again");
@@ -91,7 +91,7 @@ public class LoadSave : Component
     {
         gunsList = { new MainValues.Guns() },
         slotsState = [new MainValues.SlotsState()],
-    });
+    }, SaveJson.Default.SavedData);
 
     /// <summary>Save files written since the start (the monkey reads each one back).</summary>
     public static int writes { get; private set; }

@@ -96,7 +96,7 @@ public static class SaveFileReader
             }
             try
             {
-                field.SetValue(data, Json.FromJson(element, field.FieldType));
+                field.SetValue(data, Json.FromJson(element, SaveJson.Default.GetTypeInfo(field.FieldType)!));
             }
             catch (JsonException)
             {

@@ -53,9 +53,7 @@ public sealed class RunReport
     public int coinsEarned { get; set; }
     public int coinsSpent { get; set; }
 
-    static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
-
-    public string ToJson() => JsonSerializer.Serialize(this, Indented);
+    public string ToJson() => JsonSerializer.Serialize(this, ToolsJson.Indented.RunReport);
 
     public bool TryWriteTo(string path, out string failure) => StoredFile.TryWriteText(path, ToJson() + "\n", out failure);
 

@@ -114,7 +114,7 @@ static class FrameBench
             ["error_lines"] = Log.errorCount,
             ["level"] = LevelLibrary.shipped.standard[0].name,
         };
-        Console.WriteLine(JsonSerializer.Serialize(figures));
+        Console.WriteLine(JsonSerializer.Serialize(figures, ToolsJson.Default.DictionaryStringObject));
         return 0;
     }
 

@@ -59,7 +59,7 @@ static class PhysicsBench
             ["engine_vs_bare_median"] = Round(Percentile(ours, 0.5) / Percentile(bare, 0.5)),
             ["engine_vs_bare_p99"] = Round(Percentile(ours, 0.99) / Percentile(bare, 0.99)),
         };
-        Console.WriteLine(JsonSerializer.Serialize(figures));
+        Console.WriteLine(JsonSerializer.Serialize(figures, ToolsJson.Default.DictionaryStringObject));
         return 0;
     }
 

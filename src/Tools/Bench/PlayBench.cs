@@ -104,7 +104,7 @@ static class PlayBench
             ["game"] = Figures(game),
             ["bare_raylib"] = Figures(bare),
         };
-        Console.WriteLine(JsonSerializer.Serialize(figures));
+        Console.WriteLine(JsonSerializer.Serialize(figures, ToolsJson.Default.DictionaryStringObject));
         return 0;
     }
 

@@ -57,7 +57,7 @@ static class RenderBench
                 ["meshes_drawn"] = meshes,
                 ["draw_calls"] = drawCalls,
             };
-            Console.WriteLine(JsonSerializer.Serialize(figures));
+            Console.WriteLine(JsonSerializer.Serialize(figures, ToolsJson.Default.DictionaryStringObject));
         }
         return 0;
     }

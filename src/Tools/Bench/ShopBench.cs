@@ -56,7 +56,7 @@ static class ShopBench
                     ["shop_open_frame_ms"] = Round(shopMs),
                     ["shop_vs_lobby"] = Round(shopMs / lobbyMs),
                 };
-                Console.WriteLine(JsonSerializer.Serialize(figures));
+                Console.WriteLine(JsonSerializer.Serialize(figures, ToolsJson.Default.DictionaryStringObject));
             }
             return 0;
         }

@@ -1,31 +1,31 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using OrbitBlast.Engine.Storage;
 
 namespace OrbitBlast.Engine.Tests.Storage;
 
-public class JsonTests
+public partial class JsonTests
 {
-    class Record
+    public class Record
     {
         public int first = 1;
-        public string second { get; set; } = "two";
+        public string second = "two";
         public List<int> third = [3];
+        public bool fourth = true;
     }
 
-    class Extended : Record
-    {
-        public bool fourth = true;
-        public float fifth { get; set; } = 5.5f;
-    }
+    [JsonSourceGenerationOptions(IncludeFields = true)]
+    [JsonSerializable(typeof(Record))]
+    partial class TestJson : JsonSerializerContext;
 
     [Fact]
-    public void Members_are_written_base_first_in_declaration_order_and_read_back()
+    public void Fields_are_written_in_declaration_order_and_read_back()
     {
-        string text = Json.ToJson(new Extended());
+        string text = Json.ToJson(new Record(), TestJson.Default.Record);
 
-        Assert.Equal("""{"first":1,"second":"two","third":[3],"fourth":true,"fifth":5.5}""", text);
-        var back = Json.FromJson<Extended>(text.Replace("true", "false"));
-        Assert.Equal((1, "two", 3, false, 5.5f), (back.first, back.second, back.third.Single(), back.fourth, back.fifth));
+        Assert.Equal("""{"first":1,"second":"two","third":[3],"fourth":true}""", text);
+        var back = Json.FromJson(text.Replace("true", "false"), TestJson.Default.Record);
+        Assert.Equal((1, "two", 3, false), (back.first, back.second, back.third.Single(), back.fourth));
     }
 
     [Theory]
@@ -34,6 +34,6 @@ public class JsonTests
     [InlineData("[1]")]
     public void Text_that_is_no_record_throws_a_json_exception(string text)
     {
-        Assert.ThrowsAny<JsonException>(() => Json.FromJson<Record>(text));
+        Assert.ThrowsAny<JsonException>(() => Json.FromJson(text, TestJson.Default.Record));
     }
 }

@@ -426,5 +426,5 @@ public class GameFlowTests
         Assert.Equal(resource, GameManager.CutPath(path));
 
     static SavedData ReadSaved(LaunchedGame game) =>
-        Json.FromJson<SavedData>(LoadSave.EncryptDecrypt(File.ReadAllText(game.savePath)));
+        Json.FromJson(LoadSave.EncryptDecrypt(File.ReadAllText(game.savePath)), SaveJson.Default.SavedData);
 }

@@ -21,7 +21,7 @@ public sealed class LaunchedGame : IDisposable
     public string savePath => Path.Combine(dataFolder, "SavedData.sav");
 
     /// <summary>The save record as it stands on disk.</summary>
-    public SavedData Saved() => Json.FromJson<SavedData>(LoadSave.EncryptDecrypt(File.ReadAllText(savePath)));
+    public SavedData Saved() => Json.FromJson(LoadSave.EncryptDecrypt(File.ReadAllText(savePath)), SaveJson.Default.SavedData);
 
     /// <summary>Addresses the game asked the system to open; no browser starts during a test.</summary>
     public List<string> openedAddresses { get; } = new();

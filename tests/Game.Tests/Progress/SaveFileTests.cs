@@ -137,13 +137,32 @@ public class SaveFileTests
         // The writer's own members against a new record's: all 93 there, and none left at its new-game value but
         // the two the game never fills.
         using var written = JsonDocument.Parse(Unscrambled(file));
-        using var fresh = JsonDocument.Parse(Json.ToJson(new SavedData()));
+        using var fresh = JsonDocument.Parse(Json.ToJson(new SavedData(), SaveJson.Default.SavedData));
         var newGame = fresh.RootElement.EnumerateObject().ToDictionary(m => m.Name, m => m.Value.GetRawText());
         Assert.Equal(93, newGame.Count);
         Assert.Equal(newGame.Keys, written.RootElement.EnumerateObject().Select(m => m.Name));
         var unchanged = written.RootElement.EnumerateObject().Where(m => m.Value.GetRawText() == newGame[m.Name]).Select(m => m.Name);
         Assert.Equal(["coinsIncrement", "mergeSmallRewardCount"], unchanged);
         Assert.Equal("Game Saved", game.log[^1]);
+    }
+
+    /// <summary>A save written by an earlier build, with the reflection-based JSON writer (three levels of the
+    /// built-in player): read member by member and written again, its members come out byte for byte and in their
+    /// order; members added to the record since then are missing from it, and written where they are declared.</summary>
+    [Fact]
+    public void CommittedSave_ReadsAndWritesBackByteForByte()
+    {
+        string sample = Unscrambled(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Progress", "Samples", "SavedData.sav")));
+        var mended = new List<string>();
+        var data = SaveFileReader.Fill(SaveFileReader.Members(sample, mended)!, mended);
+        using var before = JsonDocument.Parse(sample);
+        var names = before.RootElement.EnumerateObject().Select(m => m.Name).ToHashSet();
+
+        Assert.All(mended, m => Assert.EndsWith(": missing", m));
+        Assert.Equal((3, 27), (data.passedLevels, data.gunsList.Count));
+        using var after = JsonDocument.Parse(Json.ToJson(data, SaveJson.Default.SavedData));
+        var kept = after.RootElement.EnumerateObject().Where(m => names.Contains(m.Name)).Select(m => $"\"{m.Name}\":{m.Value.GetRawText()}");
+        Assert.Equal(sample, "{" + string.Join(",", kept) + "}");
     }
 
     [Theory]
