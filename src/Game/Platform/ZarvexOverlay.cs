@@ -11,7 +11,7 @@ namespace Zarvex.PimkoSDK;
 public class ZarvexOverlay : Component
 {
     const int sortingOrder = 1000;
-    const float BannerHeight = 0.075f;
+    const float BannerHeight = 0.075f, BannerShape = 8;
     static readonly Color panel = new(0.95f, 0.96f, 1f);
     static readonly Color dark = new(0.15f, 0.17f, 0.22f);
     static readonly Color accept = Color.Bytes(0x3C, 0xB3, 0x71);
@@ -24,7 +24,7 @@ public class ZarvexOverlay : Component
     [NonCopied] public HouseAdStage stage = null!;
     [NonCopied] public IReadOnlyList<HouseAd> houseAds = [];
 
-    [NonCopied] SceneObject video = null!, banner = null!, square = null!, consent = null!, close = null!, play = null!;
+    [NonCopied] SceneObject video = null!, banner = null!, bannerContent = null!, square = null!, consent = null!, close = null!, play = null!;
     [NonCopied] Text caption = null!, countdown = null!;
     [NonCopied] Image ring = null!;
     [NonCopied] Creative full = null!, small = null!, strip = null!;
@@ -58,25 +58,28 @@ public class ZarvexOverlay : Component
     void BuildBanner()
     {
         banner = Box("Banner", transform, panel, new Vector2(0, 0), new Vector2(1, BannerHeight));
+        // A banner's own shape, centred: a landscape screen's wide foot would pull its parts apart.
+        bannerContent = Box("Content", banner.transform, Color.clear, new Vector2(0.5f, 0), new Vector2(0.5f, 1));
+        var content = bannerContent.transform;
         // The icon: the game's sky in a rounded tile, as tall as the banner, its hero inside.
-        var tile = Box("Icon", banner.transform, Color.white, new Vector2(0.02f, 0.08f), new Vector2(0.02f, 0.92f), UISprites.RoundedPanel(20));
+        var tile = Box("Icon", content, Color.white, new Vector2(0.02f, 0.08f), new Vector2(0.02f, 0.92f), UISprites.RoundedPanel(20));
         Rect(tile).pivot = new Vector2(0, 0.5f);
         var icon = Picture("Hero", tile.transform, HouseAdStage.sprite, new Vector2(0.02f, 0.02f), new Vector2(0.98f, 0.98f));
-        var badge = Box("Badge", banner.transform, badgeColour, new Vector2(0.2f, 0.56f), new Vector2(0.2f, 0.56f), UISprites.RoundedPanel(12));
+        var badge = Box("Badge", content, badgeColour, new Vector2(0.2f, 0.56f), new Vector2(0.2f, 0.56f), UISprites.RoundedPanel(12));
         Rect(badge).pivot = new Vector2(0, 0);
         Rect(badge).sizeDelta = new Vector2(56, 36);
         Label("Text", badge.transform, "Ad", 24, Color.white);
-        var title = Label("Title", banner.transform, "", 46, dark);
+        var title = Label("Title", content, "", 46, dark);
         Place(title.sceneObject, new Vector2(0.2f, 0.48f), new Vector2(0.72f, 0.95f));
         Rect(title.sceneObject).offsetMin = new Vector2(68, 0);
         title.alignment = TextAnchor.LowerLeft;
         Fit(title, 18);
-        var pitch = Label("Pitch", banner.transform, "", 32, dark);
+        var pitch = Label("Pitch", content, "", 32, dark);
         pitch.alignment = TextAnchor.UpperLeft;
         pitch.color = dark.WithAlpha(0.7f);
         Fit(pitch, 14);
         Place(pitch.sceneObject, new Vector2(0.2f, 0.06f), new Vector2(0.72f, 0.48f));
-        Place(Button("Play", banner.transform, "PLAY", accept, OpenStore, 40), new Vector2(0.74f, 0.14f), new Vector2(0.97f, 0.86f));
+        Place(Button("Play", content, "PLAY", accept, OpenStore, 40), new Vector2(0.74f, 0.14f), new Vector2(0.97f, 0.86f));
         strip = new Creative(tile.GetComponent<Image>()!, icon, title, pitch, null);
     }
 
@@ -190,9 +193,10 @@ public class ZarvexOverlay : Component
         Show(banner, ZarvexSDK.Advertisement?.bannerVisible == true);
         if (banner.activeSelf)
         {
-            // The icon stays square, as tall as the banner lets it be.
-            var icon = Rect(strip.backdrop.sceneObject);
-            icon.sizeDelta = new Vector2(Rect(banner).rect.height * 0.84f, 0);
+            // At most eight times as wide as it is tall; the icon stays square.
+            var size = Rect(banner).rect.size;
+            Rect(bannerContent).sizeDelta = new Vector2(MathF.Min(size.X, size.Y * BannerShape), 0);
+            Rect(strip.backdrop.sceneObject).sizeDelta = new Vector2(size.Y * 0.84f, 0);
         }
         var place = ZarvexSDK.CrossPromo?.square;
         Show(square, place != null);
