@@ -1,5 +1,7 @@
 using System.Numerics;
 using OrbitBlast.Engine;
+using OrbitBlast.Engine.UI;
+using OrbitBlast.Game;
 using Zarvex.PimkoSDK;
 
 namespace OrbitBlast.Content;
@@ -11,12 +13,15 @@ public static class HouseAds
     public static readonly IReadOnlyList<HouseAd> All =
     [
         new("Rocket Rush", "One tap, one rocket, one huge boom!", "com.zarvex.rocketrush",
-            Color.Hex("#F27DB0"), Color.Hex("#FFE0EC"), Color.Hex("#8E2F62"), () => Rocket(RocketDesign.All[24])),
+            Color.Hex("#F27DB0"), Color.Hex("#FFE0EC"), Color.Hex("#8E2F62"), () => Rocket(RocketDesign.All[24]), () => RocketPicture(RocketDesign.All[24])),
         new("Cannon Merge", "Merge guns, grow your fire power", "com.zarvex.cannonmerge",
-            Color.Hex("#7586F5"), Color.Hex("#E0D9FF"), Color.Hex("#2F357A"), Cannon),
+            Color.Hex("#7586F5"), Color.Hex("#E0D9FF"), Color.Hex("#2F357A"), Cannon, () => Resources.Load<Sprite>(GameManager.CutPath(GunTemplates.ImagePath(20)))),
         new("Sky Bombs", "Drop, blast and clear every floor", "com.zarvex.skybombs",
-            Color.Hex("#47AEEB"), Color.Hex("#FFE9C7"), Color.Hex("#8A4B12"), () => Rocket(RocketDesign.All[16])),
+            Color.Hex("#47AEEB"), Color.Hex("#FFE9C7"), Color.Hex("#8A4B12"), () => Rocket(RocketDesign.All[16]), () => RocketPicture(RocketDesign.All[16])),
     ];
+
+    /// <summary>The shop's picture of the rocket, once the game scene has made it.</summary>
+    static Sprite? RocketPicture(RocketDesign design) => Resources.Load<SceneObject>(design.path)?.GetComponent<ShopItem>()?.itemImage;
 
     static SceneObject Rocket(RocketDesign design)
     {

@@ -85,12 +85,12 @@ public class ZarvexOverlay : Component
 
     void BuildSquare()
     {
-        square = Box("Square", transform, Color.clear, Vector2.Zero, Vector2.Zero);
+        // A card in the game's sky colour, its hero turning above its title.
+        square = Box("Square", transform, Color.white, Vector2.Zero, Vector2.Zero, UISprites.RoundedPanel(24));
         Rect(square).pivot = Vector2.Zero;
         square.GetComponent<Image>()!.raycastTarget = true;
         square.AddComponent<Button>().onClick.AddListener(OpenStore);
-        var card = Box("Card", square.transform, Color.white, Vector2.Zero, Vector2.One, UISprites.RoundedPanel(24));
-        card.AddComponent<Shadow>().effectColor = new Color(0, 0, 0, 0.25f);
+        var card = square;
         var hero = Picture("Hero", card.transform, HouseAdStage.sprite, new Vector2(0.08f, 0.24f), new Vector2(0.92f, 0.97f));
         var title = Label("Title", card.transform, "", 40, Color.white);
         Place(title.sceneObject, new Vector2(0.05f, 0.03f), new Vector2(0.95f, 0.26f));
@@ -208,7 +208,7 @@ public class ZarvexOverlay : Component
         }
         Show(consent, ZarvexSDK.Privacy?.isAsking == true);
         if (current == null && houseAds.Count > 0) Dress(houseAds[adsShown % houseAds.Count]);
-        stage.drawEvery = fullScreen || place != null ? 1 : banner.activeSelf ? 3 : 0;
+        stage.drawEvery = fullScreen || place != null ? 1 : banner.activeSelf && strip.hero.sprite == HouseAdStage.sprite ? 3 : 0;
     }
 
     // An ad asked for by a scene that is gone has no one left to reward.
@@ -249,8 +249,11 @@ public class ZarvexOverlay : Component
         full.title.text = small.title.text = strip.title.text = ad.title.ToUpperInvariant();
         full.tagline!.text = strip.tagline!.text = ad.tagline;
         full.backdrop.sprite = Backdrop(ad, rounded: false);
-        small.backdrop.sprite = strip.backdrop.sprite = Backdrop(ad, rounded: true);
-        small.backdrop.type = strip.backdrop.type = ImageType.Sliced;
+        strip.backdrop.sprite = Backdrop(ad, rounded: true);
+        strip.backdrop.type = ImageType.Sliced;
+        small.backdrop.color = ad.skyTop;
+        // A still picture keeps the banner to the interface's own pages: no picture drawn for it every few frames.
+        strip.hero.sprite = ad.icon() ?? HouseAdStage.sprite;
         foreach (var text in new[] { full.title, small.title })
             if (text.GetComponent<Outline>() is { } edge) edge.effectColor = ad.accent;
     }

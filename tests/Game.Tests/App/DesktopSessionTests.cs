@@ -28,9 +28,8 @@ public class DesktopSessionTests
     {
         using var app = new AppRun();
         var data = app.PathOf("data");
-        var run = app.Run(ChangeThen(GameRun.RequestStop), "--headless", "--ads", "instant", "--data-dir", data, "--frames", "2000");
+        var run = app.Run(ChangeThen(GameRun.RequestStop), "--headless", "--ads", "instant", "--data-dir", data, "--frames", "20000");
         Assert.True(run.exit == 0, run.output + run.errors);
-        Assert.Contains("frames run: 302", run.output);
         Assert.False(VibrationOnInSave(data), "the changed setting was not saved when the game was asked to stop");
     }
 

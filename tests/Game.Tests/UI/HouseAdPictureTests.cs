@@ -18,12 +18,9 @@ public class HouseAdPictureTests(ITestOutputHelper output)
 {
     static Rect Place(string path) => ((RectTransform)SceneObject.Find(path)!.transform).GetScreenRect();
 
-    /// <summary>Pixels of an area in the colours of a house ad's sky (its middle tone, loosely).</summary>
-    static int SkyPixels(string picture, Rect area, HouseAd ad)
-    {
-        var c = Color.Lerp(ad.skyBottom, ad.skyTop, 0.5f);
-        return PicturePixels.Matching(picture, area, new Raylib_cs.Color((byte)(c.r * 255), (byte)(c.g * 255), (byte)(c.b * 255), (byte)255), 90);
-    }
+    /// <summary>Pixels of an area near a colour of a house ad's sky, loosely.</summary>
+    static int SkyPixels(string picture, Rect area, Color sky) =>
+        PicturePixels.Matching(picture, area, new Raylib_cs.Color((byte)(sky.r * 255), (byte)(sky.g * 255), (byte)(sky.b * 255), (byte)255), 90);
 
     static HouseAd Shown(string titlePath) => HouseAds.All.Single(a => a.title.ToUpperInvariant() == SceneObject.Find(titlePath)!.GetComponent<Text>()!.text);
 
@@ -44,7 +41,7 @@ public class HouseAdPictureTests(ITestOutputHelper output)
         var bar = Place("ProgressTrack");
         Assert.True(bar.yMax < card.y, $"the loading bar {bar} lies under the promotion {card}");
         int barFill = PicturePixels.Matching(picture, bar, new Raylib_cs.Color(0xFF, 0xB3, 0x2E, 255));
-        int sky = SkyPixels(picture, card, ad);
+        int sky = SkyPixels(picture, card, Color.Lerp(ad.skyBottom, ad.skyTop, 0.5f));
         output.WriteLine($"loading bar pixels {barFill}, the ad's sky {sky} of {card.width * card.height:F0}");
         Assert.True(barFill > 200, $"the loading bar shows {barFill} pixels of its colour under the promotion");
         Assert.True(sky > card.width * card.height / 10, $"the promotion shows {sky} pixels of its game's sky");
@@ -63,7 +60,7 @@ public class HouseAdPictureTests(ITestOutputHelper output)
         g.harness.RunUntil(() => { ui.CloseTopWindow(); return ZarvexSDK.CrossPromo!.square != null; }, 600, "the square in a bare lobby");
         var lobby = pictures.Shot("lobby-square-banner", 60);
         Assert.NotNull(ZarvexSDK.CrossPromo!.square);
-        var title = Place("ZarvexSDK/Square/Card/Title");
+        var title = Place("ZarvexSDK/Square/Title");
 
         // Every window: the square is gone from the picture (its title's pixels differ from the lobby's).
         void Window(string name, Action open, Action close)
@@ -100,7 +97,7 @@ public class HouseAdPictureTests(ITestOutputHelper output)
         Assert.Equal((height, width), (Screen.width, Screen.height));
         Assert.True(square.x >= 0 && square.y >= 0 && square.xMax <= Screen.width && square.yMax <= Screen.height, $"the square {square} leaves the {Screen.width} × {Screen.height} screen");
         Assert.Equal(((RectTransform)UISquareManager.uISquare.squareTransform).GetScreenRect(), square);
-        int sky = SkyPixels(resized, square, Shown("ZarvexSDK/Square/Card/Title"));
+        int sky = SkyPixels(resized, square, Shown("ZarvexSDK/Square/Title").skyTop);
         output.WriteLine($"square at {square} after the resize: {sky} pixels of its sky");
         Assert.True(sky > square.width * square.height / 10, $"the square at {square} shows {sky} pixels of its game's sky");
     }
