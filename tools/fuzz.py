@@ -93,6 +93,14 @@ def intact(data, level, coins):
     other = re.search(r'"version":"(\d+)"', text)
     return not (other and other.group(1) != "10")
 
+def keep_failure(name, data):
+    """A damaged input that found a fault, kept for whoever looks into it."""
+    folder = os.path.join(tempfile.gettempdir(), "orbitblast-fuzz-failures")
+    os.makedirs(folder, exist_ok=True)
+    with open(os.path.join(folder, name), "wb") as f:
+        f.write(data)
+    return os.path.join(folder, name)
+
 def save_case(game, work, n, kind, data, level, coins):
     folder = os.path.join(work, f"save-{n}")
     os.makedirs(folder)
@@ -112,6 +120,8 @@ def save_case(game, work, n, kind, data, level, coins):
             loaded = None
         if not loaded or (int(loaded.group(1)), int(loaded.group(2))) != (level, coins):
             result["lost"] = f"loaded {loaded and loaded.groups()} from a file holding level {level}, coins {coins}"
+    if {"crash", "hang", "lost"} & result.keys():
+        result["input"] = keep_failure(f"save-{n}.sav", data)
     shutil.rmtree(folder, ignore_errors=True)
     return result
 
@@ -209,6 +219,8 @@ def replay_case(game, work, n, kind, data, outside):
         result["crash"] = f"exit {code}: {err.strip()[-300:]}"
     elif code == 2 and (os.path.exists(folder) or len(err.strip().splitlines()) != 1):
         result["escape"] = f"refused, yet the folder was made or the message is not one line: {err.strip()[:300]}"
+    if {"crash", "hang", "escape"} & result.keys():
+        result["input"] = keep_failure(f"replay-{n}.replay", data)
     if os.path.lexists(outside) or os.path.lexists(os.path.join(work, "sub")):
         result["escape"] = "a file outside the data folder was written"
         for p in (outside, os.path.join(work, "sub")):

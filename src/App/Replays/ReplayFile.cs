@@ -21,6 +21,8 @@ public sealed record ReplayFile
     // is more than any screen.
     const float MaxFrameTime = 24 * 3600, MaxCoordinate = 1e6f;
     const int MaxScreenSide = 16384, MaxTyped = 1024;
+    // Two days of frames at 60 a second: more than any recorded run, far less than a replay that never ends.
+    const int MaxFrames = 2 * 24 * 3600 * 60;
 
     public RunStart start { get; init; } = new();
     public int frames { get; init; }
@@ -46,6 +48,8 @@ public sealed record ReplayFile
         if (replay.start.version != BuildInfo.version)
             throw new ReplayRefusedException($"'{path}' was recorded by build {replay.start.version}; this is build {BuildInfo.version}, " +
                                              "which may play the same input differently");
+        if (replay.frames > MaxFrames)
+            throw new ReplayRefusedException($"'{path}' cannot be played: it runs {replay.frames} frames; a replay runs up to {MaxFrames}");
         if (replay.firstFrame > 0)
             throw new ReplayRefusedException($"'{path}' holds only the input from frame {replay.firstFrame} of {replay.frames}, the last minutes " +
                                              "before the crash: it shows what was played but cannot be played from the start (--record keeps a whole run)");

@@ -40,12 +40,14 @@ public static class SaveFileReader
             // Resuming mid-file: "{" plus the text from the member's own opening quote.
             byte[] part = resumed ? [(byte)'{', .. bytes.AsSpan(from)] : bytes;
             var reader = new Utf8JsonReader(part, new JsonReaderOptions { AllowTrailingCommas = true });
+            int lastName = -1;
             try
             {
                 if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) break;
                 isObject = true;
                 while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
                 {
+                    lastName = (int)reader.TokenStartIndex;
                     string name = reader.GetString()!;
                     reader.Read();
                     found[name] = JsonElement.ParseValue(ref reader);
@@ -54,8 +56,11 @@ public static class SaveFileReader
             }
             catch (JsonException)
             {
-                int brokenAt = (resumed ? from - 1 : 0) + (int)reader.TokenStartIndex;
-                from = MemberAt(bytes, Math.Max(brokenAt, from), afterComma: true);
+                // From just past the last member's name: its value may have run over the next members (a quote
+                // lost or copied in), and those are found again inside it.
+                int offset = resumed ? from - 1 : 0;
+                int brokenAt = offset + (lastName >= 0 ? lastName + 1 : (int)reader.TokenStartIndex);
+                from = MemberAt(bytes, Math.Max(brokenAt, from + 1), afterComma: true);
                 resumed = true;
                 mended.Add(from < 0 ? $"the text breaks off after {found.Count} members" : "a stretch of broken text was skipped");
             }

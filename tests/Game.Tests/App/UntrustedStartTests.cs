@@ -57,6 +57,7 @@ public class UntrustedStartTests
             ("unknown ads mode", good with { start = good.start with { ads = (AdMode)99 } }, "its ads mode 99 is not one of"),
             ("save key out of range", good with { start = good.start with { saveKey = 999 } }, "its save key 999 is not from 0 to 255"),
             ("long run's crash tail", good with { firstFrame = 40 }, "holds only the input from frame 40 of 90"),
+            ("replay without end", good with { frames = int.MaxValue }, "it runs 2147483647 frames"),
         };
         foreach (var (name, replay, message) in cases)
         {

@@ -77,6 +77,7 @@ public class DamagedSaveTests
         { "merge cell of no gun", j => Scrambled(j.Replace("{\"gunLevel\":0,\"gunID\":0}", "{\"gunLevel\":4,\"gunID\":400}")), Level, Coins, Outcome.Mended },
         { "repeated prize rockets", j => Scrambled(With(j, "legendaryBulletsQueue", "[0,0,12,-1,3]")), Level, Coins, Outcome.Mended },
         { "level -7", j => Scrambled(With(j, "mainLevel", "-7")), 0, Coins, Outcome.Mended },
+        { "a value running over the next member", j => Scrambled(j.Replace(",\"mainLevel\":", ",\"questDay\":\"0:se,\"mainLevel\":")), Level, Coins, Outcome.Mended },
         { "byte-order mark before the record", j => [0xEF, 0xBB, 0xBF, .. Scrambled(j)], Level, Coins, Outcome.Mended },
         { "junk before the record", j => [.. "\0\0junk"u8, .. Scrambled(j)], Level, Coins, Outcome.Mended },
         { "version cut by broken text", j => Scrambled(j.Replace("\"version\":\"10\"", "\"version\":\"1\u00010\"")), Level, Coins, Outcome.Mended },
