@@ -76,7 +76,7 @@ public static class CommandLine
           --window WxH        window size (default 540x960, portrait)
           --fullscreen        start in fullscreen
           --bench [NAME]      a performance scenario, physics | render | shop | frame | play (default all); prints one JSON line of figures each
-          --dev               the developer menu: a DEV button at the upper left
+          --dev               the developer menu: a DEV button at the left, under MERGE
           --save-key N        scramble key of the save file, 0-255 (default: the built-in key)
           --now YYYY-MM-DDTHH:MM  start the game's clock at this local moment; it runs on from there
           --country CC        the device's country, two letters such as DE or US (default: the locale's); the

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using OrbitBlast.App.Replays;
 using OrbitBlast.Engine;
 using OrbitBlast.Game;
@@ -20,8 +21,18 @@ public sealed class GameRun(FrameLoop loop, IBackend backend, AppOptions options
     /// <summary>Called before every frame; tests make the game fail here. Nothing in the game sets it.</summary>
     internal static Action? faultHook;
 
+    // Set from the signal handlers' thread; the frame loop reads it between frames.
+    static volatile bool stopAsked;
+
+    /// <summary>Asks the run to stop after the frame in hand, as a closed window does: the game is saved first.</summary>
+    public static void RequestStop() => stopAsked = true;
+
     [ResetStatics(onSceneLoad = false)]
-    static void ResetStatics() => faultHook = null;
+    static void ResetStatics()
+    {
+        faultHook = null;
+        stopAsked = false;
+    }
 
     /// <summary>What the run started from (captured from the options and the data folder when not given).</summary>
     public RunStart? start { get; init; }
@@ -56,10 +67,13 @@ public sealed class GameRun(FrameLoop loop, IBackend backend, AppOptions options
         ReplayFile SoFar() => new() { start = begun, frames = recorder.frames, firstFrame = recorder.firstFrame, samples = [.. recorder.samples] };
         int frames = 0, sinceLastWin = 0, wonBefore = 0;
         bool startupNoted = false;
+        // A desktop session ending, or kill: the game stops as if its window were closed.
+        using var terminated = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+        using var interrupted = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
         try
         {
             if (SceneManager.activeScene == null) SceneManager.LoadNow(0);
-            while (!backend.quitRequested && (options.frames == null || frames < options.frames) && replayed is not { finished: true })
+            while (!backend.quitRequested && !stopAsked && (options.frames == null || frames < options.frames) && replayed is not { finished: true })
             {
                 watcher?.Observe();
                 if (report.levelsWon != wonBefore) (wonBefore, sinceLastWin) = (report.levelsWon, 0);
@@ -84,6 +98,7 @@ public sealed class GameRun(FrameLoop loop, IBackend backend, AppOptions options
                 startupNoted = startupNoted || StartupClock.Noted(frames);
             }
             watcher?.Observe();
+            if (backend.quitRequested || stopAsked) SaveOnQuit();
         }
         catch (Exception fault)
         {
@@ -100,6 +115,20 @@ public sealed class GameRun(FrameLoop loop, IBackend backend, AppOptions options
         }
         bool missed = options.levels is int target && report.levelsWon < target;
         return missed ? 1 : 0;
+    }
+
+    static void Stop(PosixSignalContext signal)
+    {
+        // A second one ends the process at once, as usual.
+        signal.Cancel = !stopAsked;
+        RequestStop();
+    }
+
+    /// <summary>What the player changed since the last save (a setting, a prompt answered later) is kept, as a
+    /// desktop game keeps it when its window closes.</summary>
+    static void SaveOnQuit()
+    {
+        if (GameManager.Instance != null && LoadSave.ls is { } save) save.SaveGame();
     }
 
     /// <summary>What the screen holds when a run gives up, for whoever reads the log.</summary>

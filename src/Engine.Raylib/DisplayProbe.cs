@@ -10,9 +10,12 @@ internal static partial class DisplayProbe
     public static string? Problem()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return null;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(display)) return "no display (DISPLAY is not set)";
+        // The window is drawn through X11 only (under Wayland, by XWayland, which sets DISPLAY).
+        if (string.IsNullOrEmpty(display))
+            return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+                ? "no display (DISPLAY is not set)"
+                : "no X display: the window needs X11 (XWayland under Wayland), and DISPLAY is not set";
         try
         {
             // GLFW calls XInitThreads later, which Xlib requires to be its first call: make it so here.

@@ -15,10 +15,27 @@ internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
     /// <summary>Opens the default device; null when there is none (the game then plays silently).</summary>
     public static RaylibAudio? TryOpen()
     {
+        if (!SoundOutputExists())
+        {
+            Log.Info("no sound device or sound server: the game runs silently");
+            return null;
+        }
         RL.InitAudioDevice();
         if (RL.IsAudioDeviceReady()) return new RaylibAudio();
         Log.Warning("no audio device: the game runs silently");
         return null;
+    }
+
+    /// <summary>Whether Linux has anything to play sound on: a sound server in the session or a sound card. Asked
+    /// without either, the sound library writes dozens of error lines to the terminal before it gives up.</summary>
+    static bool SoundOutputExists()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;
+        var session = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        if (!string.IsNullOrEmpty(session) && (File.Exists(Path.Combine(session, "pulse", "native")) || File.Exists(Path.Combine(session, "pipewire-0"))))
+            return true;
+        return Directory.Exists("/dev/snd") && Directory.EnumerateFiles("/dev/snd", "pcm*").Any();
     }
 
     public int Play(AudioClip clip, float volume, float pitch, bool loop)

@@ -14,6 +14,7 @@ static class GameRegistrations
     internal static void Register()
     {
         StaticResets.Add(typeof(ZarvexSDK));
+        StaticResets.Add(typeof(ZarvexOverlay));
         StaticResets.Add(typeof(DevMenu));
         StaticResets.Add(typeof(GameManager));
         StaticResets.Add(typeof(LevelManager));

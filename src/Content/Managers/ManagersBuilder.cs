@@ -55,7 +55,7 @@ public static class ManagersBuilder
         PromoToolsBuilder.Connect(Named(scene, "Developer").transform, manager, manager.playerContainer.GetComponent<Player>()!);
         scene.AddRoot(managers);
 
-        ZarvexSDK.AddOverlay(scene);
+        ZarvexSDK.AddOverlay(scene, HouseAds.All);
     }
 
     /// <summary>The scene object of that name, active or not; the builders before this one make every one.</summary>

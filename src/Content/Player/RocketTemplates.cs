@@ -80,6 +80,9 @@ public static class RocketTemplates
         return model;
     }
 
+    /// <summary>The rocket's model alone, as pictures and ads show it.</summary>
+    public static SceneObject ShowModel(RocketDesign d) => Primitive.Create(RocketModels.Mesh(d), Material(d), d.name);
+
     static readonly Dictionary<RocketKind, Material> materials = new();
 
     static Material Material(RocketDesign d)

@@ -60,7 +60,7 @@ public static class LoadingScene
         scene.AddRoot(canvas);
         scene.AddRoot(loader);
         scene.AddRoot(warmUp);
-        ZarvexSDK.AddOverlay(scene);
+        ZarvexSDK.AddOverlay(scene, HouseAds.All);
     }
 
     static Sprite Backdrop()

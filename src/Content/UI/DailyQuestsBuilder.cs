@@ -13,7 +13,7 @@ static class DailyQuestsBuilder
     public static SceneObject Build(UIManager ui, Transform parent, PreviewStage stage)
     {
         var panel = Window(parent, Daily.WindowName);
-        var card = CardWithTitle(panel.transform, "Card", new Vector2(960, 1560), "DAILY QUESTS", Orange);
+        var card = CardWithTitle(panel.transform, "Card", new Vector2(960, 1440), "DAILY QUESTS", Orange);
         CloseCross(card, () => ui.CloseDaily(true));
         var daily = panel.AddComponent<Daily>();
         daily.moneyLayer = ui.moneyLayer;

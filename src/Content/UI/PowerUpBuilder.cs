@@ -18,7 +18,7 @@ public static class PowerUpBuilder
     public static SceneObject Build(Transform canvas, PreviewStage stage)
     {
         var window = Window(canvas, WindowName);
-        var card = CardWithTitle(window.transform, "Card", new Vector2(900, 1180), "SPEED BOOST", Orange);
+        var card = CardWithTitle(window.transform, "Card", new Vector2(900, 1280), "SPEED BOOST", Orange);
         var offer = window.AddComponent<PowerUp>();
         offer.shopPreviewPosition = stage.AddPosition(PositionName).transform;
 
@@ -34,12 +34,12 @@ public static class PowerUpBuilder
         Picture(badge, LobbyIcons.Bolt, Color.white).raycastTarget = false;
         badge.AddComponent<Breathe>().scaleTo = 1.12f;
         var text = Label(card.transform, "Text", "Rockets fly 3x faster\nfor the next " + PowerUp.powerUpDurationLevels + " levels!", 56, Ink, outlined: false);
-        Place(text.sceneObject, new Vector2(0.5f, 0.5f), new Vector2(0, -190), new Vector2(820, 160));
+        Place(text.sceneObject, new Vector2(0.5f, 0.5f), new Vector2(0, -170), new Vector2(820, 160));
 
-        offer.videoButton = BigButton(card.transform, "Video", "GET IT", Orange, new Vector2(0, -370), video: true, width: 560);
+        offer.videoButton = BigButton(card.transform, "Video", "GET IT", Orange, new Vector2(0, -345), video: true, width: 560);
         offer.videoButton.sceneObject.AddComponent<AdsButtons>();
         offer.videoButton.onClick.AddListener(offer.PowerUpAd);
-        var later = BigButton(card.transform, "No thanks", "NO THANKS", Grey, new Vector2(0, -530), video: false, width: 420, height: 120, captionSize: 52);
+        var later = BigButton(card.transform, "No thanks", "NO THANKS", Grey, new Vector2(0, -520), video: false, width: 420, height: 120, captionSize: 52);
         later.onClick.AddListener(() => UIManager.ui!.ClosePowerUp());
         window.SetActive(false);
         return window;

@@ -32,8 +32,8 @@ public static class PreviewStageBuilder
     /// <summary>The one texture every preview is drawn into (made once per run).</summary>
     public static RenderTexture Texture => texture.Value;
 
-    /// <summary>What the world's cameras draw: everything but the preview layer and the picture studio's.</summary>
-    public static int WorldMask => ~((1 << PreviewLayer) | (1 << CataloguePictures.StudioLayer));
+    /// <summary>What the world's cameras draw: everything but the preview layer, the picture studio's and the ads' stage.</summary>
+    public static int WorldMask => ~((1 << PreviewLayer) | (1 << CataloguePictures.StudioLayer) | (1 << Zarvex.PimkoSDK.HouseAdStage.Layer));
 
     public static PreviewStage Build(Scene scene)
     {

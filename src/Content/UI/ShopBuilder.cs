@@ -31,7 +31,8 @@ public static class ShopBuilder
         Sliced(card, UiSprites.Panel, Card);
 
         var shop = panel.AddComponent<ShopUI>();
-        panel.AddComponent<SwipeInput>();
+        // The shop reads the arrow keys itself, in the on-screen arrows' sense; as swipes they would turn the other way.
+        panel.AddComponent<SwipeInput>().debugWithArrowKeys = false;
         shop.ammoPrice.AddRange(AmmoPrice);
         shop.lockedCell = ShopSprites.LockedCell;
         shop.shopPreviewPosition = stage.position;

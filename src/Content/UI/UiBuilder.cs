@@ -181,10 +181,11 @@ public static class UiBuilder
         ui.freeKeyButton.SetActive(false);
 
         var noAds = Node("No ads button", hud.transform);
-        Place(noAds, new Vector2(0, 1), new Vector2(120, -280), new Vector2(190, 120));
+        Place(noAds, new Vector2(0, 1), new Vector2(130, -280), new Vector2(190, 120));
         Sliced(noAds, UiSprites.Button, Color.Hex("#F0413C"));
         WithClick(noAds.AddComponent<Button>());
-        Place(Label(noAds.transform, "Text", "NO\nADS", 44, Color.white).sceneObject, new Vector2(0.5f, 0.5f), new Vector2(0, 6), new Vector2(190, 120));
+        // Inside the button's face with a margin all round, the bottom lip left clear.
+        Place(Label(noAds.transform, "Text", "NO\nADS", 38, Color.white).sceneObject, new Vector2(0.5f, 0.5f), new Vector2(0, 8), new Vector2(150, 92));
         ui.adsButton = noAds;
     }
 
@@ -194,7 +195,7 @@ public static class UiBuilder
     {
         var o = Node(name, hud.transform);
         var anchor = new Vector2(left ? 0 : 1, row < 0 ? 1 : 0.62f);
-        float x = left ? 120 : row < 0 ? -320 : -120, y = row < 0 ? -470 : -row * 230;
+        float x = left ? 130 : row < 0 ? -320 : -130, y = row < 0 ? -470 : -row * 230;
         Place(o, anchor, new Vector2(x, y), new Vector2(180, 180));
         Sliced(o, UiSprites.Button, Color.white);
         var button = WithClick(o.AddComponent<Button>());
@@ -263,12 +264,16 @@ public static class UiBuilder
     static void BuildRateUs(Transform parent)
     {
         var panel = Window(parent, ManagersBuilder.RateUs);
-        var card = CardWithTitle(panel.transform, "Card", new Vector2(860, 700), "RATE US", Orange);
+        var card = CardWithTitle(panel.transform, "Card", new Vector2(860, 780), "RATE US", Orange);
         var rate = panel.AddComponent<RateUs>();
+        // The question keeps a margin to the card's sides whichever of its wordings is drawn.
         rate.rateUsText = Label(card.transform, "Question", "Do you like the game?", 64, Ink, outlined: false);
-        Place(rate.rateUsText.sceneObject, new Vector2(0.5f, 0.5f), new Vector2(0, 90), new Vector2(780, 160));
-        BigButton(card.transform, "Rate", "RATE", Green, new Vector2(0, -90), video: false, width: 480).onClick.AddListener(rate.Rate);
-        BigButton(card.transform, "Later", "LATER", Grey, new Vector2(0, -270), video: false, width: 400).onClick.AddListener(rate.Later);
+        Place(rate.rateUsText.sceneObject, new Vector2(0.5f, 0.5f), new Vector2(0, 130), new Vector2(700, 160));
+        rate.rateUsText.resizeTextForBestFit = true;
+        rate.rateUsText.resizeTextMinSize = 36;
+        rate.rateUsText.resizeTextMaxSize = 64;
+        BigButton(card.transform, "Rate", "RATE", Green, new Vector2(0, -50), video: false, width: 480).onClick.AddListener(rate.Rate);
+        BigButton(card.transform, "Later", "LATER", Grey, new Vector2(0, -230), video: false, width: 400, height: 140).onClick.AddListener(rate.Later);
         CloseCross(card.transform, rate.Close);
         panel.SetActive(false);
     }

@@ -38,6 +38,8 @@ public abstract class Component
     }
 
     public bool isActiveAndEnabled => liveEnabled;
+    /// <summary>Whether its <c>Start</c> has run.</summary>
+    public bool hasStarted => started;
     public bool CompareTag(string t) => owner.CompareTag(t);
 
     protected virtual void Awake() { }

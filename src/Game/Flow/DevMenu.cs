@@ -60,6 +60,14 @@ public class DevMenu : Component
         openEditor();
     }
 
+    // Over a window the button would cover its title: it steps aside while one is open.
+    protected override void LateUpdate()
+    {
+        if (!game.GetDevMenuState || isOpen || UIManager.ui is not { } ui) return;
+        bool windowOpen = ui.IsWindowOpen() || ui.victory.activeSelf || ui.gameOver.activeSelf;
+        if (devMenuButton.activeSelf == windowOpen) devMenuButton.SetActive(!windowOpen);
+    }
+
     public void DevMenuClick()
     {
         if (devMenu.activeSelf) NewMenuClose();

@@ -99,6 +99,8 @@ public class MergeUI : Component
         mergeUIAdButtonSmall.HideButton();
         KillSmallAD();
         GameManager.Instance?.Player.PlayerCamera.SetActive(false);
+        // A board left in the moment between the tutorial's tap and its purchase has no pair to merge: buy again.
+        if (values.showMergeTutorial && values.mergeTutorSteps == 1 && !HasPair()) values.mergeTutorSteps = 0;
         if (values.showMergeTutorial) ShowTutorMerge();
         if (values.coins < CurrentPrice && ui != null) ui.MergeSmallRewardCount++;
     }
@@ -343,6 +345,8 @@ public class MergeUI : Component
         {
             case 0:
                 hints.GetChild(0).sceneObject.SetActive(true);
+                hints.GetChild(1).sceneObject.SetActive(false);
+                hand.sceneObject.SetActive(false);
                 fade.sceneObject.SetActive(true);
                 int shown = Math.Min(CurrentPrice, values.coins);
                 if (hints.GetChild(0).GetChild(1).GetChild(0).GetComponent<Text>() is { } price) price.text = Number(shown);

@@ -15,7 +15,14 @@ public sealed class AdPlayback
     public AdKind kind { get; }
     public string placement { get; }
     public float secondsLeft { get; private set; }
+    public float secondsTotal { get; }
     public bool isFinished { get; private set; }
+
+    /// <summary>Seconds after its start from which the player may close the ad.</summary>
+    public const float ClosableAfter = 2f;
+
+    /// <summary>Whether its close button shows: a moment after the start, as the publisher allows.</summary>
+    public bool canClose => secondsTotal - secondsLeft >= MathF.Min(ClosableAfter, secondsTotal);
 
     /// <summary>Whether the player sees it: only a watched-mode ad stays on screen for a while.</summary>
     public bool isVisible => mode == AdMode.watch && !isFinished;
@@ -26,7 +33,7 @@ public sealed class AdPlayback
         this.placement = placement;
         this.mode = mode;
         this.completion = completion;
-        secondsLeft = seconds;
+        secondsLeft = secondsTotal = seconds;
         requestFrame = GameTime.frameCount;
     }
 

@@ -47,11 +47,14 @@ public static class ZarvexSDK
         SocialSdk.Initialize();
     }
 
-    /// <summary>Puts the SDK's object into a scene that is being built.</summary>
-    public static void AddOverlay(Scene scene)
+    /// <summary>Puts the SDK's object into a scene that is being built, with the games its ads advertise.</summary>
+    public static void AddOverlay(Scene scene, IReadOnlyList<HouseAd> houseAds)
     {
+        var stage = HouseAdStage.Build(scene);
         var overlay = RectTransform.NewObject("ZarvexSDK");
-        overlay.AddComponent<ZarvexOverlay>();
+        var sdk = overlay.AddComponent<ZarvexOverlay>();
+        sdk.stage = stage;
+        sdk.houseAds = houseAds;
         scene.AddRoot(overlay);
     }
 }

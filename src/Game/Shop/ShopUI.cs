@@ -65,7 +65,10 @@ public class ShopUI : Component
         {
             SwipeInput.swipeIsOn = true;
             if (buying) return;
-            if (SwipeInput.swipedLeft) TabChange(1);
+            // The arrow keys turn as the on-screen arrows do; a swipe pulls the next tab in from the side it leaves.
+            int arrows = (Input.GetKeyDown(KeyCode.RightArrow) ? 1 : 0) - (Input.GetKeyDown(KeyCode.LeftArrow) ? 1 : 0);
+            if (arrows != 0) TabChange(arrows);
+            else if (SwipeInput.swipedLeft) TabChange(1);
             else if (SwipeInput.swipedRight) TabChange(-1);
         }
         else if (SwipeInput.swipeIsOn) SwipeInput.swipeIsOn = false;

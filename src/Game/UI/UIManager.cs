@@ -80,29 +80,31 @@ public partial class UIManager : Component
     /// The developer menu lies above every window; a full-screen ad above everything, and only its own X closes it.</summary>
     public bool CloseTopWindow()
     {
-        if (AdQueue.current is { isVisible: true }) return false;
-        if (SceneObject.FindObjectOfType<DevMenu>() is { isOpen: true } developer) developer.CloseTop();
-        else if (IsOpen(game.rateUs) && game.rateUs.GetComponent<RateUs>() is { } prompt) prompt.Close();
-        else if (IsOpen(chestBox))
-        {
-            // The top prize is already the player's: Esc first puts its panel away, as its CLAIM button does.
-            if (chestBox.GetComponent<ChestBox>() is { mainPrizeLayer.activeSelf: true } room) room.ClaimPrize();
-            else CloseChestBox();
-        }
-        else if (IsOpen(randomPrize) && randomPrize.GetComponent<RandomPrize>() is { claimNoButton.interactable: true } prize) prize.CloseNoThanks();
-        else if (SceneObject.FindObjectOfType<FreeNoAds>() is { } noAdsOffer && IsOpen(noAdsOffer.sceneObject)) noAdsOffer.Close();
-        else if (IsOpen(dailyReward)) CloseDailyReward();
-        else if (IsOpen(daily)) CloseDaily(true);
-        else if (IsOpen(powerUp)) ClosePowerUp();
-        else if (IsOpen(shop))
-        {
-            // As the close button: not while a purchase is being drawn.
-            if (shop.GetComponent<ShopUI>() is not { closeButon.interactable: false }) CloseShop();
-        }
-        else if (SceneObject.FindObjectOfType<OptionsUI>() is { isOpen: true } options) options.OpenCloseOptions();
-        else if (isMergeOpen) CloseMergeScreen();
-        else return false;
+        if (AdQueue.current is { isVisible: true } || TopWindowCloser() is not { } close) return false;
+        close();
         return true;
+    }
+
+    /// <summary>Whether a lobby window (or the developer menu) is open.</summary>
+    public bool IsWindowOpen() => TopWindowCloser() != null;
+
+    /// <summary>What closes the uppermost open window, or null when none is open.</summary>
+    Action? TopWindowCloser()
+    {
+        if (SceneObject.FindObjectOfType<DevMenu>() is { isOpen: true } developer) return developer.CloseTop;
+        if (IsOpen(game.rateUs) && game.rateUs.GetComponent<RateUs>() is { } prompt) return prompt.Close;
+        // The top prize is already the player's: Esc first puts its panel away, as its CLAIM button does.
+        if (IsOpen(chestBox)) return chestBox.GetComponent<ChestBox>() is { mainPrizeLayer.activeSelf: true } room ? room.ClaimPrize : CloseChestBox;
+        if (IsOpen(randomPrize) && randomPrize.GetComponent<RandomPrize>() is { claimNoButton.interactable: true } prize) return prize.CloseNoThanks;
+        if (SceneObject.FindObjectOfType<FreeNoAds>() is { } noAdsOffer && IsOpen(noAdsOffer.sceneObject)) return noAdsOffer.Close;
+        if (IsOpen(dailyReward)) return CloseDailyReward;
+        if (IsOpen(daily)) return () => CloseDaily(true);
+        if (IsOpen(powerUp)) return ClosePowerUp;
+        // As the close button: not while a purchase is being drawn.
+        if (IsOpen(shop)) return () => { if (shop.GetComponent<ShopUI>() is not { closeButon.interactable: false }) CloseShop(); };
+        if (SceneObject.FindObjectOfType<OptionsUI>() is { isOpen: true } options) return options.OpenCloseOptions;
+        if (isMergeOpen) return CloseMergeScreen;
+        return null;
     }
 
     /// <summary>On screen and not already on its way out.</summary>

@@ -4,7 +4,9 @@ using Zarvex.PimkoSDK;
 
 namespace OrbitBlast.Game;
 
-/// <summary>Holds the place of the publisher's cross-promotion square in the lobby.</summary>
+/// <summary>Holds the place of the publisher's cross-promotion square in the lobby. Once offered, the square is on
+/// screen only while the lobby is bare: it goes while a window is open or play runs and comes back after, and
+/// follows its place when the screen changes size.</summary>
 public class UISquareManager : Component
 {
     public static UISquareManager uISquare = null!;
@@ -34,5 +36,18 @@ public class UISquareManager : Component
         if (!isSquareShown) return;
         ZarvexSDK.CrossPromo?.HideSquare();
         isSquareShown = false;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!isSquareShown || ZarvexSDK.CrossPromo is not { } promo) return;
+        bool bare = GameManager.Instance is { gameState: GameState.Lobby } && UIManager.ui?.IsWindowOpen() != true;
+        if (!bare)
+        {
+            if (promo.square != null) promo.HideSquare();
+            return;
+        }
+        var place = squareTransform.GetScreenRect();
+        if (promo.square != place) promo.ShowSquare(place);
     }
 }

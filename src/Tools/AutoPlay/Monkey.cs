@@ -51,7 +51,7 @@ public sealed class Monkey(ScriptedInput input, int seed) : IPlayer
         waitFrames = random.Next(2, 30);
     }
 
-    /// <summary>Each new credit may be followed, a random few frames later, by an attempt to close its window.</summary>
+    /// <summary>Each new credit is followed, a random few frames later, by an attempt to close its window.</summary>
     void WatchPayouts()
     {
         if (closeInFrames > 0) closeInFrames--;
@@ -59,7 +59,7 @@ public sealed class Monkey(ScriptedInput input, int seed) : IPlayer
         long credited = values.ledger.credited;
         if (credited == creditedSeen) return;
         creditedSeen = credited;
-        if (closeInFrames < 0 && random.Next(100) < 60) closeInFrames = random.Next(0, 70);
+        if (closeInFrames < 0) closeInFrames = random.Next(0, 40);
     }
 
     void CloseMidPayout()
@@ -91,11 +91,15 @@ public sealed class Monkey(ScriptedInput input, int seed) : IPlayer
         return null;
     }
 
-    /// <summary>A button of the open merge screen other than FIGHT (a purchase, an offer, the tutorial's buy), so that
-    /// the board fills and has pairs to merge.</summary>
+    /// <summary>In the lobby its MERGE button; on the open merge screen a button other than FIGHT (a purchase, an
+    /// offer, the tutorial's buy), so that the board fills and has pairs to merge.</summary>
     Vector2? BoardButton()
     {
-        if (GameManager.Instance?.gameState != GameState.Merge || UIManager.ui?.mergeLayer is not { } layer) return null;
+        if (UIManager.ui is not { } ui) return null;
+        if (GameManager.Instance?.gameState == GameState.Lobby && random.Next(4) == 0
+            && ui.mergeButton.GetComponent<Button>() is { isActiveAndEnabled: true } merge)
+            return merge.rectTransform.GetScreenRect().center;
+        if (GameManager.Instance?.gameState != GameState.Merge || ui.mergeLayer is not { } layer) return null;
         var buttons = SceneObject.FindObjectsOfType<Button>()
             .Where(b => b.isActiveAndEnabled && b.IsInteractable() && b.transform.IsChildOf(layer.transform) && b.sceneObject.name != "Fight")
             .Select(b => b.rectTransform.GetScreenRect().center).ToList();

@@ -46,7 +46,8 @@ public sealed class RunWatcher(RunReport report, bool checkInvariants = false)
         CountDeaths(game);
         report.taps += Input.touches.Count(t => t.phase == TouchPhase.Began);
         CountWindows();
-        if (MainValues.mainValues is { } values) CountProgress(values);
+        // Counted from the loaded save on: the coins it brings are not earned in this run.
+        if (MainValues.mainValues is { } values && game.hasStarted) CountProgress(values);
         report.videos = ZarvexSDK.Advertisement?.rewardedVideosAsked ?? 0;
         report.browsersStarted = StorePage.browsersStarted;
         if (checkInvariants) CheckInvariants();

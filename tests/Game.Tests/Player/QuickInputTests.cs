@@ -44,6 +44,28 @@ public class QuickInputTests
     }
 
     [Fact]
+    public void In_the_shop_the_arrow_keys_turn_the_tabs_as_the_arrows_on_screen_do()
+    {
+        using var g = new Flow.LaunchedGame();
+        g.Launch();
+        g.manager.uIManager.OpenShop();
+        g.harness.Step(20);
+        var shop = g.manager.uIManager.shop!.GetComponent<ShopUI>()!;
+        var seen = new List<string>();
+        foreach (var (key, arrow) in new[] { (KeyCode.RightArrow, "Right"), (KeyCode.LeftArrow, "Left") })
+        {
+            g.harness.input.KeyTap(key);
+            g.harness.Step(3);
+            var byKey = shop.subTab;
+            g.harness.TapWidget("UIManager/Shop/Card/Preview/" + (arrow == "Right" ? "Left" : "Right"));
+            g.harness.TapWidget("UIManager/Shop/Card/Preview/" + arrow);
+            seen.Add($"{key}: {byKey}, {arrow} arrow: {shop.subTab}");
+            Assert.True(byKey == shop.subTab, string.Join("; ", seen));
+        }
+        Assert.Equal(ShopUI.SubTabsList.Standard, shop.subTab);
+    }
+
+    [Fact]
     public void Escape_tapped_within_one_frame_closes_the_top_window()
     {
         using var s = new ScreensScene();

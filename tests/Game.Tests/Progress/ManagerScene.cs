@@ -88,7 +88,7 @@ public sealed class ManagerScene : IDisposable
         scene.AddRoot(playerContainer);
         scene.AddRoot(options);
         scene.AddRoot(managerObject);
-        ZarvexSDK.AddOverlay(scene);
+        ZarvexSDK.AddOverlay(scene, OrbitBlast.Content.HouseAds.All);
     }
 
     void Record(string message, string stackTrace, LogType type) => logLines.Add(message);

@@ -1,3 +1,4 @@
+using OrbitBlast.Content;
 using OrbitBlast.Engine;
 using OrbitBlast.Engine.UI;
 using Zarvex.PimkoSDK;
@@ -52,8 +53,8 @@ public class AdsTests
         Assert.Equal(0, ads.values.currentLevelsWithoutAds);
         Assert.False(AnalyticsAndAdsZarvex.IsRewardedVideoAvailable());
         ads.game.harness.StepSeconds(2f);
-        Assert.Equal("Reward in 3", Ads.Caption("Video/Countdown"));
-        Assert.Equal("Rewarded video", Ads.Caption("Video/Caption"));
+        Assert.Equal("3", Ads.Caption("Video/Timer/Countdown"));
+        Assert.Equal("Reward in 3", Ads.Caption("Video/Caption"));
         ads.game.harness.StepSeconds(2.9f);
         Assert.Empty(ads.results);
         ads.game.harness.StepSeconds(0.2f);
@@ -68,6 +69,9 @@ public class AdsTests
         using var ads = new Ads(AdMode.watch);
         ads.RequestVideo();
         ads.game.harness.StepSeconds(1f);
+        // The close button comes a moment after the start.
+        Assert.Null(Ads.Shown("Video/Close"));
+        ads.game.harness.StepSeconds(1.2f);
 
         ads.Tap("Video/Close");
         Assert.Equal(new[] { false }, ads.results);
@@ -142,8 +146,10 @@ public class AdsTests
         Assert.Equal(GameTime.time, ads.values.lastAdTime);
         Assert.Contains("Interstitial_ad", File.ReadAllText(Path.Combine(ads.game.dataFolder, "analytics.jsonl")));
         ads.game.harness.StepSeconds(5.2f);
-        Assert.Equal("Advertisement", Ads.Caption("Video/Caption"));
+        // A house ad for one of the publisher's games.
+        Assert.Contains(Ads.Caption("Video/Title"), HouseAds.All.Select(a => a.title.ToUpperInvariant()));
         Assert.False(closed);
+        ads.game.harness.StepSeconds(AdPlayback.ClosableAfter);
         ads.Tap("Video/Close");
         ads.game.harness.Step();
         Assert.True(closed);

@@ -36,13 +36,26 @@ public static class RewardSprites
     /// <summary>The same chest, lid thrown back and light spilling out.</summary>
     public static Sprite ChestOpen => Make("rw_chest_open", 128, 128, p =>
     {
-        p.RadialGlow(new Vector2(64, 76), 60, new Color(1, 0.93f, 0.5f, 0.9f));
-        p.FillRoundedRect(new Rect(14, 86, 100, 30), 12, outline);
-        p.FillRoundedRect(new Rect(18, 90, 92, 22), 10, woodDark);
-        p.FillRoundedRect(new Rect(8, 10, 112, 62), 14, outline);
-        p.FillRoundedRect(new Rect(14, 16, 100, 50), 10, wood);
-        p.FillRoundedRect(new Rect(14, 58, 100, 8), 2, woodDark);
-        foreach (float x in new[] { 26f, 92f }) p.FillRoundedRect(new Rect(x, 16, 10, 50), 3, gold);
+        p.RadialGlow(new Vector2(64, 80), 62, new Color(1, 0.93f, 0.5f, 0.95f));
+        // The lid, thrown back: its inside faces us, banded like the lid of the shut chest.
+        p.FillPolygon(outline, new Vector2(10, 78), new Vector2(118, 78), new Vector2(108, 122), new Vector2(20, 122));
+        p.FillPolygon(woodDark, new Vector2(17, 82), new Vector2(111, 82), new Vector2(103, 116), new Vector2(25, 116));
+        foreach (float x in new[] { 30f, 88f }) p.FillPolygon(goldDark, new Vector2(x, 82), new Vector2(x + 10, 82), new Vector2(x + 9, 116), new Vector2(x + 1, 116));
+        // The coins heaped inside, above the rim.
+        p.FillRoundedRect(new Rect(12, 60, 104, 20), 8, outline);
+        foreach (var (x, y) in new[] { (34f, 72f), (52f, 77f), (70f, 75f), (88f, 72f), (61f, 68f), (43f, 66f), (80f, 66f) })
+        {
+            p.FillCircle(new Vector2(x, y), 10, outline);
+            p.FillCircle(new Vector2(x, y), 8, gold);
+            p.FillCircle(new Vector2(x - 2, y + 2), 3, Color.Hex("#FFE37A"));
+        }
+        // The body, as the shut chest's, with its lock plate sprung open.
+        p.FillRoundedRect(new Rect(8, 10, 112, 56), 14, outline);
+        p.FillRoundedRect(new Rect(14, 16, 100, 44), 10, wood);
+        p.FillRoundedRect(new Rect(14, 54, 100, 8), 2, woodDark);
+        foreach (float x in new[] { 26f, 92f }) p.FillRoundedRect(new Rect(x, 16, 10, 44), 3, gold);
+        p.FillRoundedRect(new Rect(54, 30, 20, 22), 5, goldDark);
+        p.FillRoundedRect(new Rect(57, 33, 14, 16), 4, gold);
     });
 
     /// <summary>A red badge with an exclamation mark: something to claim.</summary>

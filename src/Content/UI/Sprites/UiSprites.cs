@@ -73,7 +73,9 @@ public static class UiSprites
 
     public static Sprite Lock => Make("ui_lock", 128, 128, p =>
     {
-        p.StrokeCircle(new Vector2(64, 74), 28, 14, new Color(0.75f, 0.78f, 0.85f));
+        // The shackle: steel with a dark rim, so that it reads on light cards as on dark ones.
+        p.StrokeCircle(new Vector2(64, 74), 28, 20, outline);
+        p.StrokeCircle(new Vector2(64, 74), 28, 11, Color.Hex("#B8C0CF"));
         p.FillRoundedRect(new Rect(22, 8, 84, 70), 16, outline);
         p.FillRoundedRect(new Rect(27, 14, 74, 60), 13, gold);
         p.FillCircle(new Vector2(64, 48), 10, outline);
