@@ -219,11 +219,16 @@ public static class Program
         {
             if (options.screenshot != null) backend.RequestScreenshot(options.screenshot, options.frames!.Value);
             SceneManager.LoadNow(editor);
-            return new GameRun(new FrameLoop(backend), backend, options)
+            try
             {
-                start = start,
-                showMessage = text => backend.ShowMessage(text, CrashMessageSeconds),
-            }.Run();
+                return new GameRun(new FrameLoop(backend), backend, options)
+                {
+                    start = start,
+                    showMessage = text => backend.ShowMessage(text, CrashMessageSeconds),
+                }.Run();
+            }
+            // A window closed while CHECK plays stops its try and takes its temporary files along.
+            finally { host.actions?.CloseCheck(); }
         }
     }
 
