@@ -127,8 +127,9 @@ public class DamagedSaveTests
     [Fact]
     public void MendedSave_NamesWhatWasMended()
     {
-        using var game = new ManagerScene();
+        // The shared save is made first: making it builds and disposes a scene of its own.
         var json = With(With(Without(good.Value, "slotsState"), "currentGunID", "27"), "coins", "\"many\"").Replace("\"mainLevel\"", "\"mainLevem\"");
+        using var game = new ManagerScene();
         File.WriteAllBytes(game.savePath, Scrambled(json));
 
         game.save.LoadGame();
