@@ -15,7 +15,8 @@ public static class GameCommands
         if (self != null && Path.GetFileNameWithoutExtension(self) == "OrbitBlast") return new GameCommand(self, []);
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host
             : self != null && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
-        return new GameCommand(dotnet, [typeof(Program).Assembly.Location]);
+        // The assembly's own location is empty in a single-file or native build; its folder is not.
+        return new GameCommand(dotnet, [Path.Combine(AppContext.BaseDirectory, typeof(Program).Assembly.GetName().Name + ".dll")]);
     }
 
     /// <summary>The developer menu's LEVEL EDITOR: the editor in a process and a window of its own, on a temporary
