@@ -165,8 +165,12 @@ public static class MeshPrimitives
             if (lo.radius == 0 && hi.radius == 0 || lo.radius == hi.radius && lo.y == hi.y) continue;
             int bottom = Ring(p), top = Ring(p + 1);
             // Longitude grows to the viewer's left (left-handed), so the right-hand corners are the previous column.
+            // A band that ends in a point (a pole, a cap's centre, a cone's tip) is a fan of triangles: the second
+            // half of each quad there would have no area, and a software renderer still sets every one up.
             for (int s = 0; s < segments; s++)
-                b.AddQuad(bottom + s + 1, top + s + 1, top + s, bottom + s);
+                if (lo.radius == 0) b.AddTriangle(bottom + s + 1, top + s + 1, top + s);
+                else if (hi.radius == 0) b.AddTriangle(bottom + s + 1, top + s, bottom + s);
+                else b.AddQuad(bottom + s + 1, top + s + 1, top + s, bottom + s);
         }
         return b.ToMesh(name);
     }

@@ -73,6 +73,8 @@ static class PlayBench
         }
         watcher.Observe();
         int raisedInPlay = exceptionsRaised();
+        // A run can end in a scene change, between one scene's camera and the next's: the bare loop draws from it.
+        for (int f = 0; f < MaxStartFrames && Camera.main == null && !backend.quitRequested; f++) loop.RunFrame(backend.NextFrame());
         var bare = new List<double>(BareFrames);
         if (Camera.main is { } camera)
         {

@@ -23,7 +23,8 @@ public class MeshPrimitivesTests
         {
             Vector3 a = v[t[i]], b = v[t[i + 1]], c = v[t[i + 2]];
             var face = Vector3.Cross(b - a, c - a);
-            if (face.Length() < 1e-7f) continue; // the slivers at a pole or a cone's tip
+            // A triangle without area (a sliver at a pole or a cone's tip) turns neither way: 0.
+            if (face.Length() < 1e-7f) { yield return 0; continue; }
             var centre = (a + b + c) / 3;
             // Measured from the axis at the centre's height, so caps and sides both count as outward.
             var outward = MathF.Abs(face.Y) > 0.9f * face.Length() ? new Vector3(0, centre.Y, 0) : new Vector3(centre.X, 0, centre.Z);
@@ -32,7 +33,7 @@ public class MeshPrimitivesTests
     }
 
     [Theory, MemberData(nameof(EveryCut))]
-    public void Every_cut_keeps_the_shapes_bounds_and_faces_outward_with_the_cubes_winding(PrimitiveType type, int segments)
+    public void Every_cut_keeps_the_shapes_bounds_and_every_triangle_faces_outward_with_the_cubes_winding(PrimitiveType type, int segments)
     {
         var mesh = MeshPrimitives.Get(type, segments);
         var finest = MeshPrimitives.Get(type);
