@@ -4,43 +4,74 @@ using OrbitBlast.Engine;
 namespace OrbitBlast.Content.Props;
 
 /// <summary>Builds one mesh out of tinted, placed primitives, so a model part of many pieces draws in one call
-/// with the shared vertex-coloured material. Curved pieces are cut as finely as a level's nearest view needs.</summary>
+/// with the shared vertex-coloured material. Curved pieces are cut as finely as a level's nearest view needs, and a
+/// triangle buried inside another solid piece is left out: no view sees it, yet a software renderer sets it up and
+/// shades its pixels before the depth test hides them.</summary>
 public sealed class MeshParts
 {
-    readonly MeshBuilder builder = new();
-    // The same parts cut for the far half of a level, where a figure is small: built when a curved part is added.
-    readonly MeshBuilder far = new();
+    /// <summary>How far inside another piece a corner must lie to count as buried, in that piece's unit space:
+    /// faces that merely touch (a boot on a shin's end) stay.</summary>
+    const float BuriedMargin = 0.002f;
+
+    readonly record struct Piece(Mesh near, int nearCut, Mesh far, int farCut, PrimitiveType? solid, Matrix4x4 place, Color color);
+
+    readonly List<Piece> pieces = new();
+    // Whether a far cut has fewer vertices: some piece is curved enough to be cut more coarsely there.
     bool curved;
 
     public MeshParts Add(PrimitiveType type, Vector3 size, Vector3 at, Color color, Vector3? eulerDegrees = null)
     {
-        var near = MeshPrimitives.Fitted(type, size, PartDetail.LevelTolerance);
-        var coarse = MeshPrimitives.Fitted(type, size, PartDetail.FarTolerance);
-        curved |= coarse.vertexCount < near.vertexCount;
-        Place(builder, near, size, at, color, eulerDegrees);
-        Place(far, coarse, size, at, color, eulerDegrees);
+        int nearCut = MeshPrimitives.FittedCut(type, size, PartDetail.LevelTolerance);
+        int farCut = MeshPrimitives.FittedCut(type, size, PartDetail.FarTolerance);
+        curved |= farCut < nearCut;
+        pieces.Add(new(MeshPrimitives.Get(type, nearCut), nearCut, MeshPrimitives.Get(type, farCut), farCut, type, Place(size, at, eulerDegrees), color));
         return this;
     }
 
     public MeshParts Add(Mesh mesh, Vector3 size, Vector3 at, Color color, Vector3? eulerDegrees = null)
     {
-        Place(builder, mesh, size, at, color, eulerDegrees);
-        Place(far, mesh, size, at, color, eulerDegrees);
+        pieces.Add(new(mesh, 0, mesh, 0, null, Place(size, at, eulerDegrees), color));
         return this;
     }
 
-    static void Place(MeshBuilder into, Mesh mesh, Vector3 size, Vector3 at, Color color, Vector3? eulerDegrees)
+    static Matrix4x4 Place(Vector3 size, Vector3 at, Vector3? eulerDegrees)
     {
         var m = Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(Rotation.Euler(eulerDegrees ?? Vector3.Zero));
         m.Translation = at;
-        into.AddMesh(mesh, m, color);
+        return m;
     }
 
     /// <summary>The mesh, with its far cut when that has fewer vertices.</summary>
     public Mesh ToMesh(string name)
     {
-        var mesh = builder.ToMesh(name);
-        return curved ? mesh.WithCoarser(far.ToMesh(name + " far"), PartDetail.FarFrom) : mesh;
+        var mesh = Build(name, far: false);
+        return curved ? mesh.WithCoarser(Build(name + " far", far: true), PartDetail.FarFrom) : mesh;
+    }
+
+    Mesh Build(string name, bool far)
+    {
+        var builder = new MeshBuilder();
+        var toUnit = pieces.Select(p => Matrix4x4.Invert(p.place, out var inverse) ? inverse : Matrix4x4.Identity).ToArray();
+        for (int i = 0; i < pieces.Count; i++)
+        {
+            int self = i;
+            // A triangle wholly inside one solid piece: the pieces are convex, so its three corners tell.
+            bool Buried(Vector3 a, Vector3 b, Vector3 c)
+            {
+                for (int k = 0; k < pieces.Count; k++)
+                {
+                    if (k == self || pieces[k].solid is not { } solid) continue;
+                    int cut = far ? pieces[k].farCut : pieces[k].nearCut;
+                    if (MeshPrimitives.HoldsInside(solid, cut, Vector3.Transform(a, toUnit[k]), BuriedMargin)
+                        && MeshPrimitives.HoldsInside(solid, cut, Vector3.Transform(b, toUnit[k]), BuriedMargin)
+                        && MeshPrimitives.HoldsInside(solid, cut, Vector3.Transform(c, toUnit[k]), BuriedMargin)) return true;
+                }
+                return false;
+            }
+            var piece = pieces[i];
+            builder.AddMesh(far ? piece.far : piece.near, piece.place, piece.color, Buried);
+        }
+        return builder.ToMesh(name);
     }
 }
 

@@ -30,24 +30,36 @@ public sealed class MeshBuilder
         AddTriangle(bottomLeft, topRight, bottomRight);
     }
 
-    /// <summary>Appends a copy of <paramref name="mesh"/> moved by <paramref name="transform"/> and tinted.</summary>
-    public MeshBuilder AddMesh(Mesh mesh, Matrix4x4 transform, Color? tint = null)
+    /// <summary>Appends a copy of <paramref name="mesh"/> moved by <paramref name="transform"/> and tinted, leaving out
+    /// each triangle that <paramref name="buried"/> says of its moved corners (and the vertices only such triangles use).</summary>
+    public MeshBuilder AddMesh(Mesh mesh, Matrix4x4 transform, Color? tint = null, Func<Vector3, Vector3, Vector3, bool>? buried = null)
     {
-        int start = positions.Count;
         Matrix4x4.Invert(transform, out var inverse);
         var normalMatrix = Matrix4x4.Transpose(inverse);
         bool mirrored = transform.GetDeterminant() < 0;
-        for (int i = 0; i < mesh.vertexCount; i++)
+        var moved = new Vector3[mesh.vertexCount];
+        for (int i = 0; i < moved.Length; i++) moved[i] = Vector3.Transform(mesh.vertices[i], transform);
+        var added = new int[moved.Length];
+        Array.Fill(added, -1);
+        int Vertex(int i)
         {
+            if (added[i] >= 0) return added[i];
             var n = i < mesh.normals.Length ? Vector3.Normalize(Vector3.TransformNormal(mesh.normals[i], normalMatrix)) : Vector3.UnitY;
             var uv = i < mesh.uv.Length ? mesh.uv[i] : Vector2.Zero;
             var c = (i < mesh.colors.Length ? mesh.colors[i] : Color.white) * (tint ?? Color.white);
-            AddVertex(Vector3.Transform(mesh.vertices[i], transform), n, uv, c);
+            return added[i] = AddVertex(moved[i], n, uv, c);
         }
+        // Without a filter the copy keeps every vertex in its order.
+        if (buried == null)
+            for (int i = 0; i < moved.Length; i++) Vertex(i);
         var t = mesh.triangles;
         for (int i = 0; i < t.Length; i += 3)
-            if (mirrored) AddTriangle(start + t[i], start + t[i + 2], start + t[i + 1]);
-            else AddTriangle(start + t[i], start + t[i + 1], start + t[i + 2]);
+        {
+            int a = t[i], b = t[i + 1], c = t[i + 2];
+            if (buried != null && buried(moved[a], moved[b], moved[c])) continue;
+            if (mirrored) (b, c) = (c, b);
+            AddTriangle(Vertex(a), Vertex(b), Vertex(c));
+        }
         return this;
     }
 

@@ -32,8 +32,34 @@ public static class MeshPrimitives
 
     /// <summary>The coarsest cut whose surface, scaled to <paramref name="size"/>, lies within
     /// <paramref name="tolerance"/> world units of the true curve; the finest cut when none does.</summary>
-    public static Mesh Fitted(PrimitiveType type, Vector3 size, float tolerance) =>
-        Get(type, SegmentsFor(CurveRadius(type, size), tolerance));
+    public static Mesh Fitted(PrimitiveType type, Vector3 size, float tolerance) => Get(type, FittedCut(type, size, tolerance));
+
+    /// <summary>The segments of <see cref="Fitted"/>'s cut.</summary>
+    public static int FittedCut(PrimitiveType type, Vector3 size, float tolerance) =>
+        IsCurved(type) ? SegmentsFor(CurveRadius(type, size), tolerance) : Finest;
+
+    /// <summary>Whether a point of the unit shape's space lies inside its cut of <paramref name="segments"/>, at
+    /// least <paramref name="margin"/> (unit space) from its surface. A facet's corners lie on the curve and span at
+    /// most 2π/n each way, so its plane passes no nearer the centre than r·cos(√2·π/n): a curved shape's radius is
+    /// taken that much smaller. Planes, quads and cones hold nothing.</summary>
+    public static bool HoldsInside(PrimitiveType type, int segments, Vector3 q, float margin)
+    {
+        float inscribed = 0.5f * MathF.Cos(MathF.Sqrt(2) * MathF.PI / segments) - margin;
+        switch (type)
+        {
+            case PrimitiveType.Cube:
+                var a = Vector3.Abs(q);
+                return MathF.Max(a.X, MathF.Max(a.Y, a.Z)) < 0.5f - margin;
+            case PrimitiveType.Sphere:
+                return q.Length() < inscribed;
+            case PrimitiveType.Capsule:
+                return Vector3.Distance(q, new Vector3(0, Math.Clamp(q.Y, -0.5f, 0.5f), 0)) < inscribed;
+            case PrimitiveType.Cylinder:
+                return new Vector2(q.X, q.Z).Length() < inscribed && MathF.Abs(q.Y) < 1 - margin;
+            default:
+                return false;
+        }
+    }
 
     /// <summary>The coarsest of <see cref="Cuts"/> whose facets lie within <paramref name="tolerance"/> of a sphere
     /// of <paramref name="radius"/>, the finest when none does. An outline can run along a facet's diagonal, whose
