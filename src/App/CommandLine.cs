@@ -39,8 +39,8 @@ public sealed record AppOptions
     /// <summary>The level editor instead of the game, on this file when one is given.</summary>
     public bool editor { get; init; }
     public string? editorFile { get; init; }
-    /// <summary>A level file played for every level instead of the game's own; with --bench frame or play, in place
-    /// of the first level.</summary>
+    /// <summary>A level file played for every level instead of the game's own; with --bench frame, play or wall, in
+    /// place of the first level.</summary>
     public string? level { get; init; }
     public MsaaMode msaa { get; init; } = MsaaMode.auto;
     /// <summary>How many candidate levels the generator builds and tries, or null when not generating.</summary>
@@ -75,7 +75,7 @@ public static class CommandLine
           --screenshot FILE   (window) save a PNG after --frames frames, then exit
           --window WxH        window size (default 540x960, portrait)
           --fullscreen        start in fullscreen
-          --bench [NAME]      a performance scenario, physics | render | shop | frame | play (default all); prints one JSON line of figures each
+          --bench [NAME]      a performance scenario, physics | wall | render | shop | frame | play (default all); prints one JSON line of figures each
           --dev               the developer menu: a DEV button at the left, under MERGE
           --save-key N        scramble key of the save file, 0-255 (default: the built-in key)
           --now YYYY-MM-DDTHH:MM  start the game's clock at this local moment; it runs on from there
@@ -84,7 +84,7 @@ public static class CommandLine
           --mediation-fail    every ad load of the mediation test client fails (its back-off shows in its panel)
           --editor [FILE]     the level editor (on FILE when given); PLAY and CHECK never touch your saved game
           --level FILE        play this level file (standard or tower) for every level; with --autoplay the run
-                              ends at its first win or loss; with --bench frame or play it is their first level
+                              ends at its first win or loss; with --bench frame, play or wall it is their first level
           --msaa on|off       4x multisampling (default: on, except on a software GL renderer)
           --generate-levels N build N candidate levels (1-1000; every sixth a tower), keep those the built-in
                               player wins and that are not trivial, write them and why the others were dropped
@@ -222,8 +222,8 @@ public static class CommandLine
             throw new RefusedException("--out needs --generate-levels N");
         if (options.generateLevels != null && (options.autoplay || options.monkey || options.bench != null || options.replay != null || options.screenshot != null))
             throw new RefusedException("--generate-levels plays its candidates itself; it takes only --seed and --out");
-        if (options.level != null && options.bench is not (null or "frame" or "play"))
-            throw new RefusedException("--level with --bench needs --bench frame or --bench play (it replaces the level they play)");
+        if (options.level != null && options.bench is not (null or "frame" or "play" or "wall"))
+            throw new RefusedException("--level with --bench needs --bench frame, play or wall (it replaces the level they play)");
         if (options.screenshot != null && options.headless)
             throw new RefusedException("--screenshot needs a window; it cannot be used with --headless");
         if (options.editor && (options.headless || options.autoplay || options.monkey || options.bench != null || options.replay != null || options.level != null))
@@ -275,7 +275,7 @@ public static class CommandLine
     }
 
     /// <summary>The benchmark scenarios --bench may name; without a name it runs them all.</summary>
-    public static readonly string[] BenchScenarios = ["physics", "render", "shop", "frame", "play"];
+    public static readonly string[] BenchScenarios = ["physics", "wall", "render", "shop", "frame", "play"];
 
     static string Bench(string? name) =>
         name == null ? "all"

@@ -274,15 +274,16 @@ public static class Program
                 return 2;
             }
         }
-        var options = new BenchOptions(app.windowWidth, app.windowHeight, app.seed, () => OpenWindow(app, uncapped: true), () => OpenWindow(app), WarmUpCode);
+        var options = new BenchOptions(app.windowWidth, app.windowHeight, app.seed, () => OpenWindow(app, uncapped: true), () => OpenWindow(app), WarmUpCode, app.level);
         return app.bench switch
         {
             "physics" => PhysicsBench.Run(),
+            "wall" => WallBench.Run(options),
             "render" => RenderBench.Run(options),
             "shop" => ShopBench.Run(options),
             "frame" => FrameBench.Run(options),
             "play" => PlayBench.Run(options),
-            _ => new[] { PhysicsBench.Run(), RenderBench.Run(options), ShopBench.Run(options), FrameBench.Run(options), PlayBench.Run(options) }.Max(),
+            _ => new[] { PhysicsBench.Run(), WallBench.Run(options), RenderBench.Run(options), ShopBench.Run(options), FrameBench.Run(options), PlayBench.Run(options) }.Max(),
         };
     }
 }

@@ -4,7 +4,7 @@ using OrbitBlast.Tools.AutoPlay;
 namespace OrbitBlast.Tools;
 
 /// <summary>The tools' JSON: the built-in player's report, indented for people, and the benchmarks' lines of
-/// figures, whose values are these kinds, lists of lines or a nested set of figures.</summary>
+/// figures, whose values are these kinds, lists of lines or of times, or a nested set of figures.</summary>
 [JsonSerializable(typeof(RunReport))]
 [JsonSerializable(typeof(Dictionary<string, object>))]
 [JsonSerializable(typeof(string))]
@@ -13,6 +13,7 @@ namespace OrbitBlast.Tools;
 [JsonSerializable(typeof(long))]
 [JsonSerializable(typeof(float))]
 [JsonSerializable(typeof(double))]
+[JsonSerializable(typeof(double[]))]
 [JsonSerializable(typeof(bool))]
 sealed partial class ToolsJson : JsonSerializerContext
 {

@@ -53,7 +53,11 @@ public sealed record LevelLibrary(IReadOnlyList<LevelLayout> standard, IReadOnly
     /// (the benchmarks' own levels); a file that breaks the rules is thrown as a <see cref="LevelFileException"/>.</summary>
     public static void PlayFirst(string path)
     {
-        var first = ReadFile(path, path, LevelFileReader.ReadStandard);
+        var first = ReadStandard(path);
         loaded = shipped with { standard = [first, .. shipped.standard.Skip(1)] };
     }
+
+    /// <summary>The standard level in <paramref name="path"/>; a file that breaks the rules is thrown as a
+    /// <see cref="LevelFileException"/>.</summary>
+    public static LevelLayout ReadStandard(string path) => ReadFile(path, path, LevelFileReader.ReadStandard);
 }

@@ -1,15 +1,12 @@
 using System.Diagnostics;
 using System.Text.Json;
-using OrbitBlast.Content;
 using OrbitBlast.Content.Levels;
 using OrbitBlast.Engine;
 using OrbitBlast.Engine.Physics;
 using OrbitBlast.Engine.Raylib;
 using OrbitBlast.Engine.Rendering;
-using OrbitBlast.Engine.Storage;
 using OrbitBlast.Game;
 using OrbitBlast.Tools.AutoPlay;
-using Zarvex.PimkoSDK;
 
 namespace OrbitBlast.Tools.Bench;
 
@@ -22,26 +19,7 @@ static class FrameBench
 {
     const int FramesPerRound = 30, VictoryFrames = 240, MaxLevelFrames = 3600, FirstSecond = 60;
 
-    public static int Run(BenchOptions options)
-    {
-        var folder = Path.Combine(Path.GetTempPath(), $"orbitblast-bench-{Environment.ProcessId}");
-        DataFolder.Set(folder);
-        try
-        {
-            GameRandom.InitState(options.seed ?? 1);
-            options.warmUpCode();
-            ZarvexSDK.AdMode = AdMode.instant;
-            ZarvexSDK.Initialize();
-            GameScenes.Register(devMenu: false);
-            if (options.openWindow() is not { } backend) return 1;
-            using (backend) return Measure(backend, options);
-        }
-        finally
-        {
-            DataFolder.Set(null);
-            Directory.Delete(folder, recursive: true);
-        }
-    }
+    public static int Run(BenchOptions options) => BenchGame.InWindow(options, options.openWindow, backend => Measure(backend, options));
 
     static int Measure(RaylibBackend backend, BenchOptions options)
     {

@@ -46,6 +46,20 @@ public static class LevelTrial
 
     static TrialVerdict InGame(Func<LevelManager, SceneObject> template, bool boss, int seed, Func<HeadlessHarness, TrialVerdict> play)
     {
+        try
+        {
+            return InGame<TrialVerdict>(template, boss, seed, play);
+        }
+        catch (LoggedErrorException fault)
+        {
+            return new TrialVerdict(false, fault.Message, 1, 0, 0, 0);
+        }
+    }
+
+    /// <summary>Runs <paramref name="play"/> in the real game scene, headless, with the level the template builds as
+    /// the one the game starts on, over a new game in a temporary data folder.</summary>
+    internal static T InGame<T>(Func<LevelManager, SceneObject> template, bool boss, int seed, Func<HeadlessHarness, T> play)
+    {
         string folder = Directory.CreateTempSubdirectory("orbitblast-trial-").FullName;
         try
         {
@@ -60,10 +74,6 @@ public static class LevelTrial
             LevelManager.Instance.loadThis = template(LevelManager.Instance);
             LevelManager.Instance.bossLevel = boss;
             return play(harness);
-        }
-        catch (LoggedErrorException fault)
-        {
-            return new TrialVerdict(false, fault.Message, 1, 0, 0, 0);
         }
         finally
         {

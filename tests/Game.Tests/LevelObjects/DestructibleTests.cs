@@ -1,7 +1,9 @@
 using System.Numerics;
+using OrbitBlast.Content.Levels;
 using OrbitBlast.Engine;
 using OrbitBlast.Engine.Physics;
 using OrbitBlast.Engine.Rendering;
+using OrbitBlast.Tools.Generator;
 
 namespace OrbitBlast.Game.Tests.LevelObjects;
 
@@ -97,6 +99,56 @@ public class DestructibleTests
 
         level.harness.Step();
         Assert.DoesNotContain(level.env.GetComponentsInChildren<Wall>(), wall => !wall.isDestroyed);
+    }
+
+    /// <summary>The real game from the lobby: the player's rocket meets the wall low on its face.</summary>
+    [Fact]
+    public void A_rocket_bursts_a_wall_into_bricks_that_fly_from_the_blast_and_come_to_rest_on_the_floor()
+    {
+        var layout = LevelFileReader.ReadStandard("wall.json", $$"""
+            { "name": "Wall", "objects": [ {{Guard}}, { "type": "wall", "at": [0, 0], "size": [4, 1.6, 0.3], "rows": 4, "columns": 5 } ] }
+            """);
+        LevelTrial.InGame(_ => new LevelTemplates().Standard(layout), boss: false, seed: 1, harness =>
+        {
+            var game = GameManager.Instance;
+            harness.RunUntil(() => game.gameState == GameState.Lobby && game.touchControls is { blockTouchControls: false }, 600, "the lobby is up");
+            var env = game.envContainer.transform;
+            var wall = env.GetComponentsInChildren<Wall>().Single();
+            var eye = Camera.main!.transform.position;
+            var aim = wall.transform.position - new Vector3(0, 0.4f, 0);
+            Assert.True(PhysicsSpace.Raycast(eye, aim - eye, out var hit) && hit.collider?.sceneObject == wall.sceneObject, "the camera sees the wall");
+            harness.TapWorld(hit.point);
+            harness.RunUntil(() => wall.isDestroyed, 90, "the rocket bursts the wall");
+
+            var bricks = env.GetComponentsInChildren<Transform>().Where(t => t.name == "Brick").ToArray();
+            Assert.Equal(22, bricks.Length);
+            Assert.All(bricks, b =>
+            {
+                Assert.Equal(SceneTags.EnvElem, b.sceneObject.tag);
+                Assert.Equal("Bricks", b.parent!.name);
+                Assert.Same(env, b.parent.parent);
+                Assert.False(b.GetComponent<Rigidbody>()!.isKinematic);
+                Assert.NotNull(b.GetComponent<BoxCollider>());
+            });
+            var start = bricks.ToDictionary(b => b, b => b.position);
+            harness.StepSeconds(0.3f);
+            // Those the blast reached were thrown away from it.
+            var near = bricks.Where(b => Vector3.Distance(start[b], hit.point) < 0.8f).ToArray();
+            Assert.NotEmpty(near);
+            Assert.All(near, b => Assert.True(Vector3.Distance(b.position, hit.point) > Vector3.Distance(start[b], hit.point) + 0.3f, $"{b.position} from {start[b]}"));
+
+            // The rest pile up on the floor and lie still; a few go down the hole the blast made or fly off the edge.
+            harness.StepSeconds(4f);
+            var piled = bricks.Where(b => b.position.Y > -1f).ToArray();
+            Assert.True(piled.Length > bricks.Length / 2, $"{piled.Length} of {bricks.Length} bricks left on the floor");
+            Assert.All(piled, b =>
+            {
+                var body = b.GetComponent<Rigidbody>()!;
+                Assert.True(body.velocity.Length() < 0.05f && body.angularVelocity.Length() < 0.1f, $"a brick at {b.position} still moves at {body.velocity}");
+                Assert.InRange(b.position.Y, 0f, 1f);
+            });
+            return 0;
+        });
     }
 
     [Fact]
