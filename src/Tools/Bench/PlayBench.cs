@@ -22,27 +22,17 @@ static class PlayBench
 
     public static int Run(BenchOptions options)
     {
-        var folder = Directory.CreateTempSubdirectory("orbitblast-bench-").FullName;
-        DataFolder.Set(folder);
         // Every exception raised, caught or not, from the warm-up's start on: each is a stall of its own.
         int raised = 0;
         EventHandler<System.Runtime.ExceptionServices.FirstChanceExceptionEventArgs> count = (_, _) => Interlocked.Increment(ref raised);
         AppDomain.CurrentDomain.FirstChanceException += count;
         try
         {
-            GameRandom.InitState(options.seed ?? 1);
-            options.warmUpCode();
-            ZarvexSDK.AdMode = AdMode.instant;
-            ZarvexSDK.Initialize();
-            GameScenes.Register(devMenu: false);
-            if (options.openPacedWindow() is not { } backend) return 1;
-            using (backend) return Measure(backend, options, () => Volatile.Read(ref raised));
+            return BenchGame.InWindow(options, options.openPacedWindow, backend => Measure(backend, options, () => Volatile.Read(ref raised)));
         }
         finally
         {
             AppDomain.CurrentDomain.FirstChanceException -= count;
-            DataFolder.Set(null);
-            Directory.Delete(folder, recursive: true);
         }
     }
 
