@@ -59,6 +59,13 @@ public static class Program
 
     static int RunIn(AppOptions options)
     {
+        if (options.bench != null && options.dataDir == null)
+        {
+            // A benchmark plays in folders of its own; its log goes to one too, so it runs beside a game the player has open.
+            var folder = Directory.CreateTempSubdirectory("orbitblast-bench-run-").FullName;
+            try { return RunIn(options with { dataDir = folder }); }
+            finally { Directory.Delete(folder, recursive: true); }
+        }
         // Everything the command line names is checked before anything is written: a refused run leaves the
         // folders as they were.
         ReplayFile? replay = null;

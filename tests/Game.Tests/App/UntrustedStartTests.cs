@@ -162,6 +162,33 @@ public class UntrustedStartTests
     }
 
     [Fact]
+    public void A_benchmark_runs_beside_a_game_that_plays_on_the_default_folder_and_writes_nothing_there()
+    {
+        using var app = new AppRun();
+        string? old = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        Environment.SetEnvironmentVariable("XDG_DATA_HOME", app.PathOf("home"));
+        try
+        {
+            string folder = DataFolder.DefaultPath();
+            Directory.CreateDirectory(folder);
+            // The player's game holds its folder.
+            using var playing = FolderLock.TryTake(folder, out _, out _);
+            Assert.NotNull(playing);
+            var before = Directory.GetFiles(folder);
+
+            var bench = Within(app, null, "--bench", "physics");
+
+            Assert.True(bench.exit == 0, bench.errors);
+            Assert.Contains("\"bench\":\"physics\"", bench.output);
+            Assert.Equal(before, Directory.GetFiles(folder));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", old);
+        }
+    }
+
+    [Fact]
     public void A_second_copy_on_the_folder_is_refused_while_the_first_plays_on_and_a_killed_one_blocks_nothing()
     {
         using var app = new AppRun();
