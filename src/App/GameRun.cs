@@ -78,8 +78,9 @@ public sealed class GameRun(FrameLoop loop, IBackend backend, AppOptions options
                 watcher?.Observe();
                 if (report.levelsWon != wonBefore) (wonBefore, sinceLastWin) = (report.levelsWon, 0);
                 if (options.levels is int wanted && report.levelsWon >= wanted && GameManager.Instance?.gameState == GameState.Lobby) break;
-                // A level under test (--level) is judged on its first try.
-                if (options.level != null && options.autoplay && report.levelsLost > 0) break;
+                // A level under test (--level) is judged on its first try: lost, or won and its rewards taken.
+                if (options.level != null && options.autoplay
+                    && (report.levelsLost > 0 || report.levelsWon > 0 && GameManager.Instance?.gameState == GameState.Lobby)) break;
                 if (options.autoplay && sinceLastWin >= FramesPerLevel * Floors())
                 {
                     report.stuck = true;

@@ -233,24 +233,29 @@ public class EditorTests
         Assert.True(editor.session.canUndo);
     }
 
-    /// <summary>What each CHECK try runs: the game itself on the level file, ending at the first loss, not retrying for ever.</summary>
-    [Fact]
-    public void A_try_on_a_level_file_ends_at_its_first_loss_and_reports_why()
+    /// <summary>What each CHECK try runs, and a player's --autoplay --level: the game itself on the level file, ending
+    /// at its first loss or win, not retrying or playing on for ever.</summary>
+    [Theory]
+    [InlineData("""{ "name": "Trap", "objects": [ { "type": "enemy", "at": [0, 0] }, { "type": "hostage", "at": [0.7, 0] } ] }""", true, 0, 1, 1)]
+    [InlineData("""{ "name": "Open", "objects": [ { "type": "enemy", "at": [0, 0] } ] }""", false, 1, 0, 0)]
+    public void A_try_on_a_level_file_ends_at_its_first_loss_or_win_and_reports_it(string level, bool asCheck, int won, int lost, int exitCode)
     {
         using var app = new OrbitBlast.Game.Tests.App.AppRun();
-        string trap = app.PathOf("trap.json");
-        File.WriteAllText(trap, """{ "name": "Trap", "objects": [ { "type": "enemy", "at": [0, 0] }, { "type": "hostage", "at": [0.7, 0] } ] }""");
-        var (exit, _, errors) = app.Main("--headless", "--autoplay", "--levels", "1", "--seed", "1", "--ads", "instant", "--frames", "20000",
-            "--level", trap, "--data-dir", app.PathOf("data"), "--report", app.PathOf("report.json"));
+        string file = app.PathOf("level.json");
+        File.WriteAllText(file, level);
+        // CHECK asks for one won level, so a loss fails its run; a player's own try just ends.
+        string[] check = asCheck ? ["--levels", "1"] : [];
+        var (exit, _, errors) = app.Main(["--headless", "--autoplay", .. check, "--seed", "1", "--ads", "instant", "--frames", "20000",
+            "--level", file, "--data-dir", app.PathOf("data"), "--report", app.PathOf("report.json")]);
 
-        Assert.Equal(1, exit);
+        Assert.Equal(exitCode, exit);
         Assert.Equal("", errors);
         using var report = System.Text.Json.JsonDocument.Parse(File.ReadAllText(app.PathOf("report.json")));
         var r = report.RootElement;
-        Assert.Equal(0, r.GetProperty("levelsWon").GetInt32());
-        Assert.Equal(1, r.GetProperty("levelsLost").GetInt32());
-        Assert.Equal(1, r.GetProperty("hostagesKilled").GetInt32());
-        Assert.True(r.GetProperty("framesRun").GetInt32() < 20000, "the run ended at the loss");
+        Assert.Equal(won, r.GetProperty("levelsWon").GetInt32());
+        Assert.Equal(lost, r.GetProperty("levelsLost").GetInt32());
+        Assert.Equal(lost, r.GetProperty("hostagesKilled").GetInt32());
+        Assert.True(r.GetProperty("framesRun").GetInt32() < 20000, "the run ended at the first result");
     }
 
     [Fact]
