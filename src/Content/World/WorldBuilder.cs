@@ -26,7 +26,7 @@ public static class WorldBuilder
         RenderSettings.fogStartDistance = 22;
         RenderSettings.fogEndDistance = 75;
         RenderSettings.ambientLight = Color.Hex("#A2A9BD");
-        var sun = AddSun(scene);
+        var sun = AddSun(scene, "Directional Light", "#FFF3DF", 0.46f, new Vector3(58, -30, 0));
 
         var center = Root(scene, "Rotation center");
         var cameraLookAt = Root(scene, CameraLookAtName);
@@ -63,13 +63,15 @@ public static class WorldBuilder
         return o;
     }
 
-    static SceneObject AddSun(Scene scene)
+    /// <summary>A directional light of <paramref name="colorHex"/> at <paramref name="intensity"/>, shining down along
+    /// the Euler angles given, as a root of <paramref name="scene"/>.</summary>
+    public static SceneObject AddSun(Scene scene, string name, string colorHex, float intensity, Vector3 eulerDegrees)
     {
-        var sun = new SceneObject("Directional Light");
+        var sun = new SceneObject(name);
         var light = sun.AddComponent<Light>();
-        light.color = Color.Hex("#FFF3DF");
-        light.intensity = 0.46f;
-        sun.transform.rotation = Rotation.Euler(58, -30, 0);
+        light.color = Color.Hex(colorHex);
+        light.intensity = intensity;
+        sun.transform.rotation = Rotation.Euler(eulerDegrees);
         scene.AddRoot(sun);
         return sun;
     }

@@ -1,7 +1,7 @@
 using System.Numerics;
+using OrbitBlast.Content;
 using OrbitBlast.Engine;
 using OrbitBlast.Engine.Animation;
-using OrbitBlast.Engine.Effects;
 using OrbitBlast.Engine.Rendering;
 
 namespace OrbitBlast.Tools.Demo;
@@ -27,12 +27,7 @@ public static class DemoScene
         RenderSettings.fogEndDistance = 50;
         RenderSettings.ambientLight = Color.Hex("#7080A8");
 
-        var sun = new SceneObject("Sun");
-        var light = sun.AddComponent<Light>();
-        light.color = Color.Hex("#FFF1DC");
-        light.intensity = 0.68f;
-        sun.transform.rotation = Rotation.Euler(55, -35, 0);
-        scene.AddRoot(sun);
+        WorldBuilder.AddSun(scene, "Sun", "#FFF1DC", 0.68f, new Vector3(55, -35, 0));
 
         int side = Math.Max(1, (int)MathF.Ceiling(MathF.Sqrt(cubeCount)));
         var floor = new SceneObject("Floor");

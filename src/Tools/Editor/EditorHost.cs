@@ -2,7 +2,6 @@ using System.Numerics;
 using OrbitBlast.Content;
 using OrbitBlast.Content.Levels;
 using OrbitBlast.Engine;
-using OrbitBlast.Engine.Effects;
 using OrbitBlast.Engine.Rendering;
 using OrbitBlast.Engine.Storage;
 using OrbitBlast.Game;
@@ -41,12 +40,7 @@ public sealed class EditorHost(EditorSession session, GameCommand gameCommand)
         RenderSettings.fogEndDistance = 80;
         RenderSettings.ambientLight = Color.Hex("#8088B0");
 
-        var sun = new SceneObject("Sun");
-        var light = sun.AddComponent<Light>();
-        light.color = Color.Hex("#FFF1DC");
-        light.intensity = 0.7f;
-        sun.transform.rotation = Rotation.Euler(55, -35, 0);
-        scene.AddRoot(sun);
+        WorldBuilder.AddSun(scene, "Sun", "#FFF1DC", 0.7f, new Vector3(55, -35, 0));
 
         var pillar = Primitive.Create(PrimitiveType.Cylinder, new Material("Editor pillar", Color.Hex("#FFE1B8")), "Pillar");
         pillar.transform.position = new Vector3(0, -30.7f, 0);
